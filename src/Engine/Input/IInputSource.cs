@@ -1,0 +1,5 @@
+namespace Grocer.Engine.Input;
+
+public interface IInputSource
+{
+}

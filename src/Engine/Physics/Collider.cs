@@ -1,0 +1,5 @@
+namespace Grocer.Engine.Physics;
+
+public abstract class Collider : Behaviour
+{
+}

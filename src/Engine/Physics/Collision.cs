@@ -1,0 +1,5 @@
+namespace Grocer.Engine.Physics;
+
+public sealed class Collision
+{
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Grocer.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking down its transform's forward (-Z). The active camera is the enabled one with the
+/// highest <see cref="depth"/> (the most recently enabled wins a tie).
+/// </summary>
+public class Camera : Behaviour
+{
+    static long s_enableCounter;
+    internal long EnableStamp;
+
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.05f;
+    public float farClipPlane = 500f;
+    public float depth;
+    public Color backgroundColor = new(0.53f, 0.74f, 0.92f);
+    /// <summary>Layers this camera draws.</summary>
+    public int cullingMask = ~0;
+
+    /// <summary>The camera the scene is drawn from; null when none is enabled.</summary>
+    public static Camera? main => Engine.CurrentOrNull?.Rendering.ActiveCamera;
+
+    protected override void OnEnable()
+    {
+        EnableStamp = Interlocked.Increment(ref s_enableCounter);
+        Engine.Current.Rendering.Cameras.Add(this);
+    }
+
+    protected override void OnDisable() => Engine.Current.Rendering.Cameras.Remove(this);
+
+    public float aspect => Screen.height == 0 ? 1f : (float)Screen.width / Screen.height;
+
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var t = transform;
+            var pos = t.position;
+            return Matrix4x4.CreateLookAt(pos, pos + t.forward, t.up);
+        }
+    }
+
+    public Matrix4x4 projectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(fieldOfView, 1f, 179f) * Mathf.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>Screen point in pixels (x right, y down) and the distance along forward in z; z &lt; 0 is behind.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), worldToCameraMatrix * projectionMatrix);
+        float depthAlong = Vector3.Dot(world - transform.position, transform.forward);
+        if (MathF.Abs(clip.W) < 1e-8f) return new Vector3(0, 0, depthAlong);
+        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+        return new Vector3((nx * 0.5f + 0.5f) * Screen.width, (1f - (ny * 0.5f + 0.5f)) * Screen.height, depthAlong);
+    }
+
+    /// <summary>A ray from the camera through a screen point in pixels (x right, y down).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        float nx = screen.X / Math.Max(1, Screen.width) * 2f - 1f;
+        float ny = 1f - screen.Y / Math.Max(1, Screen.height) * 2f;
+        float tan = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * Mathf.Deg2Rad / 2f);
+        var t = transform;
+        var dir = t.forward + t.right * (nx * tan * aspect) + t.up * (ny * tan);
+        return new Ray(t.position, dir);
+    }
+
+    /// <summary>A ray through a viewport point (0..1, y up, 0.5/0.5 is the centre).</summary>
+    public Ray ViewportPointToRay(Vector2 viewport) =>
+        ScreenPointToRay(new Vector2(viewport.X * Screen.width, (1f - viewport.Y) * Screen.height));
+}

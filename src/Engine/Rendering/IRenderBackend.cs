@@ -1,0 +1,6 @@
+namespace Grocer.Engine.Rendering;
+
+/// <summary>Draws frames. Raylib in the window; absent when headless.</summary>
+public partial interface IRenderBackend : IDisposable
+{
+}

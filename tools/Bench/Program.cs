@@ -1,0 +1,25 @@
+namespace Grocer.Bench;
+
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|all]</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "all";
+        var rest = args.Skip(1).ToArray();
+        return which switch
+        {
+            "frame" => FrameBench.Run(rest),
+            "physics" => PhysicsBench.Run(rest),
+            "render" => RenderBench.Run(rest),
+            "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest),
+            _ => Usage(),
+        };
+    }
+
+    static int Usage()
+    {
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|all] (render needs a display)");
+        return 2;
+    }
+}
