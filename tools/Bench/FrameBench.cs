@@ -1,11 +1,34 @@
+using Grocer.Engine;
+using Grocer.Engine.Hosting;
+
 namespace Grocer.Bench;
 
+/// <summary>The frame loop headless with thousands of updating behaviours and transforms moved each frame.</summary>
 public static class FrameBench
 {
+    sealed class Spinner : Behaviour
+    {
+        float _angle;
+        protected override void Update()
+        {
+            _angle += Time.deltaTime * 30f;
+            transform.localRotation = Quaternions.Euler(0, _angle, 0);
+        }
+    }
+
     public static int Run(string[] args)
     {
-        _ = args;
-        Console.WriteLine("frame benchmark: not written yet");
+        int count = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 5000;
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("s" + i);
+            go.transform.SetParent(root.transform, false);
+            go.AddComponent<Spinner>();
+        }
+        var ms = Stats.Time(60, 600, () => host.RunFrame(1f / 60f));
+        Stats.Print($"frame loop, {count} updating behaviours", ms);
         return 0;
     }
 }
