@@ -24,6 +24,7 @@ internal static class Cloner
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var clone = CloneTree(sourceGo, null, map);
         clone.name = sourceGo.name + "(Clone)";
+        clone.InstantiatedFrom = sourceGo;
         foreach (var (src, dst) in map)
             if (dst is Component c && c is not Transform) CopyFields(src, dst, map);
         foreach (var dst in map.Values)

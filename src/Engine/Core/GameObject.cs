@@ -68,6 +68,8 @@ public sealed class GameObject : EngineObject
     internal bool IsTemplate => scene == null;
     /// <summary>Set while a pool holds the object released.</summary>
     public bool IsPooledAndReleased { get; internal set; }
+    /// <summary>The object this one was instantiated from (roots only); pools file adopted objects under it.</summary>
+    internal GameObject? InstantiatedFrom { get; set; }
 
     public void SetActive(bool value)
     {

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Grocer.Engine.Serialization;
+
+/// <summary>
+/// Reads and writes small float records as {"x":..,"y":..} objects. Missing components keep their defaults, unknown
+/// ones are skipped, and NaN or infinity are written as strings so a save never fails on them.
+/// </summary>
+internal static class FloatObject
+{
+    public static void Read(ref Utf8JsonReader reader, scoped ReadOnlySpan<char> names, scoped Span<float> values, string typeName)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw new JsonException($"Expected an object for {typeName}, found {reader.TokenType}.");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            int index = name is { Length: 1 } ? names.IndexOf(char.ToLowerInvariant(name[0])) : -1;
+            if (index < 0) { reader.Skip(); continue; }
+            values[index] = ReadFloat(ref reader, typeName);
+        }
+    }
+
+    static float ReadFloat(ref Utf8JsonReader reader, string typeName)
+    {
+        if (reader.TokenType == JsonTokenType.Number) return reader.GetSingle();
+        if (reader.TokenType == JsonTokenType.String &&
+            float.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
+        throw new JsonException($"Expected a number in {typeName}, found {reader.TokenType}.");
+    }
+
+    public static void Write(Utf8JsonWriter writer, string name, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumber(name, value);
+        else writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
+    }
+}
+
+internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
+{
+    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Span<float> v = stackalloc float[2];
+        FloatObject.Read(ref reader, "xy", v, nameof(Vector2));
+        return new Vector2(v[0], v[1]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        FloatObject.Write(writer, "x", value.X);
+        FloatObject.Write(writer, "y", value.Y);
+        writer.WriteEndObject();
+    }
+}
+
+internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
+{
+    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Span<float> v = stackalloc float[3];
+        FloatObject.Read(ref reader, "xyz", v, nameof(Vector3));
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        FloatObject.Write(writer, "x", value.X);
+        FloatObject.Write(writer, "y", value.Y);
+        FloatObject.Write(writer, "z", value.Z);
+        writer.WriteEndObject();
+    }
+}
+
+internal sealed class Vector4JsonConverter : JsonConverter<Vector4>
+{
+    public override Vector4 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Span<float> v = stackalloc float[4];
+        FloatObject.Read(ref reader, "xyzw", v, nameof(Vector4));
+        return new Vector4(v[0], v[1], v[2], v[3]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Vector4 value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        FloatObject.Write(writer, "x", value.X);
+        FloatObject.Write(writer, "y", value.Y);
+        FloatObject.Write(writer, "z", value.Z);
+        FloatObject.Write(writer, "w", value.W);
+        writer.WriteEndObject();
+    }
+}
+
+internal sealed class QuaternionJsonConverter : JsonConverter<Quaternion>
+{
+    public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Span<float> v = [0f, 0f, 0f, 1f];
+        FloatObject.Read(ref reader, "xyzw", v, nameof(Quaternion));
+        return new Quaternion(v[0], v[1], v[2], v[3]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Quaternion value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        FloatObject.Write(writer, "x", value.X);
+        FloatObject.Write(writer, "y", value.Y);
+        FloatObject.Write(writer, "z", value.Z);
+        FloatObject.Write(writer, "w", value.W);
+        writer.WriteEndObject();
+    }
+}
+
+internal sealed class ColorJsonConverter : JsonConverter<Color>
+{
+    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Span<float> v = [0f, 0f, 0f, 1f];
+        FloatObject.Read(ref reader, "rgba", v, nameof(Color));
+        return new Color(v[0], v[1], v[2], v[3]);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        FloatObject.Write(writer, "r", value.r);
+        FloatObject.Write(writer, "g", value.g);
+        FloatObject.Write(writer, "b", value.b);
+        FloatObject.Write(writer, "a", value.a);
+        writer.WriteEndObject();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Text.Json;
+
+namespace Grocer.Engine.Serialization;
+
+/// <summary>
+/// A top-level JSON object of named entries (a save file's containers), kept in order: entries read from a file keep
+/// the file's order and a new key goes last, so writing the keys in a fixed order gives that order in the file.
+/// Values are snapshotted when set; reading an entry reports errors with the line and column in the original file.
+/// </summary>
+public sealed class SaveDocument
+{
+    readonly SaveSerializer _serializer;
+    readonly List<Entry> _entries = new();
+
+    /// <summary>One entry's JSON: a slice of a buffer (the whole file for entries that were read).</summary>
+    readonly record struct Entry(string Key, ReadOnlyMemory<byte> Buffer, int Start, int Length);
+
+    internal SaveDocument(SaveSerializer serializer, string? path)
+    {
+        _serializer = serializer;
+        Path = path;
+    }
+
+    /// <summary>The file this document was read from or is meant for; used in error messages.</summary>
+    public string? Path { get; }
+    public IReadOnlyList<string> Keys => _entries.Select(e => e.Key).ToArray();
+    public int Count => _entries.Count;
+    public bool HasKey(string key) => IndexOf(key) >= 0;
+
+    /// <summary>Stores <paramref name="value"/> as it is now; an existing key keeps its place.</summary>
+    public void Set<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var bytes = _serializer.SerializeToUtf8Bytes(value);
+        var entry = new Entry(key, bytes, 0, bytes.Length);
+        int i = IndexOf(key);
+        if (i >= 0) _entries[i] = entry; else _entries.Add(entry);
+    }
+
+    public bool Remove(string key)
+    {
+        int i = IndexOf(key);
+        if (i < 0) return false;
+        _entries.RemoveAt(i);
+        return true;
+    }
+
+    /// <summary>Reads the entry as a new <typeparamref name="T"/>.</summary>
+    /// <exception cref="KeyNotFoundException">There is no such key.</exception>
+    /// <exception cref="SaveFormatException">The entry doesn't fit <typeparamref name="T"/>.</exception>
+    public T? Get<T>(string key)
+    {
+        if (!TryGet<T>(key, out var value)) throw new KeyNotFoundException($"'{Path ?? "document"}' has no key '{key}'.");
+        return value;
+    }
+
+    public bool TryGet<T>(string key, out T? value)
+    {
+        int i = IndexOf(key);
+        if (i < 0) { value = default; return false; }
+        var e = _entries[i];
+        value = _serializer.DeserializeAt<T>(Path, key, e.Buffer, e.Start, e.Length);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the entry into an existing object (a container), keeping its identity and that of its nested records,
+    /// lists and maps; members missing from the entry keep their values. Returns false when the key is absent.
+    /// </summary>
+    /// <exception cref="SaveFormatException">The entry doesn't fit the object; members read before the error keep their new values.</exception>
+    public bool LoadInto<T>(string key, T target) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int i = IndexOf(key);
+        if (i < 0) return false;
+        var e = _entries[i];
+        _serializer.PopulateAt(Path, key, e.Buffer, e.Start, e.Length, target);
+        return true;
+    }
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = _serializer.JsonOptions.WriteIndented }))
+        {
+            writer.WriteStartObject();
+            foreach (var e in _entries)
+            {
+                writer.WritePropertyName(e.Key);
+                using var doc = JsonDocument.Parse(e.Buffer.Slice(e.Start, e.Length));
+                doc.RootElement.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length);
+    }
+
+    public override string ToString() => ToJson();
+
+    int IndexOf(string key)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+            if (string.Equals(_entries[i].Key, key, StringComparison.Ordinal)) return i;
+        return -1;
+    }
+
+    /// <summary>Splits a top-level object into entries without reading their values yet.</summary>
+    internal static SaveDocument Parse(SaveSerializer serializer, string? path, ReadOnlyMemory<byte> bytes)
+    {
+        var buffer = JsonText.WithoutBom(bytes);
+        var doc = new SaveDocument(serializer, path);
+        SaveSerializer.ReadAt(path, null, buffer, 0, buffer.Length, (ref Utf8JsonReader reader, ReadOnlySpan<byte> _) =>
+        {
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new JsonException($"Expected an object of named entries at the top, found {reader.TokenType}.");
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                int start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                var entry = new Entry(key, buffer, start, (int)reader.BytesConsumed - start);
+                int i = doc.IndexOf(key);
+                if (i >= 0) doc._entries[i] = entry; else doc._entries.Add(entry);
+            }
+            // Anything after the top-level object is an error too.
+            while (reader.Read()) { }
+            return true;
+        });
+        return doc;
+    }
+}

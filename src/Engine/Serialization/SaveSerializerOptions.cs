@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Grocer.Engine.Serialization;
+
+public sealed class SaveSerializerOptions
+{
+    /// <summary>Extension of the files <see cref="SaveSerializer.ListFiles"/> returns.</summary>
+    public string FileExtension { get; set; } = ".sav";
+    public bool Indented { get; set; } = true;
+    /// <summary>Extra converters, tried before the built-in ones.</summary>
+    public IList<JsonConverter> Converters { get; } = new List<JsonConverter>();
+}
