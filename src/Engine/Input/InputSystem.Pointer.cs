@@ -40,7 +40,7 @@ public sealed partial class InputSystem
 
     void ReleaseUIOwnedPresses()
     {
-        // The release frame of an owned press is hidden too; ownership ends after it.
+        // Runs before the next poll: the release frame of an owned press stayed hidden, ownership ends after it.
         for (int i = 0; i < InputSnapshot.MouseButtonCount; i++)
             if (!_current.Buttons[i]) _uiOwnedButtons[i] = false;
         if (!AnyFingerDown()) _uiOwnsTouch = false;

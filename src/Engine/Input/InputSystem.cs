@@ -28,6 +28,7 @@ public sealed partial class InputSystem
     internal void BeginFrame()
     {
         ApplyCursorIfDirty();
+        ReleaseUIOwnedPresses();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _source?.Poll(_current);
@@ -46,10 +47,8 @@ public sealed partial class InputSystem
         UpdateActions();
     }
 
-    internal void EndFrame()
-    {
-        ReleaseUIOwnedPresses();
-    }
+    /// <summary>Nothing to do yet: UI-owned presses are let go before the next poll, so reads after the frame still agree with it.</summary>
+    internal void EndFrame() { }
 
     /// <summary>Frame number used to stamp presses and releases.</summary>
     internal int Frame => _engine.Time.FrameCount;
