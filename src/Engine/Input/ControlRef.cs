@@ -17,4 +17,7 @@ internal readonly record struct ControlRef(ControlKind Kind, int Index = 0, Cont
         or ControlKind.Alt or ControlKind.MouseButton or ControlKind.TouchPress;
 
     public bool Is2D => !IsButton && Component == ControlComponent.Both;
+
+    /// <summary>Movement since the last frame rather than a state.</summary>
+    public bool IsDelta => Kind is ControlKind.MouseDelta or ControlKind.MouseScroll or ControlKind.TouchDelta;
 }

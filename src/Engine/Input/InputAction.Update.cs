@@ -16,6 +16,8 @@ public sealed partial class InputAction
         int frame = system.Frame;
         Evaluate(system, out var value, out float actuation, out var binding);
         bool pressed = actuation >= pressPoint;
+        // A delta is new input every frame, so two equal wheel notches in a row perform twice.
+        bool fresh = binding != null && binding.Control.IsDelta && value != default;
         if (_waitForRelease)
         {
             if (pressed) return;
@@ -51,7 +53,7 @@ public sealed partial class InputAction
                     _activeBinding = binding;
                     Begin(frame, value, binding);
                 }
-                else if (actuated && value != _value)
+                else if (actuated && (value != _value || fresh))
                 {
                     _value = value;
                     _activeBinding = binding;
@@ -64,7 +66,7 @@ public sealed partial class InputAction
                 break;
 
             case InputActionType.PassThrough:
-                if (value != _value)
+                if (value != _value || fresh)
                 {
                     _value = value;
                     _activeBinding = binding;

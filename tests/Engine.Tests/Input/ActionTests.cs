@@ -61,12 +61,27 @@ public class ActionTests
         host.Input.Scroll(1);
         host.RunFrames(1);
         host.Input.Scroll(1);
-        host.RunFrames(1); // same value: nothing
+        host.RunFrames(1); // the same amount again is a new notch
         host.Input.Scroll(-2);
         host.RunFrames(1);
         host.RunFrames(1);
 
-        Assert.Equal(new[] { "started:1", "performed:1", "performed:-2", "canceled:0" }, log);
+        Assert.Equal(new[] { "started:1", "performed:1", "performed:1", "performed:-2", "canceled:0" }, log);
+    }
+
+    [Fact]
+    public void A_held_key_on_a_value_action_performs_once()
+    {
+        using var host = new HeadlessHost();
+        var zoom = new InputAction("Zoom", InputActionType.Value);
+        zoom.AddCompositeBinding("1DAxis").With("negative", "<Keyboard>/q").With("positive", "<Keyboard>/e");
+        var log = Record(zoom);
+        zoom.Enable();
+        host.Input.Press(Key.Q);
+        host.RunFrames(3);
+        host.Input.Release(Key.Q);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "started:-1", "performed:-1", "canceled:0" }, log);
     }
 
     [Fact]
