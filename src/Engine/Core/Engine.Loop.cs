@@ -22,6 +22,7 @@ public sealed partial class Engine
         Dispatcher.Pump();
         Input.BeginFrame();
         UI.ProcessInput();
+        Input.ProcessActions();
 
         _accumulator += Time.DeltaTime;
         float step = Time.FixedDeltaTime;
