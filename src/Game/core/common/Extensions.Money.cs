@@ -22,7 +22,8 @@ public static partial class Extensions
     {
         float rounded = (float)Math.Round((double)money, 2, MidpointRounding.ToEven);
         string prefix = money < 0f ? "-$" : "$";
-        string text = prefix + Math.Abs(rounded).ToString("0.00", CultureInfo.InvariantCulture);
+        // Formatted from double: a float format would keep only about seven digits.
+        string text = prefix + Math.Abs((double)rounded).ToString("0.00", CultureInfo.InvariantCulture);
         int point = text.IndexOf('.');
         if (point < 0) return text;
         return text.Insert(point + 1, "<size=" + RichText.Number(fontSize * decimalSizeRate) + ">");
