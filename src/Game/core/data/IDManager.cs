@@ -3,7 +3,7 @@ using Grocer.Engine;
 namespace Grocer.Game.Core.Data;
 
 /// <summary>
-/// The registry of definitions: saves keep ids, and every part turns an id back into its definition here.
+/// The registry of definitions: saves keep ids, and the game turns an id back into its definition here.
 /// The lists are content, filled by the scene builder; lookups are linear and the first match wins.
 /// </summary>
 public sealed partial class IDManager : SceneSingleton<IDManager>
