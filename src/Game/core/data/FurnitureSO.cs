@@ -1,0 +1,38 @@
+using Grocer.Engine;
+using System.Text.Json.Serialization;
+
+namespace Grocer.Game.Core.Data;
+
+/// <summary>A piece of furniture that can be bought, boxed and placed.</summary>
+public class FurnitureSO
+{
+    public int ID = -1;
+    /// <summary>Shown when there is no localized name.</summary>
+    public string furnitureName = "";
+    public LocalizedString LocalizedName = new();
+    /// <summary>Size of the furniture box it is delivered in.</summary>
+    public BoxSize BoxSize;
+    public string FurnitureIcon = "";
+    /// <summary>The template of the placed piece; made by the scene builder from <see cref="Model"/>.</summary>
+    [JsonIgnore] public Prefab? FurniturePrefab;
+    /// <summary>Which primitive model the template is built as, with its size ("shelf-2x4", ...).</summary>
+    public string Model = "";
+    public float Cost;
+
+    [JsonIgnore]
+    public string FurnitureName => furnitureName;
+
+    public override string ToString() => $"{GetType().Name} {ID} ({furnitureName})";
+}
+
+public sealed class DisplaySO : FurnitureSO
+{
+    public DisplayType DisplayType;
+}
+
+public sealed class RackSO : FurnitureSO;
+
+public sealed class CheckoutSO : FurnitureSO
+{
+    public CheckoutType CheckoutType;
+}

@@ -1,0 +1,39 @@
+using Grocer.Game.Core.Common;
+using Grocer.Game.Management.Market;
+
+namespace Grocer.Game.Core.Save;
+
+public sealed partial class SaveManager
+{
+    /// <summary>The game's progress (key "Progression"). Field order and names are the save format.</summary>
+    public sealed class ProgressionContainer
+    {
+        /// <summary>Ids of unlocked licences, in order of unlocking.</summary>
+        public List<int> UnlockedLicenses = new();
+        public List<LoanData> LoanDatas = new();
+        public float Money = 50f;
+        public MarketShoppingCart.CartData CartData = new();
+        /// <summary>Product boxes lying loose in the world.</summary>
+        public List<BoxData> BoxDatas = new();
+        public List<FurnitureBoxData> FurnitureBoxDatas = new();
+        public List<DisplayData> DisplayDatas = new();
+        public List<RackData> RackDatas = new();
+        public List<CheckoutData> CheckoutDatas = new();
+        public DailyStatisticsData DailyStatisticsData = new();
+        public List<FurnitureData> FurnitureDatas = new();
+        /// <summary>A zero position means the computer keeps its pose in the scene.</summary>
+        public TransformData ComputerTransform = new();
+        /// <summary>Game seconds elapsed in the current day.</summary>
+        public float CurrentTime;
+        public int CurrentDay = 1;
+        public int LastDayPricesChanged = 1;
+        public bool MysteryBox;
+        public int CompletedCheckoutCount;
+        /// <summary>Store points within the current level.</summary>
+        public int CurrentStorePoint;
+        public int CurrentStoreLevel = 1;
+        /// <summary>Number of store sections bought.</summary>
+        public int StoreUpgradeLevel;
+        public bool IsStoreOpen;
+    }
+}

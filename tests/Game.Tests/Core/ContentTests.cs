@@ -1,0 +1,98 @@
+using Grocer.Engine;
+using Grocer.Game.Core.Data;
+
+namespace Grocer.Game.Tests.Core;
+
+public class ContentTests
+{
+    [Fact]
+    public void RealContent_LoadsWithTheCatalogueAPlayableGameNeeds()
+    {
+        var c = CoreScene.Content;
+        Assert.True(c.Products.Count >= 40);
+        foreach (var type in Enum.GetValues<DisplayType>())
+        {
+            Assert.Contains(c.Products, p => p.ProductDisplayType == type);
+            Assert.True(c.Displays.Count(d => d.DisplayType == type) >= 2, $"{type} needs two sizes");
+        }
+        foreach (var category in Enum.GetValues<ProductSO.ProductCategory>()) Assert.Contains(c.Products, p => p.Category == category);
+        Assert.Equal(7, c.Boxes.Count);
+        Assert.True(c.Licenses.Count >= 10);
+        for (int id = 2; id <= 10; id++) Assert.Contains(c.Licenses, l => l.ID == id);
+        Assert.True(c.BankCredits.Count >= 4);
+        Assert.True(c.LevelRequirements.Count >= 50);
+        Assert.Equal([1, 2, 3, 4], c.Cashiers.Select(s => s.ID));
+        Assert.Equal([1, 2, 3, 4], c.Restockers.Select(s => s.ID));
+        Assert.NotEmpty(c.Racks);
+        Assert.Contains(c.Checkouts, k => k.CheckoutType == CheckoutType.MANUAL);
+        Assert.Contains(c.Checkouts, k => k.CheckoutType == CheckoutType.SELF_CHECKOUT);
+        Assert.Equal(c.Displays.Count + c.Racks.Count + c.Checkouts.Count, c.Furniture.Count(f => f is DisplaySO or RackSO or CheckoutSO));
+        Assert.Contains(c.Furniture, f => f.GetType() == typeof(FurnitureSO));
+    }
+
+    [Fact]
+    public void Licences_ResolveTheirProducts_RiseInLevelAndCost_AndStartWithOneFreeDefault()
+    {
+        var c = CoreScene.Content;
+        Assert.All(c.Licenses, l => Assert.Equal(l.ProductIDs, l.Products.Select(p => p.ID)));
+        var shop = c.Licenses.Skip(1).ToList();
+        Assert.Equal(shop.OrderBy(l => l.RequiredPlayerLevel).Select(l => l.ID), shop.Select(l => l.ID));
+        Assert.Equal(shop.OrderBy(l => l.PurchasingCost).Select(l => l.ID), shop.Select(l => l.ID));
+        var start = Assert.Single(c.DefaultUnlockedLicenses);
+        Assert.Same(c.Licenses[0], start);
+        // The first order must fit in the starting balance of 50 with room for a second box.
+        var cheapestBoxes = start.Products.Select(p => p.BasePrice * p.GridLayoutInBox.productCount).OrderBy(x => x).ToList();
+        Assert.True(cheapestBoxes[0] + cheapestBoxes[1] < 50f);
+        Assert.All(c.Products, p => Assert.Contains(c.Boxes, b => b.BoxSize == p.GridLayoutInBox.boxSize));
+    }
+
+    [Fact]
+    public void BrokenContent_ReportsEveryProblemWithFileRecordAndField()
+    {
+        var folder = CopyContent();
+        try
+        {
+            Edit(folder, GameContent.ProductsFile, t => t.Replace("\"ID\": 2,", "\"ID\": 1,"));
+            Edit(folder, GameContent.LicensesFile, t => t.Replace("\"Products\": [\n      1,", "\"Products\": [\n      999,"));
+            Edit(folder, GameContent.SectionsFile, t => t.Replace("\"RequiredSectionID\": 1,", "\"RequiredSectionID\": 77,"));
+            var e = Assert.Throws<GameContentException>(() => GameContent.Load(folder));
+            Assert.Contains(e.Errors, m => m.StartsWith("products.json: ProductSO 1 (Spaghetti): ID: is used twice", StringComparison.Ordinal));
+            Assert.Contains(e.Errors, m => m.StartsWith("licences.json: ProductLicenseSO 1", StringComparison.Ordinal) && m.Contains("Products: product 999 is not in products.json"));
+            Assert.Contains(e.Errors, m => m.StartsWith("sections.json: SectionSO 2: RequiredSectionID: section 77", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData("\"ProductNam\": \"x\",", "products.json: line")]
+    [InlineData("\"ProductDisplayType\": \"SHELVES\",", "$[0].ProductDisplayType")]
+    [InlineData("\"ModelColor\": \"red\",", "#RRGGBB")]
+    public void MalformedFields_AreNamedWithTheirFileAndPath(string field, string expected)
+    {
+        var folder = CopyContent();
+        try
+        {
+            Edit(folder, GameContent.ProductsFile, t => t.Replace("\"ProductName\": \"Corn Flakes\",", field + " \"ProductName\": \"Corn Flakes\","));
+            var e = Assert.Throws<GameContentException>(() => GameContent.Load(folder));
+            Assert.Contains(e.Errors, m => m.Contains(expected, StringComparison.Ordinal) && m.StartsWith("products.json", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    static string CopyContent()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "grocer-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(ContentFolders.Find(), "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        return folder;
+    }
+
+    static void Edit(string folder, string file, Func<string, string> change)
+    {
+        var path = Path.Combine(folder, file);
+        var before = File.ReadAllText(path);
+        var after = change(before);
+        Assert.NotEqual(before, after);
+        File.WriteAllText(path, after);
+    }
+}
