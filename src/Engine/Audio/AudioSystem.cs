@@ -27,7 +27,8 @@ public sealed class AudioSystem : IDisposable
             ReleaseAllVoices();
             var old = _backend;
             _backend = next;
-            Guard(old.Dispose);
+            try { old.Dispose(); }
+            catch (Exception e) { _engine.Log.Write(LogLevel.Error, $"The previous audio backend failed to close: {e.Message}"); }
             ApplyMaster();
         }
     }
@@ -75,10 +76,11 @@ public sealed class AudioSystem : IDisposable
         if (!_looping.Contains(source)) _looping.Add(source);
     }
 
-    /// <summary>Once a frame: advances the backend and restarts looping sources whose clip ended.</summary>
+    /// <summary>Once a frame, without allocating: advances the backend and restarts looping sources whose clip ended.</summary>
     internal void Update()
     {
-        Guard(() => _backend.Update(_engine.Time.UnscaledDeltaTime));
+        try { _backend.Update(_engine.Time.UnscaledDeltaTime); }
+        catch (Exception e) { Fail(e); }
         for (int i = _looping.Count - 1; i >= 0; i--)
         {
             var s = _looping[i];

@@ -117,6 +117,24 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void TheFrameUpdate_DoesNotAllocate()
+    {
+        using var host = new HeadlessHost();
+        var longClip = AudioClip.Create("music", new float[80000], 1, 8000);
+        for (int i = 0; i < 8; i++)
+        {
+            var s = Source("s" + i, clip: longClip);
+            s.loop = i % 2 == 0;
+            s.Play();
+        }
+        var audio = host.Engine.Audio;
+        audio.Update();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) audio.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void MasterVolumeAndMute_ReachTheBackend()
     {
         using var host = new HeadlessHost();
