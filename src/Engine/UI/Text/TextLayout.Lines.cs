@@ -100,6 +100,12 @@ internal sealed partial class TextLayout
 
     void Wrap(int run)
     {
+        // Spaces where a line wraps belong to neither line.
+        while (_cur.ItemCount > 0 && _items[^1].IsSpace)
+        {
+            _items.RemoveAt(_items.Count - 1);
+            _cur.ItemCount--;
+        }
         EndLine(run);
         _wrapped = true;
     }
