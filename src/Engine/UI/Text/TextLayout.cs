@@ -73,7 +73,7 @@ internal sealed partial class TextLayout
     readonly List<Piece> _pieces = new();
     Input _in;
 
-    public IReadOnlyList<Piece> Pieces => _pieces;
+    public List<Piece> Pieces => _pieces;
     /// <summary>The widest line without wrapping.</summary>
     public float PreferredWidth { get; private set; }
     /// <summary>The height of all lines as wrapped, before any cut.</summary>
