@@ -58,6 +58,8 @@ public sealed partial class Engine : IDisposable
         Tweens = new TweenRunner(this);
         Rendering = new RenderSystem(this);
         UI = new UISystem(this);
+        // A press the UI took is never also a world click.
+        Input.PointerTakenByUI = () => UI.PressTakenThisFrame;
     }
 
     /// <summary>Makes this engine the current one for the calling async context (hosts do this once).</summary>

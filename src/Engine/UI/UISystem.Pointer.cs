@@ -1,3 +1,4 @@
+using Grocer.Engine.Input;
 using System.Numerics;
 
 namespace Grocer.Engine.UI;
@@ -35,6 +36,12 @@ public sealed partial class UISystem
     /// </summary>
     public void FeedPointer(Vector2 position, bool leftDown, bool leftHeld, bool leftUp)
     {
+        FeedFromInput = false;
+        FeedPointerCore(position, leftDown, leftHeld, leftUp);
+    }
+
+    void FeedPointerCore(Vector2 position, bool leftDown, bool leftHeld, bool leftUp)
+    {
         _fedPosition = position;
         _fedDown |= leftDown;
         _fedUp |= leftUp;
@@ -44,6 +51,12 @@ public sealed partial class UISystem
 
     /// <summary>This frame's touches. Ended and cancelled ones are dropped after processing; the rest persist as stationary.</summary>
     public void FeedTouches(ReadOnlySpan<TouchInput> touches)
+    {
+        FeedTouchesFromInput = false;
+        FeedTouchesCore(touches);
+    }
+
+    void FeedTouchesCore(ReadOnlySpan<TouchInput> touches)
     {
         _touchFeed.Clear();
         foreach (var t in touches) _touchFeed.Add(t);

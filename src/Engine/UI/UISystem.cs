@@ -37,6 +37,7 @@ public sealed partial class UISystem
     internal void ProcessInput()
     {
         PressTakenThisFrame = false;
+        FeedFromInputSystem();
         ProcessFedPointers();
     }
 

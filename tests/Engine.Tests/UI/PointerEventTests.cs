@@ -1,3 +1,4 @@
+using Grocer.Engine.Input;
 using System.Numerics;
 using Grocer.Engine.UI;
 

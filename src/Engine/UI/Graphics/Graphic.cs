@@ -4,7 +4,7 @@ namespace Grocer.Engine.UI;
 /// Something a UI element draws. One per object. It is hit by the pointer where its rect is, unless
 /// <see cref="raycastTarget"/> is off (it is hit even when fully transparent).
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, Tweening.IFadeTarget
 {
     public Color color = Color.white;
     public bool raycastTarget = true;
@@ -36,4 +36,6 @@ public abstract class Graphic : Behaviour
         if (_rectTransform != null && _rectTransform.OwnGraphic == this) _rectTransform.OwnGraphic = null;
         base.InternalDisable();
     }
+
+    float Tweening.IFadeTarget.Alpha { get => color.a; set { var c = color; c.a = value; color = c; } }
 }

@@ -4,11 +4,12 @@ namespace Grocer.Engine.UI;
 /// Fades and gates a subtree: alphas multiply down the hierarchy, and interactable and blocksRaycasts are
 /// off below any group that turns them off, unless a group sets <see cref="ignoreParentGroups"/>.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, Tweening.IFadeTarget
 {
     float _alpha = 1f;
 
     public float alpha { get => _alpha; set => _alpha = Mathf.Clamp01(value); }
+    float Tweening.IFadeTarget.Alpha { get => alpha; set => alpha = value; }
     public bool interactable = true;
     /// <summary>When false the subtree lets the pointer through to whatever is below.</summary>
     public bool blocksRaycasts = true;
@@ -54,4 +55,5 @@ public readonly record struct GroupState(float Alpha, bool Interactable, bool Bl
 
     /// <summary>The state below <paramref name="g"/>, going down the hierarchy from this one.</summary>
     internal GroupState Enter(CanvasGroup g) => g.ignoreParentGroups ? Default.Combine(g) : Combine(g);
+
 }
