@@ -25,6 +25,8 @@ public sealed partial class SaveManager
 
     /// <summary>Local time used to name a save; tests set it to control the name.</summary>
     internal Func<DateTime> Clock = () => DateTime.Now;
+    /// <summary>Stores a save's text at a path; tests replace it to fail the way a denied disk does.</summary>
+    [NotCloned] internal Action<string, string>? WriteFile;
 
     SaveSerializer Serializer => _serializer ??= new SaveSerializer(new SaveSerializerOptions { FileExtension = SaveExtension });
 
@@ -125,7 +127,8 @@ public sealed partial class SaveManager
             document.Set("Expenses", Expenses);
             document.Set("Employees", Employees);
             document.Set("Storage", Storage);
-            Serializer.Write(path, document);
+            if (WriteFile != null) WriteFile(path, document.ToJson());
+            else Serializer.Write(path, document);
             DeleteOldestBeyondLimit(Path.GetFullPath(path));
         }
         catch (Exception e)
