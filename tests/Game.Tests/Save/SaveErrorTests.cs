@@ -44,6 +44,9 @@ public class SaveErrorTests
         using var folder = new SaveFolder();
         var save = Failing(folder, failure);
         bool after = false;
+        var shown = new List<string>();
+        save.onSaveErrorShown += shown.Add;
+        save.onSaveErrorShown += _ => throw new InvalidOperationException("A broken label.");
         Action onDayFinished = save.Save;
         onDayFinished += () => after = true;
 
@@ -51,6 +54,7 @@ public class SaveErrorTests
 
         Assert.True(after);
         Assert.Equal((key, 1), (save.ShownErrorKey, save.ShownErrorCount));
+        Assert.Equal([key], shown);
         Assert.Contains(folder.Host.Log.Errors, e => e.Message.StartsWith("Couldn't save the game: ", StringComparison.Ordinal));
         Assert.Equal("", save.CurrentSaveFilePath);
     }

@@ -1,3 +1,4 @@
+using Grocer.Engine;
 using Grocer.Engine.Tweening;
 
 namespace Grocer.Game.Core.Save;
@@ -12,6 +13,12 @@ public sealed partial class SaveManager
     /// <summary>The save-error panel's fade; its object is shown while the panel plays.</summary>
     public IFadeTarget? m_SaveErrorUI;
 
+    /// <summary>
+    /// Raised with the error's localization key each time the panel is shown; the panel's message label sets its
+    /// key from it and refreshes.
+    /// </summary>
+    public Action<string>? onSaveErrorShown;
+
     /// <summary>The key the save-error panel last showed; null before the first error.</summary>
     public string? ShownErrorKey { get; private set; }
     /// <summary>How many times the panel has been shown.</summary>
@@ -21,6 +28,8 @@ public sealed partial class SaveManager
     {
         ShownErrorKey = key;
         ShownErrorCount++;
+        try { onSaveErrorShown?.Invoke(key); }
+        catch (Exception e) { Debug.LogException(e); } // a failing label must not turn a lost save into a crash
         if (m_SaveErrorUI is not { } panel) return;
         // Real time: the end-of-day save runs with the game paused.
         SavingCanvas.Show(panel, ErrorFadeIn, ErrorFadeOut, ErrorLifetime, () => SavingCanvas.SetShown(panel, false), realTime: true);

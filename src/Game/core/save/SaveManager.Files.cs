@@ -17,8 +17,6 @@ public sealed partial class SaveManager
     public const string CorruptSuffix = ".corrupt";
     public const string FileNameFormat = "dd-MM-yyyy-HH-mm-ss";
 
-    static readonly string[] s_keys = ["Progression", "Quality", "Onboarding", "Price", "Expenses", "Employees", "Storage"];
-
     [NotCloned] SaveSerializer? _serializer;
     [NotCloned] string m_CurrentSaveFilePath = "";
     [NotCloned] bool m_LoadedProgression;
@@ -39,13 +37,11 @@ public sealed partial class SaveManager
     /// <summary>A file was loaded and it held progression (the main menu's Continue).</summary>
     public bool HasProgression => m_CurrentSaveFilePath.Length > 0 && m_LoadedProgression;
 
-    /// <summary>The seven keys in the order they are written.</summary>
-    public static IReadOnlyList<string> Keys => s_keys;
-
     /// <summary>
     /// Fills the containers from the newest save file that can be read and parsed. A file that can't be read stays
     /// where it is; one that can't be parsed is moved aside and the containers start over from new-game values
-    /// before the next file is tried. With no usable file the containers keep their new-game values.
+    /// before the next file is tried. With no usable file the containers keep their new-game values. Runs when the
+    /// manager wakes, before anyone holds a container: a reset replaces the container objects.
     /// </summary>
     public void Load()
     {
@@ -56,7 +52,17 @@ public sealed partial class SaveManager
         {
             bool latest = true;
             bool retry = false;
-            foreach (var file in ListSaveFiles())
+            IReadOnlyList<FileInfo> files;
+            try
+            {
+                files = ListSaveFiles();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Couldn't load the latest save file: " + e.Message);
+                return;
+            }
+            foreach (var file in files)
             {
                 if (rejected.Contains(file.FullName)) continue;
                 string text;
