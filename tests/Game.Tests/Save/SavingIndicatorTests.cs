@@ -1,5 +1,6 @@
 using Grocer.Engine;
-using Grocer.Engine.Tweening;
+using Grocer.Engine.Localization;
+using Grocer.Engine.UI;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Save;
 
@@ -7,13 +8,15 @@ namespace Grocer.Game.Tests.Save;
 
 public class SavingIndicatorTests
 {
-    sealed class Fade : Behaviour, IFadeTarget
+    static CanvasGroup Group(string name)
     {
-        public float Alpha { get; set; } = 1f;
+        var group = new GameObject(name).AddComponent<CanvasGroup>();
+        group.gameObject.SetActive(false);
+        return group;
     }
 
     /// <summary>(seconds from the start, alpha or -1 when hidden) at the given times, with the game paused throughout.</summary>
-    static float[] Sample(SaveFolder folder, Fade fade, Action play, params float[] times)
+    static float[] Sample(SaveFolder folder, CanvasGroup fade, Action play, params float[] times)
     {
         Time.AddPause("day finished");
         play();
@@ -23,7 +26,7 @@ public class SavingIndicatorTests
         {
             folder.Host.RunSeconds(t - now);
             now = t;
-            seen.Add(fade.gameObject.activeSelf ? MathF.Round(fade.Alpha, 2) : -1f);
+            seen.Add(fade.gameObject.activeSelf ? MathF.Round(fade.alpha, 2) : -1f);
         }
         return seen.ToArray();
     }
@@ -34,8 +37,7 @@ public class SavingIndicatorTests
         using var folder = new SaveFolder();
         folder.Start();
         var canvas = new GameObject("SavingCanvas").AddComponent<SavingCanvas>();
-        var fade = new GameObject("Indicator").AddComponent<Fade>();
-        fade.gameObject.SetActive(false);
+        var fade = Group("Indicator");
         (canvas.m_FadeInDuration, canvas.m_Lifetime, canvas.m_FadeOutDuration) = (0.25f, 1.5f, 0.5f);
         canvas.m_SavingIndicator = fade;
 
@@ -53,16 +55,22 @@ public class SavingIndicatorTests
         var save = folder.Start();
         save.m_ErrorInterval = 0f;
         save.WriteFile = (_, _) => throw new IOException("Disk full.");
-        var panel = new GameObject("SaveError").AddComponent<Fade>();
-        panel.gameObject.SetActive(false);
+        var panel = Group("SaveError");
         save.m_SaveErrorUI = panel;
+        save.m_ErrorLabel = new GameObject("Message").AddComponent<Text>();
+        folder.Host.Engine.Localization.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
+        folder.Host.Engine.Localization.SelectLocale("en");
 
         var seen = Sample(folder, panel, save.Save, 0.5f, 1.9f);
         Assert.Equal([1f, 1f], seen);
+        Assert.StartsWith("The game couldn't be saved.", save.m_ErrorLabel.text);
+        folder.Host.Engine.Localization.SelectLocale("fr");
+        Assert.Equal(Localizer.GetLocalizedString("Save", SaveManager.IOErrorKey), save.m_ErrorLabel.text);
+        Assert.DoesNotContain("couldn't", save.m_ErrorLabel.text);
         save.Save(); // at 1.9 s: a fresh two seconds from here
         folder.Host.RunSeconds(0.5f);
         Assert.True(panel.gameObject.activeSelf);
-        Assert.True(panel.Alpha > 0.99f);
+        Assert.True(panel.alpha > 0.99f);
         folder.Host.RunSeconds(2.1f);
         Assert.False(panel.gameObject.activeSelf);
     }

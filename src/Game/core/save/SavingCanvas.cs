@@ -1,5 +1,6 @@
 using Grocer.Engine;
 using Grocer.Engine.Tweening;
+using Grocer.Engine.UI;
 
 namespace Grocer.Game.Core.Save;
 
@@ -10,8 +11,8 @@ public sealed class SavingCanvas : SceneSingleton<SavingCanvas>
     public const float DefaultLifetime = 1.5f;
     public const float DefaultFadeOutDuration = 0.5f;
 
-    /// <summary>The indicator's fade; its object is shown while it plays and hidden afterwards.</summary>
-    public IFadeTarget? m_SavingIndicator;
+    /// <summary>The indicator; its object is shown while it plays and hidden afterwards.</summary>
+    public CanvasGroup? m_SavingIndicator;
     public float m_FadeInDuration = DefaultFadeInDuration;
     /// <summary>Seconds the indicator stays, counted from the start of the fade-in.</summary>
     public float m_Lifetime = DefaultLifetime;
@@ -20,25 +21,28 @@ public sealed class SavingCanvas : SceneSingleton<SavingCanvas>
     /// <summary>Fades the indicator in, holds it and fades it out, on real time (saves often happen while paused).</summary>
     public void PlaySavingIndicator()
     {
-        if (m_SavingIndicator is not { } indicator) return;
-        Show(indicator, m_FadeInDuration, m_FadeOutDuration, m_Lifetime, () => SetShown(indicator, false), realTime: true);
+        if (m_SavingIndicator is not { IsAlive: true } indicator) return;
+        Show(indicator, m_FadeInDuration, m_FadeOutDuration, m_Lifetime, () => Hide(indicator), realTime: true);
     }
 
     /// <summary>
     /// Alpha 0 and shown, fade to 1, and <paramref name="lifetime"/> after the start fade to 0 and call
     /// <paramref name="done"/>. Playing again while it runs restarts it, so two quick calls never leave it half hidden.
     /// </summary>
-    internal static void Show(IFadeTarget target, float fadeIn, float fadeOut, float lifetime, Action? done, bool realTime)
+    internal static void Show(CanvasGroup group, float fadeIn, float fadeOut, float lifetime, Action? done, bool realTime)
     {
-        Tweens.Kill(target);
-        target.Alpha = 0f;
-        SetShown(target, true);
-        target.TweenFade(1f, fadeIn).SetUpdate(realTime);
-        Tweens.DelayedCall(lifetime, () => target.TweenFade(0f, fadeOut).SetUpdate(realTime).OnComplete(done), realTime).SetTarget(target);
+        Tweens.Kill(group);
+        group.alpha = 0f;
+        group.gameObject.SetActive(true);
+        Fade(group, 1f, fadeIn, realTime);
+        Tweens.DelayedCall(lifetime, () => Fade(group, 0f, fadeOut, realTime).OnComplete(done), realTime).SetTarget(group);
     }
 
-    internal static void SetShown(IFadeTarget target, bool shown)
+    internal static void Hide(CanvasGroup group)
     {
-        if (target is Component { IsAlive: true } component) component.gameObject.SetActive(shown);
+        if (group.IsAlive) group.gameObject.SetActive(false);
     }
+
+    static Tweener<float> Fade(CanvasGroup group, float end, float duration, bool realTime) =>
+        Tweens.To(() => group.alpha, a => group.alpha = a, end, duration).SetTarget(group).SetUpdate(realTime);
 }
