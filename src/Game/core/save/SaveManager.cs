@@ -4,7 +4,8 @@ namespace Grocer.Game.Core.Save;
 
 /// <summary>
 /// Owns the seven containers of progress for the life of the scene. Managers keep references to their live lists
-/// and records and change them in place. Reading and writing save files is added in its own partial.
+/// and records and change them in place. The newest save file is loaded when the manager wakes, before any other
+/// manager reads a container; file IO is in the Files partial, the save-error panel in the Errors partial.
 /// </summary>
 [ExecutionOrder(-1000)]
 public sealed partial class SaveManager : SceneSingleton<SaveManager>
@@ -17,4 +18,11 @@ public sealed partial class SaveManager : SceneSingleton<SaveManager>
     public ExpensesData Expenses = new();
     public EmployeesData Employees = new();
     public StorageData Storage = new();
+
+    /// <summary>Most save files kept in the folder; each save deletes at most one older file beyond it.</summary>
+    public int m_MaxBackupCount = Tuning.DefaultMaxBackupCount;
+    /// <summary>Least real time in seconds between two save-error panels.</summary>
+    public float m_ErrorInterval = Tuning.DefaultErrorInterval;
+
+    protected override void Awake() => Load();
 }
