@@ -11,7 +11,7 @@ public sealed partial class Engine
     public float FixedAccumulator => _accumulator;
 
     /// <summary>
-    /// One frame: input, fixed steps (capped), Update, routines, tweens, LateUpdate, render, end-of-frame work
+    /// One frame: input, fixed steps (capped), Update, routines, tweens, LateUpdate, audio, render, end-of-frame work
     /// (destroys, then a requested scene load).
     /// </summary>
     public void Tick(float realDelta)
@@ -49,6 +49,7 @@ public sealed partial class Engine
         Routines.Tick(RoutinePhase.Frame);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Scenes.RunLateUpdate();
+        UpdateAudio();
         Rendering.Render();
         Routines.Tick(RoutinePhase.EndOfFrame);
         Scenes.EndOfFrame();

@@ -68,6 +68,7 @@ public sealed partial class Engine : IDisposable
         if (_disposed) return;
         _disposed = true;
         Scenes.UnloadAll();
+        DisposeAudio();
         Rendering.Dispose();
         Physics.Dispose();
         if (s_current.Value == this) s_current.Value = null;
