@@ -2,16 +2,44 @@ using Grocer.Engine.Rendering;
 
 namespace Grocer.Engine.UI;
 
-/// <summary>Canvases and the pointer event system of one engine.</summary>
+/// <summary>
+/// Canvases and the pointer event system of one engine. Each frame <see cref="ProcessInput"/> routes the pointer
+/// state fed through <see cref="FeedPointer"/> and <see cref="FeedTouches"/> to UI elements before gameplay
+/// runs, and <see cref="Draw"/> draws every canvas after the 3D scene.
+/// </summary>
 public sealed partial class UISystem
 {
     readonly Engine _engine;
+    UIFont? _defaultFont, _defaultBoldFont;
 
-    internal UISystem(Engine engine) => _engine = engine;
+    internal UISystem(Engine engine)
+    {
+        _engine = engine;
+        _drawContext = new UIDrawContext(this);
+        _mouse = new PointerTrack(MousePointerId);
+    }
+
+    /// <summary>The font of labels without their own; the bundled DejaVu Sans unless set.</summary>
+    public UIFont DefaultFont
+    {
+        get => _defaultFont ??= BundledFonts.Regular;
+        set => _defaultFont = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The font of bold runs in labels without their own.</summary>
+    public UIFont DefaultBoldFont
+    {
+        get => _defaultBoldFont ??= BundledFonts.Bold;
+        set => _defaultBoldFont = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Routes this frame's pointer input to UI elements, before gameplay sees it.</summary>
-    internal void ProcessInput() { _ = _engine; }
+    internal void ProcessInput()
+    {
+        PressTakenThisFrame = false;
+        ProcessFedPointers();
+    }
 
     /// <summary>Draws every canvas after the 3D scene (screen-space last, on top).</summary>
-    internal void Draw(IRenderBackend backend) { _ = backend; }
+    internal void Draw(IRenderBackend backend) => DrawTo(backend);
 }

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Grocer.Engine.Rendering;
+
+namespace Grocer.Engine.UI;
+
+/// <summary>What a graphic needs to draw itself; one instance is reused for every element of a frame.</summary>
+public sealed class UIDrawContext
+{
+    internal UIDrawContext(UISystem ui) => UI = ui;
+
+    public UISystem UI { get; }
+    public IUIRenderer Renderer { get; internal set; } = null!;
+    /// <summary>The element's size in canvas units; its drawing space runs from (0,0) top-left to this.</summary>
+    public Vector2 Size { get; internal set; }
+    /// <summary>The product of the canvas-group alphas above the element.</summary>
+    public float Alpha { get; internal set; } = 1f;
+    /// <summary>The tint of a selectable owning the graphic (white when none).</summary>
+    public Color Tint { get; internal set; } = Color.white;
+
+    /// <summary>The colour to draw: tinted, with the group alpha multiplied in.</summary>
+    public Color Modulate(Color c)
+    {
+        var t = c * Tint;
+        t.a *= Alpha;
+        return t;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Grocer.Engine.Rendering;
+
+namespace Grocer.Engine.UI;
+
+public sealed partial class UISystem
+{
+    readonly UIDrawContext _drawContext;
+
+    /// <summary>Draws every root canvas from the bottom up, each in hierarchy order (parents under their children).</summary>
+    internal void DrawTo(IUIRenderer renderer)
+    {
+        _drawContext.Renderer = renderer;
+        var canvases = RootCanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            Matrix3x2 canvasToDraw;
+            float pixelsPerUnit;
+            if (canvas.renderMode == CanvasRenderMode.WorldSpace)
+            {
+                var cam = Camera.main;
+                if (cam == null) continue;
+                renderer.BeginUIWorldCanvas(cam, canvas.CanvasToWorld);
+                canvasToDraw = Matrix3x2.Identity;
+                pixelsPerUnit = WorldPixelsPerUnit(canvas, cam);
+            }
+            else
+            {
+                renderer.BeginUIScreenCanvas();
+                canvasToDraw = CanvasToScreenMatrix(canvas);
+                pixelsPerUnit = 1f;
+            }
+            try { DrawTree(canvas.rectTransform, GroupState.Default, canvasToDraw, pixelsPerUnit, canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay); }
+            finally { renderer.EndUICanvas(); }
+        }
+    }
+
+    void DrawTree(RectTransform rt, GroupState state, Matrix3x2 canvasToDraw, float pixelsPerUnit, bool screen)
+    {
+        var go = rt.gameObject;
+        if (!go.activeSelf || go.Destroyed) return;
+        if (rt.OwnGroup is { } group) state = state.Enter(group);
+
+        var graphic = rt.OwnGraphic;
+        if (graphic != null && state.Alpha > 0f && graphic.isActiveAndEnabled)
+        {
+            var m = rt.DrawToCanvas() * canvasToDraw;
+            float scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+            _drawContext.Renderer.SetUITransform(m, screen ? scale : scale * pixelsPerUnit);
+            _drawContext.Size = rt.rect.size;
+            _drawContext.Alpha = state.Alpha;
+            _drawContext.Tint = graphic.TintOwner is { } owner && owner.isActiveAndEnabled ? owner.CurrentTint : Color.white;
+            try { graphic.OnDrawUI(_drawContext); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+
+        bool clip = screen && rt.OwnMask != null;
+        if (clip) _drawContext.Renderer.PushUIClip(rt.screenRect);
+        var children = rt.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject.GetComponent<RectTransform>();
+            if (child != null) DrawTree(child, state, canvasToDraw, pixelsPerUnit, screen);
+        }
+        if (clip) _drawContext.Renderer.PopUIClip();
+    }
+
+    /// <summary>Canvas space (root-relative, y up) to screen pixels (y down).</summary>
+    static Matrix3x2 CanvasToScreenMatrix(Canvas canvas)
+    {
+        float s = canvas.scaleFactor;
+        var r = canvas.rectTransform.rect;
+        float screenH = Engine.Current.Screen.Height;
+        return Matrix3x2.CreateTranslation(-r.x, -r.y) * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(0, screenH);
+    }
+
+    /// <summary>Roughly how many screen pixels one canvas unit of a world canvas covers, from its distance to the camera.</summary>
+    static float WorldPixelsPerUnit(Canvas canvas, Camera cam)
+    {
+        float dist = MathF.Max(cam.nearClipPlane, Vector3.Dot(canvas.transform.position - cam.transform.position, cam.transform.forward));
+        float tan = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad / 2f);
+        float pixelsPerMetre = Engine.Current.Screen.Height / (2f * dist * tan);
+        var s = canvas.transform.lossyScale;
+        return pixelsPerMetre * canvas.unitsToMeters * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+}
