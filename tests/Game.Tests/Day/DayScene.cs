@@ -1,5 +1,6 @@
 using Grocer.Engine;
 using Grocer.Engine.Hosting;
+using Grocer.Engine.UI;
 using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Money;
 using Grocer.Game.Core.Save;
@@ -25,6 +26,9 @@ internal sealed class DayScene : IDisposable
     public NextDayInteraction NextDay { get; }
     public GameObject Indicator { get; }
     public List<string> Events { get; } = new();
+    public DailyStatisticsScreen Report { get; }
+    public Dictionary<DailyStatisticsScreen.Row, Text> Texts { get; }
+    public GameObject Screen => Report.m_ScreenAnimation!.m_Screen!;
 
     /// <param name="root">A data folder from an earlier scene to load from; null makes a new one.</param>
     /// <param name="prepare">Runs before any Start: change the loaded state or the settings here.</param>
@@ -52,6 +56,8 @@ internal sealed class DayScene : IDisposable
         Store = new GameObject("StoreStatus").AddComponent<StoreStatus>();
         Statistics = new GameObject("DailyStatisticsManager").AddComponent<DailyStatisticsManager>();
         Bankruptcy = new GameObject("BankruptcyManager").AddComponent<BankruptcyManager>();
+        Report = BuildReport(out var texts);
+        Texts = texts;
         prepare?.Invoke(this);
         Host.RunFrames(1);
         Day.OnTimeChanged += () => Events.Add("time " + Clock);
@@ -61,7 +67,46 @@ internal sealed class DayScene : IDisposable
         Day.OnStartedNewDay += () => Events.Add("new day " + Day.CurrentDay);
     }
 
-    public SaveManager.ProgressionContainer Progression => Save.Progression;
+    public SaveManager.ProgressionContainer Progression => SaveManager.Instance!.Progression;
+
+    DailyStatisticsScreen BuildReport(out Dictionary<DailyStatisticsScreen.Row, Text> texts)
+    {
+        var root = new GameObject("DailyStatisticsCanvas");
+        var screen = new GameObject("Screen");
+        screen.transform.SetParent(root.transform);
+        screen.SetActive(false);
+        var report = root.AddComponent<DailyStatisticsScreen>();
+        texts = new Dictionary<DailyStatisticsScreen.Row, Text>();
+        var groups = new List<CanvasGroup>();
+        foreach (var row in Enum.GetValues<DailyStatisticsScreen.Row>())
+        {
+            var line = new GameObject(row.ToString());
+            line.transform.SetParent(screen.transform);
+            var text = line.AddComponent<Text>();
+            text.fontSize = 24f;
+            texts[row] = text;
+            groups.Add(line.AddComponent<CanvasGroup>());
+            report[row] = text;
+        }
+        GameObject Part(string name)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(screen.transform);
+            return go;
+        }
+        report.m_StartNextDayButton = Part("NextDay");
+        report.m_StartNewGameButton = Part("NewGame");
+        report.m_BankruptedText = Part("Bankrupt");
+        report.m_SavingText = Part("Saving");
+        report.m_SavingText.SetActive(false);
+        report.m_BankruptcyManager = Bankruptcy;
+        var values = DayContent.Load().Report;
+        report.ConfigureColors(values);
+        var animation = root.AddComponent<DailyStatisticsScreenAnimation>();
+        animation.Configure(screen, groups, values);
+        report.m_ScreenAnimation = animation;
+        return report;
+    }
 
     /// <summary>The clock as the HUD would show it, without the size tag: "8:00 AM".</summary>
     public string Clock => Day.CurrentHour + ":" + Day.CurrentMinute.ToString("00") + (Day.AM ? " AM" : " PM");
