@@ -1,3 +1,4 @@
+using Grocer.Engine.Localization;
 using System.Text.Json.Serialization;
 
 namespace Grocer.Game.Core.Data;
@@ -15,7 +16,7 @@ public sealed class BankCreditSO
     public int RequiredPlayerLevel;
 
     [JsonIgnore] public float DailyInterest => Amount * DailyInterestPercent;
-    [JsonIgnore] public string CreditName => loanName;
+    [JsonIgnore] public string CreditName => Core.Common.LocalizationManager.Instance?.LocalizedLoanName(ID) is { Length: > 0 } n ? n : loanName;
 
     public float ReturnPayment(int termLength) => Amount + Amount * DailyInterestPercent * termLength;
 

@@ -1,3 +1,4 @@
+using Grocer.Engine.Localization;
 using Grocer.Engine;
 using System.Text.Json.Serialization;
 
@@ -20,7 +21,7 @@ public class FurnitureSO
     public float Cost;
 
     [JsonIgnore]
-    public string FurnitureName => furnitureName;
+    public string FurnitureName => Core.Common.LocalizationManager.Instance?.LocalizedFurnitureName(ID) is { Length: > 0 } n ? n : furnitureName;
 
     public override string ToString() => $"{GetType().Name} {ID} ({furnitureName})";
 }

@@ -1,3 +1,4 @@
+using Grocer.Engine.Localization;
 using System.Text.Json.Serialization;
 
 namespace Grocer.Game.Core.Data;

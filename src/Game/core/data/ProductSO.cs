@@ -1,3 +1,4 @@
+using Grocer.Engine.Localization;
 using Grocer.Engine;
 using Grocer.Game.Core.Common;
 using System.Text.Json.Serialization;
@@ -45,7 +46,7 @@ public sealed class ProductSO
 
     /// <summary>The name shown to the player.</summary>
     [JsonIgnore]
-    public string TempProductName => ProductName;
+    public string TempProductName => Core.Common.LocalizationManager.Instance?.LocalizedProductName(ID) is { Length: > 0 } n ? n : ProductName;
 
     /// <summary>Brand, then the name in its own size and colour. The size tag stays open on purpose.</summary>
     public string ComplexName(float fontSize) =>

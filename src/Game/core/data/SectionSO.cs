@@ -1,3 +1,4 @@
+using Grocer.Engine.Localization;
 using System.Text.Json.Serialization;
 
 namespace Grocer.Game.Core.Data;
@@ -13,7 +14,7 @@ public sealed class SectionSO
     public int RequiredSectionID = -1;
     public float DailyRentAddition;
 
-    [JsonIgnore] public string SectionName => LocalizedName.Key;
+    [JsonIgnore] public string SectionName => Core.Common.LocalizationManager.Instance is { } lm ? lm.LocalizedSectionName(ID) : LocalizedName.Key;
 
     public override string ToString() => $"SectionSO {ID}";
 }
@@ -28,7 +29,7 @@ public sealed class StorageSO
     public int RequiredSectionID = -1;
     public float DailyRentAddition;
 
-    [JsonIgnore] public string SectionName => LocalizedName.Key;
+    [JsonIgnore] public string SectionName => Core.Common.LocalizationManager.Instance is { } lm ? lm.LocalizedSectionName(ID) : LocalizedName.Key;
 
     public override string ToString() => $"StorageSO {ID}";
 }

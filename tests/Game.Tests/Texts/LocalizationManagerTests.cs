@@ -1,0 +1,64 @@
+using Grocer.Engine;
+using Grocer.Engine.Localization;
+using Grocer.Game.Core.Common;
+using Grocer.Game.Core.Data;
+using Grocer.Game.Core.Save;
+using Grocer.Game.Tests.Core;
+
+namespace Grocer.Game.Tests.Texts;
+
+public class LocalizationManagerTests
+{
+    static LocalizationManager Make(CoreScene s)
+    {
+        var dir = Path.Combine(ContentFolders.Find(), "localization");
+        Engine.Engine.Current.Localization.Load(dir);
+        var lm = new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+        lm.Fill(LocalizationManager.EnumEntries.Load(Path.Combine(dir, "enum-entries.json")));
+        return lm;
+    }
+
+    [Fact]
+    public void Names_UseTheLocalizedEntry_OrThePlainName_AndLicencesDefaultToProductLicense()
+    {
+        using var s = new CoreScene();
+        var lm = Make(s);
+        var product = s.Ids.Products[0];
+        Assert.Equal(product.LocalizedName.HasTable && product.LocalizedName.HasKey ? product.LocalizedName.GetLocalizedString() : product.ProductName,
+            product.TempProductName);
+        foreach (var licence in s.Licences.Licenses)
+        {
+            var name = lm.LocalizedProductLicenceName(licence.ID);
+            Assert.False(string.IsNullOrEmpty(name));
+            if (!licence.LocalizedName.HasKey) Assert.Equal("Product License", name);
+        }
+    }
+
+    [Fact]
+    public void SwitchingTheLocale_RebuildsTheNameMaps()
+    {
+        using var s = new CoreScene();
+        var lm = Make(s);
+        var licence = s.Licences.Licenses.First(l => l.LocalizedName.HasKey);
+        var english = lm.LocalizedProductLicenceName(licence.ID);
+        Engine.Engine.Current.Localization.SelectLocale("fr");
+        var french = lm.LocalizedProductLicenceName(licence.ID);
+        Assert.Equal(Engine.Engine.Current.Localization.GetLocalizedString(licence.LocalizedName.Table, licence.LocalizedName.Key), french);
+        Engine.Engine.Current.Localization.SelectLocale("en");
+        Assert.Equal(english, lm.LocalizedProductLicenceName(licence.ID));
+    }
+
+    [Fact]
+    public void EveryEnumerationValue_HasAnEntry_AndAMissingOneLogsTheErrorText()
+    {
+        using var s = new CoreScene();
+        var lm = Make(s);
+        foreach (var v in Enum.GetValues<InteractionWarningType>()) Assert.NotNull(lm.LocalizedEntry(v));
+        foreach (var v in Enum.GetValues<CustomerSpeechType>()) Assert.NotNull(lm.LocalizedEntry(v));
+        foreach (var v in Enum.GetValues<DisplayType>()) Assert.NotNull(lm.LocalizedEntry(v));
+        foreach (var v in Enum.GetValues<PlayerPaymentType>()) Assert.NotNull(lm.LocalizedEntry(v));
+        lm.m_CustomerSpeeches.Clear();
+        Assert.Null(lm.LocalizedEntry(CustomerSpeechType.FULL_RACKS));
+        Assert.Contains(s.Host.Log.Errors, e => e.Message == "Speech type \"FULL_RACKS\" doesn't have speechKey matching.");
+    }
+}
