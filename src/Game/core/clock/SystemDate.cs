@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Grocer.Engine;
 using Grocer.Engine.Routines;
+using Grocer.Engine.UI;
 
 namespace Grocer.Game.Core.Clock;
 
@@ -10,6 +11,13 @@ public sealed class SystemDate : Behaviour
 {
     internal float m_UpdateInterval = 60f;
     internal Func<DateTime> Now = () => DateTime.Now;
+    internal Text? m_DateText;
+
+    public Text? DateText
+    {
+        get => m_DateText;
+        set => m_DateText = value;
+    }
 
     public string text { get; private set; } = "";
     public Action<string>? onTextChanged;
@@ -28,6 +36,7 @@ public sealed class SystemDate : Behaviour
         while (true)
         {
             text = Now().ToString("yyyy.MM.dd", CultureInfo.InvariantCulture);
+            if (m_DateText != null) m_DateText.text = text;
             onTextChanged?.Invoke(text);
             yield return wait;
         }

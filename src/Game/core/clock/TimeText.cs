@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grocer.Engine;
+using Grocer.Engine.UI;
 using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Core.Clock;
@@ -10,11 +11,19 @@ public sealed class TimeText : Behaviour
     public const float AmPmSizeRate = 0.4f;
 
     internal float m_FontSize = 24f;
+    /// <summary>The label; when set, its font size is the one the AM/PM tag is scaled from.</summary>
+    internal Text? m_Text;
     [NotCloned] DayCycleManager? m_Subscribed;
 
     public string text { get; private set; } = "";
     /// <summary>Raised with each new text, for the label that shows it.</summary>
     public Action<string>? onTextChanged;
+
+    public Text? Label
+    {
+        get => m_Text;
+        set => m_Text = value;
+    }
 
     public float FontSize
     {
@@ -42,7 +51,8 @@ public sealed class TimeText : Behaviour
     void ShowTime()
     {
         var day = m_Subscribed!;
-        text = Format(day.CurrentHour, day.CurrentMinute, day.AM, m_FontSize);
+        text = Format(day.CurrentHour, day.CurrentMinute, day.AM, m_Text != null ? m_Text.fontSize : m_FontSize);
+        if (m_Text != null) m_Text.text = text;
         onTextChanged?.Invoke(text);
     }
 
