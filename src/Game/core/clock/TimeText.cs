@@ -59,5 +59,5 @@ public sealed class TimeText : Behaviour
     /// <summary>Numbers are written invariantly, so the size tag reads "9.6" in any locale.</summary>
     public static string Format(int hour, int minute, bool am, float fontSize) =>
         hour.ToString("00", CultureInfo.InvariantCulture) + ":" + minute.ToString("00", CultureInfo.InvariantCulture) +
-        "<size=" + RichText.Number(fontSize * AmPmSizeRate) + ">" + (am ? "AM" : "PM");
+        "<size=" + Common.RichText.Number(fontSize * AmPmSizeRate) + ">" + (am ? "AM" : "PM");
 }
