@@ -35,5 +35,10 @@ public sealed partial class SaveManager
         /// <summary>Number of store sections bought.</summary>
         public int StoreUpgradeLevel;
         public bool IsStoreOpen;
+        /// <summary>
+        /// The number of a day that was finished while the next one has not started yet; 0 otherwise. Lets a
+        /// save taken between days resume at the report without finishing that day again. Older files lack it.
+        /// </summary>
+        public int FinishedDay;
     }
 }
