@@ -40,7 +40,7 @@ public class UIEvent
     }
 
     /// <summary>A copy with the same listeners, for a cloned owner.</summary>
-    internal UIEvent CopyListeners()
+    public UIEvent CopyListeners()
     {
         var copy = (UIEvent)MemberwiseClone();
         copy._listeners = new List<Action>(_listeners);
@@ -84,7 +84,7 @@ public class UIEvent<T>
         foreach (var call in calls) call(value);
     }
 
-    internal UIEvent<T> CopyListeners()
+    public UIEvent<T> CopyListeners()
     {
         var copy = (UIEvent<T>)MemberwiseClone();
         copy._listeners = new List<Action<T>>(_listeners);
