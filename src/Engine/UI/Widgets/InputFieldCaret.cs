@@ -16,7 +16,7 @@ public sealed class InputFieldCaret : Graphic
         float full = font.MeasureWidth(shown, size);
         float before = font.MeasureWidth(shown.AsSpan(0, caretInShown), size);
         float box = context.Size.X;
-        float start = (int)label.alignment % 3 switch { 1 => (box - full) / 2f, 2 => box - full, _ => 0f };
+        float start = ((int)label.alignment % 3) switch { 1 => (box - full) / 2f, 2 => box - full, _ => 0f };
         float height = font.GetLineHeight(size);
         int row = (int)label.alignment / 3;
         float top = row switch { 1 => (context.Size.Y - height) / 2f, 2 => context.Size.Y - height, _ => 0f };
