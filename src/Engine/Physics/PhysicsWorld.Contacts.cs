@@ -90,7 +90,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Drops live contacts of a collider that the filter now rejects (a layer or trigger change).</summary>
-    void DropFilteredContacts(Collider? only)
+    void DropFilteredContacts(Collider? only) => DropContacts((a, b, _) =>
+        (only == null || a == only || b == only) && !ShouldCollide(a, b));
+
+    /// <summary>
+    /// A body turned kinematic: Jitter no longer updates its contacts with static and kinematic bodies, so they
+    /// would never end by themselves.
+    /// </summary>
+    void DropContactsWithNonDynamic(Jitter2.Dynamics.RigidBody body) => DropContacts((_, _, pair) =>
+    {
+        if (pair.First == body) return pair.Second.MotionType != MotionType.Dynamic;
+        if (pair.Second == body) return pair.First.MotionType != MotionType.Dynamic;
+        return false;
+    });
+
+    void DropContacts(Func<Collider, Collider, BodyPair, bool> drop)
     {
         if (_contacts.Count == 0) return;
         _keyScratch.Clear();
@@ -98,9 +112,7 @@ public sealed partial class PhysicsWorld
         {
             var a = ColliderOf(contact.Bodies.First, key.Key1) ?? ColliderOf(contact.Bodies.First, key.Key2);
             var b = ColliderOf(contact.Bodies.Second, key.Key2) ?? ColliderOf(contact.Bodies.Second, key.Key1);
-            if (a == null || b == null) continue;
-            if (only != null && a != only && b != only) continue;
-            if (!ShouldCollide(a, b)) _keyScratch.Add(key);
+            if (a != null && b != null && drop(a, b, contact.Bodies)) _keyScratch.Add(key);
         }
         foreach (var key in _keyScratch)
         {

@@ -253,6 +253,8 @@ public sealed partial class PhysicsWorld
         rb.WasActive = true;
         RebuildMass(rb);
         body.SetActivationState(true);
+        if (rb.isKinematic) DropContactsWithNonDynamic(body);
+        DispatchEvents();
     }
 
     /// <summary>Teleports a body to its transform at once (the rigidbody's position or rotation was set).</summary>

@@ -103,11 +103,7 @@ public sealed partial class PhysicsWorld
             PlaceDynamic(rb, t.position + Vector3.Transform(rb.Com, rot), rot);
             rb.SyncedVersion = rb.QueryVersion = version;
         }
-        if (body.IsActive && (rb.drag > 0f || rb.angularDrag > 0f))
-        {
-            body.Velocity = (Vector3)body.Velocity / (1f + rb.drag * dt);
-            body.AngularVelocity = (Vector3)body.AngularVelocity / (1f + rb.angularDrag * dt);
-        }
+        if (body.IsActive) ApplyDrag(rb, body, dt);
     }
 
     void SyncBodyForQuery(Rigidbody rb)
@@ -131,6 +127,25 @@ public sealed partial class PhysicsWorld
         {
             PlaceDynamic(rb, position, rot);
             rb.SyncedVersion = version;
+        }
+    }
+
+    /// <summary>
+    /// Drag above the sleep threshold only: touching the velocities of a nearly resting body keeps Jitter from
+    /// putting it to sleep, and its own damping finishes the job there.
+    /// </summary>
+    static void ApplyDrag(Rigidbody rb, Jitter2.Dynamics.RigidBody body, float dt)
+    {
+        const float Awake = 0.05f * 0.05f;
+        if (rb.drag > 0f)
+        {
+            Vector3 v = body.Velocity;
+            if (v.LengthSquared() > Awake) body.Velocity = v / (1f + rb.drag * dt);
+        }
+        if (rb.angularDrag > 0f)
+        {
+            Vector3 w = body.AngularVelocity;
+            if (w.LengthSquared() > Awake) body.AngularVelocity = w / (1f + rb.angularDrag * dt);
         }
     }
 
