@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Grocer.Engine.Physics;
 
-// Move: lift by the step offset, slide sideways, then come down by the lift plus any downward motion. Landing on a
-// slope steeper than the limit after a lift means the lift climbed it, so the move is redone without one.
+// Move: lift by the step offset, slide sideways, then come down by the lift plus any downward motion. A lift that
+// lands higher than a step or on a slope steeper than the limit is refused, and the move is redone without one.
 public sealed partial class CharacterController
 {
     const int MaxSlides = 4;
@@ -66,7 +66,11 @@ public sealed partial class CharacterController
 
         if (lifted + down > 0f) pos = Slide(world, shape, pos, new Vector3(0, -(lifted + down), 0), Pass.Down, ref flags, ref ground);
 
-        refused = canStep && lifted > 0f && ground.Steep && !ground.Walkable && pos.Y > from.Y + 1e-3f;
+        // The lift may carry the round bottom onto an edge higher than a step, or onto a slope too steep to walk.
+        float groundBefore = from.Y - shape.HalfLength - shape.Radius - _skinWidth;
+        bool tooHigh = ground.Walkable && ground.Height - groundBefore > _stepOffset + 1e-3f;
+        bool tooSteep = ground.Steep && !ground.Walkable && pos.Y > from.Y + 1e-3f;
+        refused = canStep && lifted > 0f && (tooHigh || tooSteep);
         return pos;
     }
 
@@ -74,6 +78,8 @@ public sealed partial class CharacterController
     {
         public bool Walkable;
         public bool Steep;
+        /// <summary>Height of the walkable contact landed on.</summary>
+        public float Height;
     }
 
     Vector3 Slide(PhysicsWorld world, Capsule shape, Vector3 pos, Vector3 move, Pass pass, ref CollisionFlags flags, ref Landing ground)
@@ -96,14 +102,24 @@ public sealed partial class CharacterController
             pos += dir * travel;
             var rest = dir * (distance - travel);
 
-            var face = pass == Pass.Down ? FaceNormal(world, normal, point) : normal;
+            var face = pass switch
+            {
+                Pass.Down => FaceUnder(world, normal, point),
+                Pass.Side when normal.Y >= cosLimit => FaceAhead(world, normal, point),
+                _ => normal,
+            };
             bool walkable = face.Y >= cosLimit - 1e-4f && face.Y > 1e-3f;
             flags |= walkable ? CollisionFlags.Below : face.Y < -0.3f ? CollisionFlags.Above : CollisionFlags.Sides;
 
             if (pass == Pass.Up) break;
             if (pass == Pass.Down)
             {
-                if (walkable) { ground.Walkable = true; break; }
+                if (walkable)
+                {
+                    ground.Walkable = true;
+                    ground.Height = point.Y;
+                    break;
+                }
                 ground.Steep = true;
                 rest = Vectors.ProjectOnPlane(rest, normal);
                 if (rest.Y > 0f) rest.Y = 0f;
@@ -134,12 +150,25 @@ public sealed partial class CharacterController
     /// The normal of the face under a downward contact. A capsule resting on an edge gets a tilted sweep normal;
     /// a short ray down just past the contact reads the face itself (a step's top rather than its corner).
     /// </summary>
-    Vector3 FaceNormal(PhysicsWorld world, Vector3 sweepNormal, Vector3 point)
+    static Vector3 FaceUnder(PhysicsWorld world, Vector3 sweepNormal, Vector3 point)
     {
         var inward = new Vector3(-sweepNormal.X, 0, -sweepNormal.Z);
         if (inward.LengthSquared() < 1e-8f) return sweepNormal;
         inward = Vector3.Normalize(inward);
         var origin = point + inward * 0.01f + Vector3.UnitY * 0.05f;
-        return world.ProbeDown(origin, 0.1f, out var face) && face.Y > 0f ? face : sweepNormal;
+        return world.Probe(origin, -Vector3.UnitY, 0.1f, out var face) && face.Y > 0f ? face : sweepNormal;
+    }
+
+    /// <summary>
+    /// The normal of the face met while moving sideways. The round bottom of the capsule meets a step's edge with
+    /// a tilted, walkable-looking normal; a short level ray just under the contact reads the step's upright face.
+    /// </summary>
+    static Vector3 FaceAhead(PhysicsWorld world, Vector3 sweepNormal, Vector3 point)
+    {
+        var outward = new Vector3(sweepNormal.X, 0, sweepNormal.Z);
+        if (outward.LengthSquared() < 1e-8f) return sweepNormal;
+        outward = Vector3.Normalize(outward);
+        var origin = point + outward * 0.05f - Vector3.UnitY * 0.01f;
+        return world.Probe(origin, -outward, 0.1f, out var face) ? face : sweepNormal;
     }
 }

@@ -35,10 +35,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>A short ray straight down; the true face normal under a sweep contact (a step's edge reads as its top).</summary>
-    internal bool ProbeDown(Vector3 origin, float distance, out Vector3 normal)
+    /// <summary>A short ray that reads the true face normal near a sweep contact.</summary>
+    internal bool Probe(Vector3 origin, Vector3 direction, float distance, out Vector3 normal)
     {
-        JVector o = origin, d = -Vector3.UnitY;
+        JVector o = origin, d = direction;
         if (_world.DynamicTree.RayCast(o, d, distance, _rayPre, _rayPostOutside, out _, out var n, out _))
         {
             normal = ((Vector3)n).Normalized();
