@@ -115,7 +115,8 @@ public sealed partial class PhysicsWorld
         body.EndCollide += _onEndCollide;
         rb.Body = body;
         rb.World = this;
-        rb.Colliders ??= new List<Collider>();
+        if (rb.Colliders == null) rb.Colliders = new List<Collider>();
+        else rb.Colliders.Clear();
         rb.Com = Vector3.Zero;
         rb.SyncedVersion = rb.QueryVersion = t.Version;
         rb.WasActive = true;

@@ -103,6 +103,7 @@ public sealed partial class PhysicsWorld
             PlaceDynamic(rb, t.position + Vector3.Transform(rb.Com, rot), rot);
             rb.SyncedVersion = rb.QueryVersion = version;
         }
+        rb.ApplyPendingForces(dt);
         if (body.IsActive) ApplyDrag(rb, body, dt);
     }
 

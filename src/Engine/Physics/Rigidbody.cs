@@ -184,12 +184,13 @@ public sealed class Rigidbody : Component
         if (Body == null || _isKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: Body.AddForce(MaskLinear(force)); break;
-            case ForceMode.Acceleration: Body.AddForce(MaskLinear(force * _mass)); break;
-            case ForceMode.Impulse: Body.Velocity += MaskLinear(force / _mass); Body.SetActivationState(true); break;
-            case ForceMode.VelocityChange: Body.Velocity += MaskLinear(force); Body.SetActivationState(true); break;
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingForce += force * _mass; break;
+            case ForceMode.Impulse: Body.Velocity = (Vector3)Body.Velocity + MaskLinear(force / _mass); break;
+            case ForceMode.VelocityChange: Body.Velocity = (Vector3)Body.Velocity + MaskLinear(force); break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
         }
+        Body.SetActivationState(true);
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -200,14 +201,23 @@ public sealed class Rigidbody : Component
         CheckFinite(force, nameof(force));
         CheckFinite(position, nameof(position));
         if (Body == null || _isKinematic) return;
+        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange) force *= _mass;
+        var torque = Vector3.Cross(position - (Vector3)Body.Position, force);
         switch (mode)
         {
-            case ForceMode.Force: Body.AddForce(force, position); break;
-            case ForceMode.Acceleration: Body.AddForce(force * _mass, position); break;
-            case ForceMode.Impulse: Body.ApplyImpulse(force, position); break;
-            case ForceMode.VelocityChange: Body.ApplyImpulse(force * _mass, position); break;
+            case ForceMode.Force:
+            case ForceMode.Acceleration:
+                PendingForce += force;
+                PendingTorque += torque;
+                break;
+            case ForceMode.Impulse:
+            case ForceMode.VelocityChange:
+                Body.Velocity = (Vector3)Body.Velocity + MaskLinear(force / _mass);
+                Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(PhysicsWorld.InverseInertiaTimes(Body, torque));
+                break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
         }
+        Body.SetActivationState(true);
     }
 
     /// <summary>A torque in world axes. Acceleration and VelocityChange are taken as angular rates.</summary>
@@ -217,10 +227,10 @@ public sealed class Rigidbody : Component
         if (Body == null || _isKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: Body.Torque += MaskAngular(torque); break;
-            case ForceMode.Acceleration: Body.AngularVelocity += MaskAngular(torque * World!.FixedDeltaTime); break;
-            case ForceMode.Impulse: Body.AngularVelocity += MaskAngular(PhysicsWorld.InverseInertiaTimes(Body, torque)); break;
-            case ForceMode.VelocityChange: Body.AngularVelocity += MaskAngular(torque); break;
+            case ForceMode.Force: PendingTorque += torque; break;
+            case ForceMode.Acceleration: Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(torque * World!.FixedDeltaTime); break;
+            case ForceMode.Impulse: Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(PhysicsWorld.InverseInertiaTimes(Body, torque)); break;
+            case ForceMode.VelocityChange: Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(torque); break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
         }
         Body.SetActivationState(true);
@@ -237,7 +247,17 @@ public sealed class Rigidbody : Component
     internal override void InternalEnable() => Engine.Current.Physics.AddBody(this);
     internal override void InternalDisable() => World?.RemoveBody(this);
 
-    Vector3 MaskLinear(Vector3 v)
+    /// <summary>Forces and torques since the last step become velocity over the step (Jitter drops forces on a body's first step).</summary>
+    internal void ApplyPendingForces(float dt)
+    {
+        if (PendingForce == Vector3.Zero && PendingTorque == Vector3.Zero) return;
+        var body = Body!;
+        body.Velocity = (Vector3)body.Velocity + MaskLinear(PendingForce * (dt / _mass));
+        body.AngularVelocity = (Vector3)body.AngularVelocity + MaskAngular(PhysicsWorld.InverseInertiaTimes(body, PendingTorque * dt));
+        PendingForce = PendingTorque = Vector3.Zero;
+    }
+
+    internal Vector3 MaskLinear(Vector3 v)
     {
         if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
         if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
@@ -245,7 +265,7 @@ public sealed class Rigidbody : Component
         return v;
     }
 
-    Vector3 MaskAngular(Vector3 v)
+    internal Vector3 MaskAngular(Vector3 v)
     {
         if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) v.X = 0;
         if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
@@ -277,6 +297,7 @@ public sealed class Rigidbody : Component
     [NotCloned] internal Vector3 Com;
     [NotCloned] internal bool WasActive;
     [NotCloned] internal KinematicTrack Track;
+    [NotCloned] internal Vector3 PendingForce, PendingTorque;
 
     internal Vector3? CenterOfMassOverride => _centerOfMass;
     internal Vector3 PendingVelocity => _velocity;
