@@ -31,7 +31,7 @@ public sealed class Collision
     public GameObject gameObject => collider.gameObject;
     /// <summary>The other rigidbody's transform when there is one, else the other collider's.</summary>
     public Transform transform => rigidbody?.transform ?? collider.transform;
-    /// <summary>Velocity of this side minus the other's at first touch (zero in an exit).</summary>
+    /// <summary>Velocity of this side minus the other's, when the contact began (or ended, in an exit).</summary>
     public Vector3 relativeVelocity { get; }
     public ContactPoint[] contacts => _contacts;
     public int contactCount => _contacts.Length;

@@ -90,7 +90,9 @@ public class BodySyncTests
 
         for (int i = 0; i < 60; i++)
         {
-            paddle.transform.position += new Vector3(0.05f, 0, 0);
+            var next = paddle.transform.position + new Vector3(0.05f, 0, 0);
+            if (i % 2 == 0) paddle.transform.position = next;
+            else paddle.MovePosition(next);
             host.RunFrames(1);
         }
 

@@ -57,6 +57,12 @@ public class CharacterControllerTests
         Assert.Equal(CollisionFlags.Below, flags);
         Assert.True(cc.isGrounded);
         Assert.InRange(cc.transform.position.Y, 0f, cc.skinWidth + 0.01f);
+
+        Box("ceiling", new Vector3(0, 2.6f, 0), new Vector3(4, 0.2f, 4));
+        flags = cc.Move(new Vector3(0, 1f, 0));
+        Assert.Equal(CollisionFlags.Above, flags);
+        Assert.False(cc.isGrounded);
+        Assert.InRange(cc.transform.position.Y + 2f, 2.5f - cc.skinWidth - 0.01f, 2.5f);
     }
 
     [Fact]

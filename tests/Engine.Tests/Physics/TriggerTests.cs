@@ -90,4 +90,28 @@ public class TriggerTests
 
         Assert.Empty(log.Triggers);
     }
+
+    [Fact]
+    public void CharacterController_WalkingThroughAStaticTrigger_EntersAndExits()
+    {
+        using var host = Host();
+        Floor();
+        var zone = Box("doorway", new Vector3(0, 1.1f, -3), new Vector3(2, 2, 1), trigger: true);
+        var player = new GameObject("player");
+        player.transform.position = new Vector3(0, 0.1f, 0);
+        var cc = player.AddComponent<CharacterController>();
+        cc.center = new Vector3(0, 1, 0);
+        var zoneLog = Log(zone);
+        var playerLog = player.AddComponent<EventLog>();
+
+        for (int i = 0; i < 100; i++)
+        {
+            host.RunFrames(1);
+            cc.Move(new Vector3(0, -0.05f, -0.06f));
+        }
+
+        Assert.True(cc.transform.position.Z < -5f, "the trigger doesn't block the controller");
+        Assert.Equal(new[] { "enter:player", "exit:player" }, zoneLog.Triggers);
+        Assert.Equal(new[] { "enter:doorway", "exit:doorway" }, playerLog.Triggers);
+    }
 }
