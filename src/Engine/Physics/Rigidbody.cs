@@ -9,7 +9,7 @@ namespace Grocer.Engine.Physics;
 /// Moving the transform of a dynamic body teleports it. Settings made while the object is inactive apply when it
 /// becomes active.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed partial class Rigidbody : Component
 {
     float _mass = 1f;
     float _drag;
@@ -178,64 +178,6 @@ public sealed class Rigidbody : Component
 
     public void MoveRotation(Quaternion target) => transform.rotation = Quaternion.Normalize(target);
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
-    {
-        CheckFinite(force, nameof(force));
-        if (Body == null || _isKinematic) return;
-        switch (mode)
-        {
-            case ForceMode.Force: PendingForce += force; break;
-            case ForceMode.Acceleration: PendingForce += force * _mass; break;
-            case ForceMode.Impulse: Body.Velocity = (Vector3)Body.Velocity + MaskLinear(force / _mass); break;
-            case ForceMode.VelocityChange: Body.Velocity = (Vector3)Body.Velocity + MaskLinear(force); break;
-            default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
-        }
-        Body.SetActivationState(true);
-    }
-
-    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
-
-    /// <summary>A force at a world point, which also turns the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
-    {
-        CheckFinite(force, nameof(force));
-        CheckFinite(position, nameof(position));
-        if (Body == null || _isKinematic) return;
-        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange) force *= _mass;
-        var torque = Vector3.Cross(position - (Vector3)Body.Position, force);
-        switch (mode)
-        {
-            case ForceMode.Force:
-            case ForceMode.Acceleration:
-                PendingForce += force;
-                PendingTorque += torque;
-                break;
-            case ForceMode.Impulse:
-            case ForceMode.VelocityChange:
-                Body.Velocity = (Vector3)Body.Velocity + MaskLinear(force / _mass);
-                Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(PhysicsWorld.InverseInertiaTimes(Body, torque));
-                break;
-            default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
-        }
-        Body.SetActivationState(true);
-    }
-
-    /// <summary>A torque in world axes. Acceleration and VelocityChange are taken as angular rates.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
-    {
-        CheckFinite(torque, nameof(torque));
-        if (Body == null || _isKinematic) return;
-        switch (mode)
-        {
-            case ForceMode.Force: PendingTorque += torque; break;
-            case ForceMode.Acceleration: Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(torque * World!.FixedDeltaTime); break;
-            case ForceMode.Impulse: Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(PhysicsWorld.InverseInertiaTimes(Body, torque)); break;
-            case ForceMode.VelocityChange: Body.AngularVelocity = (Vector3)Body.AngularVelocity + MaskAngular(torque); break;
-            default: throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
-        }
-        Body.SetActivationState(true);
-    }
-
     /// <summary>True once the body has come to rest (or was put to sleep) and the last fixed step left it asleep.</summary>
     public bool IsSleeping() => Body != null && !Body.IsActive;
 
@@ -246,32 +188,6 @@ public sealed class Rigidbody : Component
 
     internal override void InternalEnable() => Engine.Current.Physics.AddBody(this);
     internal override void InternalDisable() => World?.RemoveBody(this);
-
-    /// <summary>Forces and torques since the last step become velocity over the step (Jitter drops forces on a body's first step).</summary>
-    internal void ApplyPendingForces(float dt)
-    {
-        if (PendingForce == Vector3.Zero && PendingTorque == Vector3.Zero) return;
-        var body = Body!;
-        body.Velocity = (Vector3)body.Velocity + MaskLinear(PendingForce * (dt / _mass));
-        body.AngularVelocity = (Vector3)body.AngularVelocity + MaskAngular(PhysicsWorld.InverseInertiaTimes(body, PendingTorque * dt));
-        PendingForce = PendingTorque = Vector3.Zero;
-    }
-
-    internal Vector3 MaskLinear(Vector3 v)
-    {
-        if ((_constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
-        if ((_constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
-        if ((_constraints & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
-        return v;
-    }
-
-    internal Vector3 MaskAngular(Vector3 v)
-    {
-        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0) v.X = 0;
-        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0) v.Y = 0;
-        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0) v.Z = 0;
-        return v;
-    }
 
     static float NonNegative(float value, string name)
     {

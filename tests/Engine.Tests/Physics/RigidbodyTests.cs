@@ -35,13 +35,14 @@ public class RigidbodyTests
         var rb = DynamicBox("crate", new Vector3(0, 5, 0));
         rb.useGravity = false;
         rb.freezeRotation = freeze;
+        rb.mass = 3f; // recomputes the inertia, which must keep the freeze
 
         rb.AddForceAtPosition(new Vector3(0, 0, 5), new Vector3(0.5f, 5.5f, 0), ForceMode.Impulse);
         host.RunSeconds(0.5f);
 
         float turned = 1f - MathF.Abs(Quaternion.Dot(rb.transform.rotation, Quaternion.Identity));
         Assert.Equal(freeze, turned < 1e-6f);
-        Assert.True(rb.velocity.Z > 4f);
+        Assert.True(rb.velocity.Z > 1.5f);
     }
 
     [Fact]
