@@ -70,11 +70,14 @@ public sealed partial class CharacterController : Collider
     }
 
     /// <summary>The last Move ended on walkable ground.</summary>
+    [field: NotCloned]
     public bool isGrounded { get; private set; }
 
     /// <summary>Distance actually moved by the last Move, per second of that frame.</summary>
+    [field: NotCloned]
     public Vector3 velocity { get; private set; }
 
+    [field: NotCloned]
     public CollisionFlags collisionFlags { get; private set; }
 
     internal override Vector3 LocalCenter => _center;

@@ -36,6 +36,9 @@ public class ColliderShapeTests
         Assert.Equal(ey, Surface(center, Vector3.UnitY), 0.01f);
         Assert.Equal(ez, Surface(center, Vector3.UnitZ), 0.01f);
         Assert.Equal(new Vector3(ex, ey, ez) * 2, collider.bounds.size, new ToleranceComparer(0.02f));
+        Assert.True(collider.Raycast(new Ray(center + new Vector3(0, 0, 20), -Vector3.UnitZ), out var own, 40f));
+        Assert.Equal(20f - ez, own.distance, 0.01f);
+        Assert.False(collider.Raycast(new Ray(center + new Vector3(0, 0, 20), -Vector3.UnitZ), out _, 20f - ez - 0.1f));
     }
 
     [Fact]
