@@ -14,15 +14,16 @@ public static class PhysicsBench
     const int SettlingFrames = 240;
     const int SettledFrames = 300;
 
+    /// <summary>Pass --dense to drop every box into an 8 m square, so they pile up instead of spreading out.</summary>
     public static int Run(string[] args)
     {
-        _ = args;
+        float spread = args.Contains("--dense") ? 8f : 34f;
         // One untimed pass so the timed one doesn't measure the JIT.
-        using (var warm = Build(out _, out _)) warm.RunFrames(SettlingFrames);
+        using (var warm = Build(spread, out _, out _)) warm.RunFrames(SettlingFrames);
 
-        using var host = Build(out var bodies, out var caster);
+        using var host = Build(spread, out var bodies, out var caster);
         var settling = Stats.Time(0, SettlingFrames, () => host.RunFrames(1));
-        host.RunUntil(() => bodies.All(b => b.IsSleeping()), 20f, "the boxes settle");
+        host.RunUntil(() => bodies.All(b => b.IsSleeping()), 60f, "the boxes settle");
         long before = GC.GetAllocatedBytesForCurrentThread();
         var settled = Stats.Time(0, SettledFrames, () => host.RunFrames(1));
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / SettledFrames;
@@ -33,7 +34,7 @@ public static class PhysicsBench
         return 0;
     }
 
-    static HeadlessHost Build(out List<Rigidbody> bodies, out RayCaster caster)
+    static HeadlessHost Build(float spread, out List<Rigidbody> bodies, out RayCaster caster)
     {
         var host = new HeadlessHost(new EngineOptions { EchoLogToConsole = false });
         var random = new Random(7);
@@ -54,7 +55,7 @@ public static class PhysicsBench
         for (int i = 0; i < 300; i++)
         {
             var go = new GameObject("box");
-            go.transform.position = new Vector3(random.NextSingle() * 34 - 17, 3 + random.NextSingle() * 5, random.NextSingle() * 34 - 17);
+            go.transform.position = new Vector3((random.NextSingle() - 0.5f) * spread, 3 + random.NextSingle() * 5, (random.NextSingle() - 0.5f) * spread);
             go.transform.rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6, random.NextSingle() * 6, 0);
             go.AddComponent<BoxCollider>().size = new Vector3(0.4f);
             bodies.Add(go.AddComponent<Rigidbody>());
