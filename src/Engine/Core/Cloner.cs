@@ -89,6 +89,7 @@ internal static class Cloner
     {
         foreach (var f in FieldsOf(dst.GetType()))
         {
+            if (f.IsDefined(typeof(NotClonedAttribute), false)) continue;
             var value = f.GetValue(src);
             if (value == null) continue;
             var remapped = Remap(value, f.FieldType, map);
