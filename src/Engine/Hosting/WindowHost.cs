@@ -52,10 +52,9 @@ public sealed class WindowHost : GameHost
     {
         error = "";
         if (_open) return true;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            error = "no display: DISPLAY is not set (run under a desktop session, or headless with xvfb-run)";
+            error = problem;
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -110,8 +109,9 @@ public sealed class WindowHost : GameHost
         ApplyFrameRate();
         bool last = _options.Frames is { } n && FramesRun + 1 >= n;
         if (last && _options.ScreenshotPath != null) Engine.Rendering.RequestScreenshot(_options.ScreenshotPath);
-        // raylib counts the first frame from window creation, scene building included; don't replay that as game time.
-        float delta = FramesRun == 0 ? MathF.Min(GetFrameTime(), 1f / 60f) : GetFrameTime();
+        // The first frame's time counts from window creation (scene building included) and the second's includes
+        // the first uploads to the GPU; neither is game time to catch up on.
+        float delta = FramesRun < 2 ? MathF.Min(GetFrameTime(), 1f / 60f) : GetFrameTime();
         Engine.Tick(delta);
         FramesRun++;
         return !last;
