@@ -74,12 +74,8 @@ internal sealed class DrawBatchSet
     /// <summary>Nearest batches first, so the depth test rejects hidden pixels before they are shaded.</summary>
     public void SortFrontToBack() => Active.Sort(s_nearestFirst);
 
-    static readonly NearestFirst s_nearestFirst = new();
-
-    sealed class NearestFirst : IComparer<DrawBatch>
-    {
-        public int Compare(DrawBatch? a, DrawBatch? b) => a!.NearestSqrDistance.CompareTo(b!.NearestSqrDistance);
-    }
+    // A cached delegate: sorting through an IComparer allocates a wrapper every call.
+    static readonly Comparison<DrawBatch> s_nearestFirst = static (a, b) => a.NearestSqrDistance.CompareTo(b.NearestSqrDistance);
 
     public int ObjectCount
     {

@@ -191,5 +191,8 @@ public sealed partial class RaylibBackend
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
         for (int i = 0; i < worlds.Length; i++) _instanceScratch[i] = RaylibConvert.Matrix(worlds[i]);
         foreach (var chunk in chunks) DrawMeshInstanced(chunk, p.Material, _instanceScratch, worlds.Length);
+        // A software rasteriser starts only on what it has been handed: flushing after a big batch lets its
+        // threads fill pixels while this thread goes on with the next draws.
+        if (_softwareRenderer && worlds.Length >= 256) GlNative.Flush();
     }
 }

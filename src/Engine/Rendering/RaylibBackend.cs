@@ -14,11 +14,13 @@ public sealed partial class RaylibBackend : IRenderBackend
 
     int _frames;
     bool _disposed;
+    readonly bool _softwareRenderer;
 
     public RaylibBackend()
     {
         if (!IsWindowReady()) throw new InvalidOperationException("RaylibBackend needs an open window; create it after InitWindow.");
         RaylibLog.Quiet();
+        _softwareRenderer = GlNative.IsSoftwareRenderer();
         LoadSceneShaders();
     }
 

@@ -9,7 +9,7 @@ public sealed partial class RenderSystem
     readonly DrawBatchSet _opaque = new();
     readonly DrawBatchSet _casters = new();
     readonly List<TransparentItem> _transparent = new();
-    static readonly TransparentOrder s_backToFront = new();
+    static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.SqrDistance.CompareTo(a.SqrDistance);
 
     internal RenderView View { get; private set; }
     internal SceneLighting Lighting { get; } = new();
@@ -29,9 +29,8 @@ public sealed partial class RenderSystem
         _transparent.Clear();
 
         CollectLighting(View);
-        CollectVisible(View);
+        CollectRenderers(View);
         CollectTexts(View);
-        if (Lighting.HasShadows) CollectShadowCasters(Lighting.Shadow.Frustum, View.CullingMask);
         _opaque.SortFrontToBack();
         _transparent.Sort(s_backToFront);
 
@@ -40,60 +39,62 @@ public sealed partial class RenderSystem
         Stats.Lights = Lighting.LightCount + (Lighting.HasSun ? 1 : 0);
     }
 
-    void CollectVisible(in RenderView view)
+    /// <summary>
+    /// One pass over every renderer: into the camera's batches when in view, into the shadow casters when in the
+    /// sun's view. Thousands of renderers go through here each frame, so it stays lean.
+    /// </summary>
+    void CollectRenderers(in RenderView view)
     {
         var frustum = view.Frustum;
+        bool shadows = Lighting.HasShadows;
+        var shadowFrustum = Lighting.Shadow.Frustum;
         int mask = view.CullingMask;
         int visible = 0;
+        // What the shadow map shows: when none of it changed, the backend may keep last frame's map.
+        ulong signature = Mix(Mix(0xCBF29CE484222325UL, (ulong)Lighting.Shadow.ViewProjection.GetHashCode()), (ulong)Lighting.Shadow.Resolution);
+        var camera = view.Position;
         foreach (var r in _renderers)
         {
             var mesh = r.DrawnMesh;
             if (mesh == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
             var b = r.bounds;
-            if (!frustum.Intersects(in b)) continue;
-            visible++;
-            var world = r.transform.localToWorldMatrix;
+            bool seen = frustum.Intersects(in b);
+            bool casts = shadows && r.castShadows && shadowFrustum.Intersects(in b);
+            if (!seen && !casts) continue;
+            if (seen) visible++;
+            var transform = r.transform;
+            var world = transform.localToWorldMatrix;
+            float sqrDistance = b.SqrDistance(camera);
             int subMeshes = mesh.subMeshCount;
             for (int s = 0; s < subMeshes; s++)
             {
-                var material = MaterialOf(r, s);
+                var material = r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(s);
                 if (material == null || mesh.Indices(s).Length == 0) continue;
                 if (material.transparent)
-                    _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, view.Position), r, mesh, s, material, null, world));
-                else
-                    _opaque.Add(mesh, s, material, in world, b.SqrDistance(view.Position));
+                {
+                    if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
+                    continue;
+                }
+                if (seen) _opaque.Add(mesh, s, material, in world, sqrDistance);
+                if (casts)
+                {
+                    _casters.Add(mesh, s, material, in world);
+                    signature = Mix(signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
+                    signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(mesh) | (ulong)(uint)(mesh.Version * 64 + s) << 32);
+                }
             }
         }
         Stats.VisibleRenderers = visible;
+        if (shadows) Lighting.Shadow = Lighting.Shadow.WithSignature((int)(signature ^ signature >> 32));
     }
 
-    void CollectShadowCasters(in Frustum frustum, int mask)
+    static ulong Mix(ulong hash, ulong value)
     {
-        // What the shadow map shows: if none of it changed, the backend may keep last frame's map.
-        var signature = new HashCode();
-        signature.Add(Lighting.Shadow.ViewProjection);
-        signature.Add(Lighting.Shadow.Resolution);
-        foreach (var r in _renderers)
+        unchecked
         {
-            var mesh = r.DrawnMesh;
-            if (mesh == null || !r.castShadows || (mask & (1 << r.gameObject.layer)) == 0) continue;
-            var b = r.bounds;
-            if (!frustum.Intersects(in b)) continue;
-            var world = r.transform.localToWorldMatrix;
-            int subMeshes = mesh.subMeshCount;
-            for (int s = 0; s < subMeshes; s++)
-            {
-                var material = MaterialOf(r, s);
-                if (material == null || material.transparent || mesh.Indices(s).Length == 0) continue;
-                _casters.Add(mesh, s, material, in world);
-                signature.Add(r.InstanceId);
-                signature.Add(r.transform.Version);
-                signature.Add(RuntimeHelpers.GetHashCode(mesh));
-                signature.Add(mesh.Version);
-                signature.Add(s);
-            }
+            hash ^= value * 0x9E3779B97F4A7C15UL;
+            return (hash ^ hash >> 29) * 0xBF58476D1CE4E5B9UL;
         }
-        Lighting.Shadow = Lighting.Shadow.WithSignature(signature.ToHashCode());
     }
 
     void CollectTexts(in RenderView view)
@@ -108,9 +109,6 @@ public sealed partial class RenderSystem
             _transparent.Add(new TransparentItem(Vector3.DistanceSquared(pos, view.Position), null, null, 0, null, text, t.localToWorldMatrix));
         }
     }
-
-    Material? MaterialOf(Renderer r, int subMesh) =>
-        r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(subMesh);
 
     void Submit(IRenderBackend backend)
     {
@@ -161,9 +159,4 @@ public sealed partial class RenderSystem
 
     /// <summary>A transparent sub-mesh or a world text, drawn in back-to-front order.</summary>
     internal readonly record struct TransparentItem(float SqrDistance, Renderer? Renderer, Mesh? Mesh, int SubMesh, Material? Material, TextMesh? Text, Matrix4x4 World);
-
-    sealed class TransparentOrder : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.SqrDistance.CompareTo(a.SqrDistance);
-    }
 }
