@@ -72,10 +72,16 @@ public sealed class WindowHost : GameHost
         _open = true;
         SetExitKey(KeyboardKey.Null);
         Engine.MakeCurrent();
+        try { Engine.Rendering.Backend = new RaylibBackend(); }
+        catch (InvalidOperationException e)
+        {
+            Close();
+            error = e.Message.TrimEnd('.');
+            return false;
+        }
         Engine.Screen.Width = GetScreenWidth();
         Engine.Screen.Height = GetScreenHeight();
         Engine.Input.Source = new RaylibInputSource();
-        Engine.Rendering.Backend = new RaylibBackend();
         ApplyFrameRate();
         return true;
     }
