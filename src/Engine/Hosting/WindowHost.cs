@@ -82,6 +82,8 @@ public sealed class WindowHost : GameHost
         Engine.Screen.Width = GetScreenWidth();
         Engine.Screen.Height = GetScreenHeight();
         Engine.Input.Source = new RaylibInputSource();
+        // No sound device (a CI box, a headless session) leaves the silent backend in place.
+        if (Audio.RaylibAudioBackend.TryCreate() is { } audio) Engine.Audio.Backend = audio;
         ApplyFrameRate();
         return true;
     }
@@ -159,6 +161,7 @@ public sealed class WindowHost : GameHost
         Engine.MakeCurrent();
         Engine.Rendering.Backend?.Dispose();
         Engine.Rendering.Backend = null;
+        Engine.Audio.Backend = null!;
         CloseWindow();
         _open = false;
     }
