@@ -53,7 +53,10 @@ internal sealed class DayScene : IDisposable
         canvas.FinishTheDayIndicator = Indicator;
         NextDay = new GameObject("NextDayInteraction").AddComponent<NextDayInteraction>();
         NextDay.enabled = false;
-        Player = PlayerRig.CreateInput("Player");
+        var player = new GameObject("Player");
+        player.AddComponent<Grocer.Game.Core.Player.PlayerInput>().actions =
+            Grocer.Game.Core.Player.PlayerInputAsset.Create(Grocer.Game.Core.Player.PlayerContent.Load());
+        Player = player.AddComponent<Grocer.Game.Core.Player.PlayerInteraction>();
         Day.NextDayInteraction = NextDay;
         Store = new GameObject("StoreStatus").AddComponent<StoreStatus>();
         Statistics = new GameObject("DailyStatisticsManager").AddComponent<DailyStatisticsManager>();

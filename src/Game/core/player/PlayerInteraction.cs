@@ -102,6 +102,8 @@ public sealed partial class PlayerInteraction : SceneSingleton<PlayerInteraction
 
     protected override void Start()
     {
+        // Modes added after this component (by the parts that own them) still count.
+        m_Interactions = new List<Interaction>(GetComponents<Interaction>());
         m_MainCamera = Camera.main;
         BindInput();
     }
