@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.Physics;
+using Grocer.Engine.Rendering;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
@@ -16,7 +17,10 @@ public class HolderTests
     {
         var go = s.Box(name, at, new Vector3(0.4f, 0.4f, 0.4f), PlayerLayers.Interactable);
         go.AddComponent<Rigidbody>().mass = 2f;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material(Color.FromHex("#8B5A2B"), "Cardboard");
         var mode = go.AddComponent<TestPlacingMode>();
+        mode.m_Renderers.Add(renderer);
         mode.m_ExcludeTag.Add("Ground");
         go.AddComponent<Throwable>();
         return go;
@@ -48,6 +52,8 @@ public class HolderTests
         holder.StartPlacingMode();
         var mode = box.GetComponent<TestPlacingMode>()!;
         Assert.Same(holder.m_HologramMaterial, mode.ShownHologram);
+        var renderer = box.GetComponent<MeshRenderer>()!;
+        Assert.Same(holder.m_HologramMaterial, renderer.sharedMaterial);
         s.Host.RunSeconds(1f);
         Assert.Null(box.transform.parent);
         Assert.True(box.transform.position.Y < 0.3f);
@@ -56,6 +62,8 @@ public class HolderTests
         Assert.True(holder.DropObject());
         Assert.False(holder.IsHolding);
         Assert.Null(mode.ShownHologram);
+        Assert.Equal("Cardboard", renderer.sharedMaterial!.name.Replace(" (Instance)", ""));
+        Assert.Equal(0f, holder.m_HologramMaterial.color.a);
         Assert.Equal(PlayerLayers.Interactable, box.layer);
         Assert.False(box.GetComponent<BoxCollider>()!.isTrigger);
         Assert.False(box.GetComponent<Rigidbody>()!.isKinematic);

@@ -1,5 +1,6 @@
 using Grocer.Engine;
 using Grocer.Engine.Physics;
+using Grocer.Engine.Rendering;
 
 namespace Grocer.Game.Core.Player;
 
@@ -14,7 +15,7 @@ public abstract partial class IPlacingMode : Behaviour, ICloneCallback
     public static readonly Color Green = new(0f, 1f, 0f, 1f);
 
     /// <summary>The renderers that show the hologram.</summary>
-    public List<Component> m_Renderers = new();
+    public List<Renderer> m_Renderers = new();
     /// <summary>Tags whose colliders never count as overlaps (the floor the object stands on).</summary>
     public List<string> m_ExcludeTag = new();
     [NotCloned] protected bool m_PlacingMode;
@@ -35,7 +36,7 @@ public abstract partial class IPlacingMode : Behaviour, ICloneCallback
 
     public void OnCloned()
     {
-        m_Renderers = new List<Component>(m_Renderers);
+        m_Renderers = new List<Renderer>(m_Renderers);
         m_ExcludeTag = new List<string>(m_ExcludeTag);
         m_Triggers = new HashSet<Collider>();
         m_OverrideAvailability = true;
@@ -63,7 +64,7 @@ public abstract partial class IPlacingMode : Behaviour, ICloneCallback
     }
 
     /// <summary>Switches the hologram on (with <paramref name="hologramMaterial"/>) or back to the object's own look.</summary>
-    public virtual void PlacingMode(bool value, HologramMaterial? hologramMaterial)
+    public virtual void PlacingMode(bool value, Material? hologramMaterial)
     {
         SaveDefaultMaterials();
         ClearTriggers(false);

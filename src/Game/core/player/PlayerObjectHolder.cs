@@ -24,7 +24,8 @@ public sealed partial class PlayerObjectHolder : SceneSingleton<PlayerObjectHold
     public float m_MaxVerticleAngleAllowed = 30f;
     public float m_AngleSnapValue = 15f;
     public float m_MovingObjectSmoothness = 0.35f;
-    public HologramMaterial m_HologramMaterial = new();
+    /// <summary>Shown while placing; its colour is written at alpha 0, so it must draw that colour as is.</summary>
+    public Material m_HologramMaterial = new(new Color(0f, 1f, 0f, 0f), "Hologram") { transparent = false };
     public LayerMask m_PlacingLayer = PhysicsQuery.DefaultRaycastLayers;
 
     [NotCloned] Camera? m_Camera;
