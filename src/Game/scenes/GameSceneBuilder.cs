@@ -38,6 +38,8 @@ public sealed partial class GameSceneBuilder : ISceneBuilder
         BuildStreetLamps(street, m);
         BuildBuildings(street, m);
         BuildTrees(street, m);
+
+        AddPlayer(scene);
     }
 
     static void BuildLighting()
