@@ -31,6 +31,7 @@ public sealed partial class CharacterController
         WorldPose(out var start, out _, out var dims);
         var shape = new Capsule(dims.X, dims.Y * 0.5f);
         var from = world.Depenetrate(shape.Radius, shape.HalfLength, start, _skinWidth * 0.5f);
+        from = KeepOffGround(world, shape, from);
 
         bool canStep = isGrounded && _stepOffset > 0f && (motion.X != 0f || motion.Z != 0f);
         var end = Attempt(world, shape, from, motion, canStep, out var flags, out bool refused);
@@ -47,6 +48,21 @@ public sealed partial class CharacterController
     }
 
     readonly record struct Capsule(float Radius, float HalfLength);
+
+    /// <summary>
+    /// A capsule resting right on the ground (placed there, not walked there) would start every sweep in contact
+    /// and could never move; lift it to half the skin width above.
+    /// </summary>
+    Vector3 KeepOffGround(PhysicsWorld world, Capsule shape, Vector3 pos)
+    {
+        float half = _skinWidth * 0.5f;
+        if (half <= 0f) return pos;
+        var probe = pos + new Vector3(0, _skinWidth, 0);
+        if (!world.SweepCapsule(shape.Radius, shape.HalfLength, probe, -Vector3.UnitY, _skinWidth + half, out float hit, out var normal, out _)) return pos;
+        if (hit <= 0f || normal.Y < 0.5f) return pos;
+        float gap = hit - _skinWidth;
+        return gap < half ? pos + new Vector3(0, half - gap, 0) : pos;
+    }
 
     /// <summary>One try at the move; <paramref name="refused"/> when a lift carried it onto a too-steep slope.</summary>
     Vector3 Attempt(PhysicsWorld world, Capsule shape, Vector3 from, Vector3 motion, bool canStep, out CollisionFlags flags, out bool refused)

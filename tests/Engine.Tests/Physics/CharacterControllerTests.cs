@@ -41,6 +41,18 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void StartingExactlyOnTheFloor_StillWalks()
+    {
+        using var host = Host();
+        Floor();
+        var cc = Player(Vector3.Zero);
+        Walk(host, cc, new Vector3(0.05f, 0, 0), 20);
+        Assert.True(cc.isGrounded);
+        Assert.InRange(cc.transform.position.X, 0.9f, 1.01f);
+        Assert.InRange(cc.transform.position.Y, 0f, cc.skinWidth + 0.01f);
+    }
+
+    [Fact]
     public void Falling_IsNotGrounded_UntilItLands()
     {
         using var host = Host();
