@@ -1,10 +1,52 @@
+using Grocer.Engine;
+using Grocer.Engine.Hosting;
+using Grocer.Game;
+using Grocer.Game.Scenes;
+
 namespace Grocer.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        AppOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Grocer: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+
+        var dataDir = options.DataDir ?? DataFolders.Default();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Grocer: the data folder '{dataDir}' can't be used: {e.Message}");
+            return 1;
+        }
+
+        using var host = new WindowHost(
+            new EngineOptions { DataDirectory = Path.GetFullPath(dataDir) },
+            new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        if (!host.TryOpen(out var error))
+        {
+            Console.Error.WriteLine($"Grocer: {error}.");
+            return 1;
+        }
+        foreach (var builder in GameScenes.CreateBuilders()) host.RegisterScene(builder);
+        host.LoadScene(SceneNames.MainScene);
+        int code = host.Run();
+        if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))
+        {
+            Console.Error.WriteLine($"Grocer: the screenshot '{options.ScreenshotPath}' was not written.");
+            return 1;
+        }
+        return code;
     }
 }

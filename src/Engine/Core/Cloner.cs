@@ -89,6 +89,7 @@ internal static class Cloner
     {
         foreach (var f in FieldsOf(dst.GetType()))
         {
+            // A [NotCloned] field was reset already; copying its list or array back would undo that.
             if (f.IsDefined(typeof(NotClonedAttribute), false)) continue;
             var value = f.GetValue(src);
             if (value == null) continue;

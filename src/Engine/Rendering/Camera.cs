@@ -2,6 +2,14 @@ using System.Numerics;
 
 namespace Grocer.Engine.Rendering;
 
+public enum CameraClearFlags
+{
+    /// <summary>Clear to <see cref="RenderSettingsState.skyColor"/>.</summary>
+    Skybox,
+    /// <summary>Clear to the camera's <see cref="Camera.backgroundColor"/>.</summary>
+    SolidColor,
+}
+
 /// <summary>
 /// A perspective camera looking down its transform's forward (-Z). The active camera is the enabled one with the
 /// highest <see cref="depth"/> (the most recently enabled wins a tie).
@@ -15,6 +23,7 @@ public class Camera : Behaviour
     public float nearClipPlane = 0.05f;
     public float farClipPlane = 500f;
     public float depth;
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Color backgroundColor = new(0.53f, 0.74f, 0.92f);
     /// <summary>Layers this camera draws.</summary>
     public int cullingMask = ~0;
@@ -22,13 +31,19 @@ public class Camera : Behaviour
     /// <summary>The camera the scene is drawn from; null when none is enabled.</summary>
     public static Camera? main => Engine.CurrentOrNull?.Rendering.ActiveCamera;
 
-    protected override void OnEnable()
+    // Internal hooks, so a subclass overriding OnEnable/OnDisable can't forget the registration.
+    internal override void InternalEnable()
     {
         EnableStamp = Interlocked.Increment(ref s_enableCounter);
         Engine.Current.Rendering.Cameras.Add(this);
+        base.InternalEnable();
     }
 
-    protected override void OnDisable() => Engine.Current.Rendering.Cameras.Remove(this);
+    internal override void InternalDisable()
+    {
+        Engine.Current.Rendering.Cameras.Remove(this);
+        base.InternalDisable();
+    }
 
     public float aspect => Screen.height == 0 ? 1f : (float)Screen.width / Screen.height;
 
@@ -42,8 +57,13 @@ public class Camera : Behaviour
         }
     }
 
+    /// <summary>Perspective projection (System.Numerics convention, clip depth 0..w).</summary>
     public Matrix4x4 projectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(fieldOfView, 1f, 179f) * Mathf.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(fieldOfView, 1f, 179f) * Mathf.Deg2Rad, aspect,
+            MathF.Max(1e-4f, nearClipPlane), MathF.Max(nearClipPlane + 1e-3f, farClipPlane));
+
+    /// <summary>The volume this camera sees, for culling.</summary>
+    public Frustum frustum => new(worldToCameraMatrix * projectionMatrix);
 
     /// <summary>Screen point in pixels (x right, y down) and the distance along forward in z; z &lt; 0 is behind.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -1,6 +1,46 @@
+using System.Numerics;
+
 namespace Grocer.Engine.Rendering;
 
-/// <summary>Draws frames. Raylib in the window; absent when headless.</summary>
+/// <summary>
+/// Draws frames. Raylib in the window; absent when headless. This half covers the frame and the 3D scene; the
+/// 2D half (UI) lives beside it. Matrices are System.Numerics ones; the backend converts them itself.
+/// Call order each frame: BeginFrame, optionally a shadow pass, a 3D scene, UI, optionally CaptureScreenshot,
+/// EndFrame.
+/// </summary>
 public partial interface IRenderBackend : IDisposable
 {
+    /// <summary>Starts a frame and clears it to <paramref name="clearColor"/>.</summary>
+    void BeginFrame(Color clearColor);
+
+    void EndFrame();
+
+    /// <summary>
+    /// Starts drawing depth into the sun's shadow map. False means skip the casters: either the backend draws no
+    /// shadows, or its map already shows this <see cref="ShadowView.Signature"/> and is reused.
+    /// </summary>
+    bool BeginShadowPass(in ShadowView view);
+
+    void EndShadowPass();
+
+    /// <summary>Starts the 3D scene from <paramref name="view"/> lit by <paramref name="lighting"/>.</summary>
+    void BeginScene3D(in RenderView view, SceneLighting lighting);
+
+    void EndScene3D();
+
+    /// <summary>Draws one sub-mesh. Inside a shadow pass only depth is written.</summary>
+    void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world);
+
+    /// <summary>Draws one sub-mesh at every transform in one call.</summary>
+    void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds);
+
+    /// <summary>
+    /// Unlit text in the local XY plane of <paramref name="world"/>, facing +Z. <paramref name="pivot"/> is the
+    /// point of the text block at the origin (0..1, x right, y down); <paramref name="alignX"/> lines up lines
+    /// (0 left, 0.5 centre, 1 right).
+    /// </summary>
+    void DrawText3D(string text, in Matrix4x4 world, float lineHeight, Color color, Vector2 pivot, float alignX, float lineSpacing);
+
+    /// <summary>Writes what has been drawn this frame to a PNG at <paramref name="path"/>; false with a log entry on failure.</summary>
+    bool CaptureScreenshot(string path);
 }

@@ -1,7 +1,76 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace Grocer.Engine.Rendering;
 
-// Stand-in for the 3D half of the backend, which lives in its own branch; only the UI half exists here.
+/// <summary>
+/// Draws through raylib into the open window. Create it after the window exists and dispose it before the
+/// window closes. This half draws the frame and the 3D scene; the UI half lives in its own partial files.
+/// GPU copies of meshes and textures are made on first draw and freed once their owner is garbage.
+/// </summary>
 public sealed partial class RaylibBackend : IRenderBackend
 {
-    public void Dispose() => DisposeUI();
+    const int SweepEveryFrames = 600;
+
+    int _frames;
+    bool _disposed;
+    readonly bool _softwareRenderer;
+
+    public RaylibBackend()
+    {
+        if (!IsWindowReady()) throw new InvalidOperationException("RaylibBackend needs an open window; create it after InitWindow.");
+        RaylibLog.Quiet();
+        _softwareRenderer = GlNative.IsSoftwareRenderer();
+        LoadSceneShaders();
+    }
+
+    public void BeginFrame(Color clearColor)
+    {
+        BeginDrawing();
+        ClearBackground(RaylibConvert.Color(clearColor.WithAlpha(1f)));
+    }
+
+    public void EndFrame()
+    {
+        EndDrawing();
+        if (++_frames % SweepEveryFrames == 0)
+        {
+            SweepMeshes();
+            SweepTextures();
+        }
+    }
+
+    public unsafe bool CaptureScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = LoadImageFromScreen();
+            try
+            {
+                if (image.Data == null) { Debug.LogError($"Screenshot '{path}': the screen could not be read."); return false; }
+                if (ExportImage(image, path)) return true;
+                Debug.LogError($"Screenshot '{path}' could not be written.");
+                return false;
+            }
+            finally { UnloadImage(image); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Screenshot '{path}' could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        UnloadAllMeshes();
+        UnloadAllTextures();
+        UnloadShadowMap();
+        UnloadSceneShaders();
+        DisposeUI();
+    }
 }

@@ -1,13 +1,40 @@
 namespace Grocer.Engine.Rendering;
 
-/// <summary>Collects cameras, renderers and lights, and draws them through the backend when there is one.</summary>
+/// <summary>
+/// Collects cameras, renderers, lights and world texts, and draws them through the backend when there is one.
+/// Headless there is no backend: everything still registers, and culling works without a GPU.
+/// </summary>
 public sealed partial class RenderSystem : IDisposable
 {
+    /// <summary>Point and spot lights the shader takes at once; the ones that matter most to the view win.</summary>
+    public const int MaxLights = 16;
+
     readonly Engine _engine;
+    readonly List<Renderer> _renderers = new();
+    readonly List<Light> _lights = new();
+    readonly List<TextMesh> _texts = new();
+    readonly List<IRenderPass3D> _passes = new();
+    string? _screenshotPath;
 
     internal RenderSystem(Engine engine) => _engine = engine;
 
     public IRenderBackend? Backend { get; set; }
+
+    public RenderSettingsState Settings { get; } = new();
+
+    public PrimitiveMeshes Primitives { get; } = new();
+
+    /// <summary>Drawn for a renderer that has no material at all.</summary>
+    public Material DefaultMaterial { get; } = new(new Color(0.8f, 0.8f, 0.8f), "Default");
+
+    /// <summary>When false every object is drawn by itself (for comparison in benchmarks).</summary>
+    public bool UseInstancing { get; set; } = true;
+
+    /// <summary>A (mesh, material) pair seen this many times in a frame draws instanced.</summary>
+    public int InstancingThreshold { get; set; } = 2;
+
+    /// <summary>What the last drawn frame contained.</summary>
+    public RenderStats Stats { get; } = new();
 
     internal readonly List<Camera> Cameras = new();
 
@@ -22,11 +49,99 @@ public sealed partial class RenderSystem : IDisposable
         }
     }
 
-    internal void Render()
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<TextMesh> Texts => _texts;
+
+    public void AddPass(IRenderPass3D pass)
     {
-        if (Backend == null) return;
-        _engine.UI.Draw(Backend);
+        ArgumentNullException.ThrowIfNull(pass);
+        if (!_passes.Contains(pass)) _passes.Add(pass);
     }
 
-    public void Dispose() => Backend?.Dispose();
+    public bool RemovePass(IRenderPass3D pass) => _passes.Remove(pass);
+
+    /// <summary>Writes the next drawn frame to a PNG at <paramref name="path"/> (after the UI, before it is shown).</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshotPath = Path.GetFullPath(path);
+    }
+
+    internal void Render()
+    {
+        var backend = Backend;
+        if (backend == null) return;
+        var camera = ActiveCamera;
+        var clear = camera == null || camera.clearFlags == CameraClearFlags.Skybox ? Settings.skyColor : camera.backgroundColor;
+        backend.BeginFrame(clear);
+        if (camera != null)
+        {
+            Prepare(camera);
+            Submit(backend);
+        }
+        else Stats.Clear();
+        _engine.UI.Draw(backend);
+        if (_screenshotPath != null)
+        {
+            var path = _screenshotPath;
+            _screenshotPath = null;
+            backend.CaptureScreenshot(path);
+        }
+        backend.EndFrame();
+    }
+
+    // ---- registration (renderers, lights and texts add themselves while enabled) ----
+
+    internal void Register(Renderer r) => Add(_renderers, r, ref r.RegistryIndex);
+    internal void Unregister(Renderer r) => Remove(_renderers, r, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal void Register(Light l) => Add(_lights, l, ref l.RegistryIndex);
+    internal void Unregister(Light l) => Remove(_lights, l, ref l.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal void Register(TextMesh t) => Add(_texts, t, ref t.RegistryIndex);
+    internal void Unregister(TextMesh t) => Remove(_texts, t, ref t.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+
+    static void Add<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(item);
+    }
+
+    // Swap with the last so removal stays O(1) with thousands of renderers.
+    static void Remove<T>(List<T> list, T item, ref int index, Action<T, int> setIndex) where T : class
+    {
+        int i = index;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) return;
+        int last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            setIndex(list[i], i);
+        }
+        list.RemoveAt(last);
+        index = -1;
+    }
+
+    public void Dispose()
+    {
+        Backend?.Dispose();
+        Backend = null;
+    }
+}
+
+/// <summary>Counts from the last drawn frame.</summary>
+public sealed class RenderStats
+{
+    public int VisibleRenderers { get; internal set; }
+    public int DrawCalls { get; internal set; }
+    public int InstancedBatches { get; internal set; }
+    public int InstancedObjects { get; internal set; }
+    public int ShadowCasters { get; internal set; }
+    public int TransparentItems { get; internal set; }
+    public int Lights { get; internal set; }
+
+    internal void Clear()
+    {
+        VisibleRenderers = DrawCalls = InstancedBatches = InstancedObjects = ShadowCasters = TransparentItems = Lights = 0;
+    }
 }

@@ -1,31 +1,34 @@
+using Grocer.Engine;
 using Grocer.Engine.Hosting;
 
 namespace Grocer.Engine.Tests.Core;
 
 public class NotClonedTests
 {
-    sealed class Handles : Component
+    sealed class Holder : Behaviour
     {
-        [NotCloned] public List<int>? Cache;
-        [NotCloned] public Handles? Partner;
-        public List<int> Kept = new();
+        [NotCloned] public int[]? cache;
+        [NotCloned] public List<string>? pending;
+        [NotCloned] public Transform? lastTouched;
+        public int[] kept = [1, 2];
     }
 
     [Fact]
-    public void Instantiate_LeavesNotClonedListsAndTreeReferencesEmpty()
+    public void Instantiate_LeavesNotClonedArraysListsAndInTreeReferencesEmpty()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("original");
-        var handles = go.AddComponent<Handles>();
-        handles.Cache = new List<int> { 1 };
-        handles.Partner = handles;
-        handles.Kept.Add(2);
+        var h = go.AddComponent<Holder>();
+        h.cache = [7];
+        h.pending = ["a"];
+        h.lastTouched = go.transform;
 
-        var copy = EngineObject.Instantiate(go).GetComponent<Handles>()!;
+        var copy = EngineObject.Instantiate(h);
 
-        Assert.Null(copy.Cache);
-        Assert.Null(copy.Partner);
-        Assert.Equal(new[] { 2 }, copy.Kept);
-        Assert.NotSame(handles.Kept, copy.Kept);
+        Assert.Null(copy.cache);
+        Assert.Null(copy.pending);
+        Assert.Null(copy.lastTouched);
+        Assert.Equal([1, 2], copy.kept);
+        Assert.NotSame(h.kept, copy.kept);
     }
 }

@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Grocer.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions(string? DataDir, int? Frames, string? ScreenshotPath, bool ShowHelp);
+
+/// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
+public static class CommandLine
+{
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--help]";
+
+    public const string Help = Usage + """
+
+
+  --data-dir DIR     keep saves, preferences and logs in DIR (also GROCER_DATA_DIR)
+  --frames N         run N frames, then quit
+  --screenshot PATH  write the last frame to PATH as a PNG
+  --help             show this text
+""";
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        string? dataDir = null, screenshot = null;
+        int? frames = null;
+        bool help = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                case "--data-dir":
+                    dataDir = Value(args, ref i, arg, inline);
+                    break;
+                case "--screenshot":
+                    screenshot = Value(args, ref i, arg, inline);
+                    break;
+                case "--frames":
+                    var text = Value(args, ref i, arg, inline);
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        throw new UsageException($"--frames needs a whole number above 0, not '{text}'");
+                    frames = n;
+                    break;
+                default:
+                    throw new UsageException($"unknown option '{args[i]}'");
+            }
+        }
+        return new AppOptions(dataDir, frames, screenshot, help);
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)
+    {
+        if (inline != null)
+            return inline.Length > 0 ? inline : throw new UsageException($"{name} needs a value");
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{name} needs a value");
+        return args[++i];
+    }
+}
+
+public sealed class UsageException(string message) : Exception(message);

@@ -1,0 +1,109 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Grocer.Engine.Rendering;
+
+/// <summary>Every transform at which one sub-mesh is drawn with one material this frame.</summary>
+internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
+{
+    public readonly Mesh Mesh = mesh;
+    public readonly int SubMesh = subMesh;
+    public readonly Material Material = material;
+    public Matrix4x4[] Matrices = new Matrix4x4[4];
+    public int Count;
+    public int LastUsedFrame;
+    /// <summary>Squared distance from the camera to the nearest instance, for front-to-back order.</summary>
+    public float NearestSqrDistance;
+
+    public ReadOnlySpan<Matrix4x4> Span => new(Matrices, 0, Count);
+
+    public void Add(in Matrix4x4 world)
+    {
+        if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+        Matrices[Count++] = world;
+    }
+}
+
+/// <summary>
+/// Groups draws by (mesh, sub-mesh, material). Batches live across frames so steady scenes allocate nothing;
+/// ones unused for a while are dropped.
+/// </summary>
+internal sealed class DrawBatchSet
+{
+    const int KeepUnusedFrames = 300;
+
+    readonly Dictionary<Key, DrawBatch> _map = new();
+    readonly List<DrawBatch> _stale = new();
+    public readonly List<DrawBatch> Active = new();
+    int _frame;
+    DrawBatch? _last;
+
+    public void Begin(int frame)
+    {
+        _frame = frame;
+        foreach (var b in Active) b.Count = 0;
+        Active.Clear();
+        _last = null;
+        if (frame % KeepUnusedFrames == 0) Trim();
+    }
+
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float sqrDistance = 0f)
+    {
+        // Neighbouring renderers often share a batch; skip the lookup then.
+        var batch = _last;
+        if (batch == null || !ReferenceEquals(batch.Mesh, mesh) || batch.SubMesh != subMesh || !ReferenceEquals(batch.Material, material))
+        {
+            var key = new Key(mesh, subMesh, material);
+            if (!_map.TryGetValue(key, out batch))
+            {
+                batch = new DrawBatch(mesh, subMesh, material);
+                _map.Add(key, batch);
+            }
+            _last = batch;
+        }
+        if (batch.Count == 0)
+        {
+            batch.LastUsedFrame = _frame;
+            batch.NearestSqrDistance = sqrDistance;
+            Active.Add(batch);
+        }
+        else if (sqrDistance < batch.NearestSqrDistance) batch.NearestSqrDistance = sqrDistance;
+        batch.Add(world);
+    }
+
+    /// <summary>Nearest batches first, so the depth test rejects hidden pixels before they are shaded.</summary>
+    public void SortFrontToBack() => Active.Sort(s_nearestFirst);
+
+    // A cached delegate: sorting through an IComparer allocates a wrapper every call.
+    static readonly Comparison<DrawBatch> s_nearestFirst = static (a, b) => a.NearestSqrDistance.CompareTo(b.NearestSqrDistance);
+
+    public int ObjectCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in Active) n += b.Count;
+            return n;
+        }
+    }
+
+    void Trim()
+    {
+        _stale.Clear();
+        foreach (var (_, b) in _map)
+            if (_frame - b.LastUsedFrame > KeepUnusedFrames) _stale.Add(b);
+        foreach (var b in _stale) _map.Remove(new Key(b.Mesh, b.SubMesh, b.Material));
+        _stale.Clear();
+    }
+
+    readonly struct Key(Mesh mesh, int subMesh, Material material) : IEquatable<Key>
+    {
+        readonly Mesh _mesh = mesh;
+        readonly int _subMesh = subMesh;
+        readonly Material _material = material;
+
+        public bool Equals(Key o) => ReferenceEquals(_mesh, o._mesh) && _subMesh == o._subMesh && ReferenceEquals(_material, o._material);
+        public override bool Equals(object? obj) => obj is Key k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(_mesh), _subMesh, RuntimeHelpers.GetHashCode(_material));
+    }
+}

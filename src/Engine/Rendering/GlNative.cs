@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Grocer.Engine.Rendering;
+
+/// <summary>
+/// The two plain GL 1.0 calls raylib doesn't wrap: the renderer's name and glFlush. Both are exported by the
+/// system GL library itself, so no extension loading is needed; when it can't be found they do nothing.
+/// </summary>
+internal static unsafe class GlNative
+{
+    const uint GlRenderer = 0x1F01;
+
+    static readonly delegate* unmanaged<void> s_flush;
+    static readonly delegate* unmanaged<uint, byte*> s_getString;
+
+    static GlNative()
+    {
+        string name = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(name, out var lib)) return;
+        if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush)) s_flush = (delegate* unmanaged<void>)flush;
+        if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString)) s_getString = (delegate* unmanaged<uint, byte*>)getString;
+    }
+
+    /// <summary>Hands what has been drawn so far to the driver now rather than at the swap.</summary>
+    public static void Flush()
+    {
+        if (s_flush != null) s_flush();
+    }
+
+    /// <summary>The current context's renderer name, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"; empty when unknown.</summary>
+    public static string Renderer()
+    {
+        if (s_getString == null) return "";
+        var p = s_getString(GlRenderer);
+        return p == null ? "" : Marshal.PtrToStringUTF8((IntPtr)p) ?? "";
+    }
+
+    /// <summary>Whether the context draws on the CPU (Mesa's llvmpipe or softpipe, and the like).</summary>
+    public static bool IsSoftwareRenderer()
+    {
+        var r = Renderer();
+        return r.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || r.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || r.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || r.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+    }
+}

@@ -1,0 +1,226 @@
+namespace Grocer.Engine.Rendering;
+
+/// <summary>
+/// GLSL 330 for the lighting shader (a sun with a shadow map, up to 16 point/spot lights, hemispheric ambient,
+/// emission, texture, vertex colour and alpha) and for the depth-only shadow pass. Each has an instanced
+/// variant that takes the model matrix per instance. Colours arrive linear; the output is tone mapped and
+/// gamma encoded. Gamma is 2 rather than 2.2 (squares and square roots instead of pow, which software GL
+/// pays dearly for).
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string InstancedDefine = "#define INSTANCED\n";
+
+    static string WithDefines(string source, bool instanced)
+    {
+        int eol = source.IndexOf('\n');
+        return instanced ? source[..(eol + 1)] + InstancedDefine + source[(eol + 1)..] : source;
+    }
+
+    public static string Vertex(bool instanced) => WithDefines(LitVertex, instanced);
+    public static string Fragment => LitFragment;
+    public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced);
+    public static string DepthFragment => DepthFragmentSource;
+
+    const string LitVertex = """
+#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+#ifdef INSTANCED
+// Above raylib's fixed attribute slots (0-7): the linker would otherwise place it over them, and raylib's
+// instanced draw would rewire the mesh's own attributes to the instance buffer.
+layout(location = 8) in mat4 instanceTransform;
+#endif
+
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform mat4 shadowMatrix;
+uniform float shadowNormalOffset;
+uniform vec4 uvTransform;
+
+out vec3 fragPosition;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+out vec3 fragNormal;
+out vec3 fragShadow;
+
+void main()
+{
+#ifdef INSTANCED
+    mat4 model = instanceTransform;
+    mat3 m3 = mat3(model);
+    // Inverse-transpose of a rotation-and-scale matrix without the inverse: divide by the squared scales.
+    vec3 invScaleSq = 1.0 / vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
+    vec3 normal = normalize(m3 * (vertexNormal * invScaleSq));
+    vec4 world = model * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world;
+#else
+    vec4 world = matModel * vec4(vertexPosition, 1.0);
+    vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#endif
+    fragPosition = world.xyz;
+    fragNormal = normal;
+    fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+    fragColor = vec4(vertexColor.rgb * vertexColor.rgb, vertexColor.a);
+    // Offset along the normal by about a texel so lit faces don't shadow themselves.
+    vec4 s = shadowMatrix * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+    fragShadow = s.xyz / s.w * 0.5 + 0.5;
+}
+""";
+
+    const string LitFragment = """
+#version 330
+#define MAX_LIGHTS 16
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec4 fragColor;
+in vec3 fragNormal;
+in vec3 fragShadow;
+
+uniform sampler2D texture0;
+uniform sampler2D shadowMap;
+uniform vec4 baseColor;
+uniform vec3 emission;
+uniform vec2 specularParams;
+uniform vec3 viewPos;
+uniform vec3 ambientSky;
+uniform vec3 ambientEquator;
+uniform vec3 ambientGround;
+uniform vec3 sunDirection;
+uniform vec3 sunRadiance;
+uniform vec4 shadowParams;
+uniform int lightCount;
+uniform vec4 lightPosRange[MAX_LIGHTS];
+uniform vec4 lightRadiance[MAX_LIGHTS];
+uniform vec4 lightSpot[MAX_LIGHTS];
+uniform vec4 fogParams;
+uniform float exposure;
+uniform float twoSided;
+
+out vec4 finalColor;
+
+float sunVisibility()
+{
+    // shadowParams: x = on, y = strength, z = map size in texels, w = depth bias
+    if (shadowParams.x < 0.5) return 1.0;
+    vec3 p = fragShadow;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float size = shadowParams.z;
+    vec2 t = p.xy * size - 0.5;
+    vec2 f = fract(t);
+    vec2 base = (floor(t) + 0.5) / size;
+    float d = p.z - shadowParams.w;
+    float s00 = step(d, texture(shadowMap, base).r);
+    float s10 = step(d, texture(shadowMap, base + vec2(1.0 / size, 0.0)).r);
+    float s01 = step(d, texture(shadowMap, base + vec2(0.0, 1.0 / size)).r);
+    float s11 = step(d, texture(shadowMap, base + vec2(1.0 / size)).r);
+    float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+    return mix(1.0, lit, shadowParams.y);
+}
+
+// x^n without pow (Schlick's approximation): software GL pays dearly for pow in a per-light loop.
+float highlight(float x, float n)
+{
+    return x / (n - n * x + x);
+}
+
+vec3 tonemap(vec3 x)
+{
+    // A filmic curve: keeps colours up to about 1 nearly linear, rolls bright lamps off softly.
+    x *= exposure;
+    return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+}
+
+void main()
+{
+    vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
+    vec4 albedo = baseColor * fragColor * vec4(texel.rgb * texel.rgb, texel.a);
+    vec3 n = normalize(fragNormal);
+    vec3 toEye = viewPos - fragPosition;
+    float eyeDistance = length(toEye);
+    vec3 v = toEye / max(eyeDistance, 1e-4);
+    if (twoSided > 0.5 && dot(n, v) < 0.0) n = -n;
+
+    float up = n.y;
+    vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+    vec3 diffuse = ambient;
+    vec3 spec = vec3(0.0);
+    float shininess = specularParams.y;
+
+    float sunNdl = dot(n, -sunDirection);
+    if (sunNdl > 0.0)
+    {
+        float vis = sunVisibility();
+        vec3 h = normalize(v - sunDirection);
+        diffuse += sunRadiance * sunNdl * vis;
+        spec += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
+    }
+
+    for (int i = 0; i < lightCount; i++)
+    {
+        vec3 toLight = lightPosRange[i].xyz - fragPosition;
+        float dist2 = dot(toLight, toLight);
+        float range = lightPosRange[i].w;
+        if (dist2 >= range * range) continue;
+        float dist = sqrt(dist2);
+        vec3 l = toLight / max(dist, 1e-4);
+        float ndl = dot(n, l);
+        if (ndl <= 0.0) continue;
+        // Inverse square, windowed so it reaches exactly zero at the range.
+        float r = dist / range;
+        float window = clamp(1.0 - r * r * r * r, 0.0, 1.0);
+        float atten = window * window / (dist2 + 1.0);
+        if (lightRadiance[i].w > 0.5)
+        {
+            float cd = dot(-l, lightSpot[i].xyz);
+            atten *= smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, cd);
+        }
+        vec3 radiance = lightRadiance[i].rgb * atten;
+        vec3 h = normalize(v + l);
+        diffuse += radiance * ndl;
+        spec += radiance * highlight(max(dot(n, h), 0.0), shininess) * ndl;
+    }
+
+    vec3 color = albedo.rgb * diffuse + spec * specularParams.x + emission;
+    color = tonemap(color);
+    if (fogParams.w > 0.0)
+    {
+        float fd = fogParams.w * eyeDistance;
+        color = mix(fogParams.rgb, color, exp(-fd * fd));
+    }
+    finalColor = vec4(sqrt(color), albedo.a);
+}
+""";
+
+    const string DepthVertexSource = """
+#version 330
+in vec3 vertexPosition;
+#ifdef INSTANCED
+layout(location = 8) in mat4 instanceTransform;
+#endif
+uniform mat4 mvp;
+
+void main()
+{
+#ifdef INSTANCED
+    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+#else
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#endif
+}
+""";
+
+    const string DepthFragmentSource = """
+#version 330
+out vec4 finalColor;
+
+void main()
+{
+    finalColor = vec4(1.0);
+}
+""";
+}

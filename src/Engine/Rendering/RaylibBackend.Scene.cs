@@ -1,0 +1,198 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Grocer.Engine.Rendering;
+
+/// <summary>The 3D scene pass: the lighting shader, its per-frame and per-draw uniforms, and mesh draws.</summary>
+public sealed partial class RaylibBackend
+{
+    /// <summary>A compiled shader with a raylib material that carries it, and the uniform locations we set.</summary>
+    sealed class ScenePipeline
+    {
+        public Shader Shader;
+        public RlMaterial Material;
+        public int BaseColor, Emission, Specular, UvTransform, TwoSided;
+        public int ViewPos, AmbientSky, AmbientEquator, AmbientGround, SunDirection, SunRadiance;
+        public int ShadowMatrix, ShadowParams, ShadowNormalOffset, ShadowMap;
+        public int LightCount, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
+    }
+
+    ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
+    bool _inScene, _inShadowPass;
+    readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
+    readonly Vector4[] _lightRadiance = new Vector4[RenderSystem.MaxLights];
+    readonly Vector4[] _lightSpot = new Vector4[RenderSystem.MaxLights];
+    Matrix4x4[] _instanceScratch = new Matrix4x4[256];
+
+    // The shadow map sits on a texture unit that raylib's own drawing never touches.
+    const int ShadowTextureSlot = 10;
+
+    void LoadSceneShaders()
+    {
+        _lit = Compile(LitShaderSource.Vertex(false), LitShaderSource.Fragment, instanced: false, lit: true);
+        _litInstanced = Compile(LitShaderSource.Vertex(true), LitShaderSource.Fragment, instanced: true, lit: true);
+        _depth = Compile(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
+        _depthInstanced = Compile(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
+    }
+
+    static unsafe ScenePipeline Compile(string vs, string fs, bool instanced, bool lit)
+    {
+        var shader = LoadShaderFromMemory(vs, fs);
+        if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lighting shader failed to compile; the GL driver's log above says why.");
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        var material = LoadMaterialDefault();
+        material.Shader = shader;
+        var p = new ScenePipeline { Shader = shader, Material = material };
+        if (!lit) return p;
+        p.BaseColor = GetShaderLocation(shader, "baseColor");
+        p.Emission = GetShaderLocation(shader, "emission");
+        p.Specular = GetShaderLocation(shader, "specularParams");
+        p.UvTransform = GetShaderLocation(shader, "uvTransform");
+        p.TwoSided = GetShaderLocation(shader, "twoSided");
+        p.ViewPos = GetShaderLocation(shader, "viewPos");
+        p.AmbientSky = GetShaderLocation(shader, "ambientSky");
+        p.AmbientEquator = GetShaderLocation(shader, "ambientEquator");
+        p.AmbientGround = GetShaderLocation(shader, "ambientGround");
+        p.SunDirection = GetShaderLocation(shader, "sunDirection");
+        p.SunRadiance = GetShaderLocation(shader, "sunRadiance");
+        p.ShadowMatrix = GetShaderLocation(shader, "shadowMatrix");
+        p.ShadowParams = GetShaderLocation(shader, "shadowParams");
+        p.ShadowNormalOffset = GetShaderLocation(shader, "shadowNormalOffset");
+        p.ShadowMap = GetShaderLocation(shader, "shadowMap");
+        p.LightCount = GetShaderLocation(shader, "lightCount");
+        p.LightPosRange = GetShaderLocation(shader, "lightPosRange");
+        p.LightRadiance = GetShaderLocation(shader, "lightRadiance");
+        p.LightSpot = GetShaderLocation(shader, "lightSpot");
+        p.Fog = GetShaderLocation(shader, "fogParams");
+        p.Exposure = GetShaderLocation(shader, "exposure");
+        SetShaderValue(shader, p.ShadowMap, ShadowTextureSlot, ShaderUniformDataType.Sampler2D);
+        return p;
+    }
+
+    void UnloadSceneShaders()
+    {
+        foreach (var p in new[] { _lit, _litInstanced, _depth, _depthInstanced })
+        {
+            if (p == null) continue;
+            // The material's shader is ours; free the maps array without unloading the shader twice.
+            unsafe { MemFree(p.Material.Maps); }
+            UnloadShader(p.Shader);
+        }
+        _lit = _litInstanced = _depth = _depthInstanced = null;
+    }
+
+    public void BeginScene3D(in RenderView view, SceneLighting lighting)
+    {
+        BeginMode3D(new Camera3D(view.Position, view.Position + view.Forward, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        // Our own matrices replace raylib's, so culling and drawing use the same near and far planes.
+        Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.Projection)));
+        Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
+        _inScene = true;
+        SetFrameUniforms(_lit!, view, lighting);
+        SetFrameUniforms(_litInstanced!, view, lighting);
+        BindShadowMap(lighting.HasShadows);
+    }
+
+    public void EndScene3D()
+    {
+        EndMode3D();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        UnbindShadowMap();
+        _inScene = false;
+    }
+
+    void SetFrameUniforms(ScenePipeline p, in RenderView view, SceneLighting l)
+    {
+        var s = p.Shader;
+        SetShaderValue(s, p.ViewPos, view.Position, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, p.AmbientSky, l.AmbientSky, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, p.AmbientEquator, l.AmbientEquator, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, p.AmbientGround, l.AmbientGround, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, p.SunDirection, l.HasSun ? l.SunDirection : -Vector3.UnitY, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, p.SunRadiance, l.HasSun ? l.SunRadiance : Vector3.Zero, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, p.Exposure, l.Exposure, ShaderUniformDataType.Float);
+        SetShaderValue(s, p.Fog, new Vector4(l.FogColor, l.Fog ? l.FogDensity : 0f), ShaderUniformDataType.Vec4);
+
+        bool shadows = l.HasShadows && _shadowReady;
+        var shadowMatrix = shadows ? l.Shadow.View * RaylibConvert.GlProjection(l.Shadow.Projection) : Matrix4x4.Identity;
+        SetShaderValueMatrix(s, p.ShadowMatrix, RaylibConvert.Matrix(shadowMatrix));
+        SetShaderValue(s, p.ShadowParams, new Vector4(shadows ? 1f : 0f, l.Shadow.Strength, l.Shadow.Resolution, 0.0008f), ShaderUniformDataType.Vec4);
+        SetShaderValue(s, p.ShadowNormalOffset, shadows ? l.Shadow.TexelSize * 1.5f : 0f, ShaderUniformDataType.Float);
+
+        int n = Math.Min(l.LightCount, RenderSystem.MaxLights);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var light = ref l.Lights[i];
+            _lightPosRange[i] = new Vector4(light.Position, light.Range);
+            _lightRadiance[i] = new Vector4(light.Radiance, light.IsSpot ? 1f + light.CosInner : 0f);
+            _lightSpot[i] = new Vector4(light.Direction, light.CosOuter);
+        }
+        SetShaderValue(s, p.LightCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            SetShaderValueV(s, p.LightPosRange, _lightPosRange, ShaderUniformDataType.Vec4, n);
+            SetShaderValueV(s, p.LightRadiance, _lightRadiance, ShaderUniformDataType.Vec4, n);
+            SetShaderValueV(s, p.LightSpot, _lightSpot, ShaderUniformDataType.Vec4, n);
+        }
+    }
+
+    unsafe void SetDrawUniforms(ScenePipeline p, Material m)
+    {
+        var s = p.Shader;
+        SetShaderValue(s, p.BaseColor, ColorSpace.Linear4(m.color), ShaderUniformDataType.Vec4);
+        SetShaderValue(s, p.Emission, ColorSpace.Linear3(m.emissionColor), ShaderUniformDataType.Vec3);
+        float shininess = 4f + Math.Clamp(m.smoothness, 0f, 1f) * 124f;
+        SetShaderValue(s, p.Specular, new Vector2(Math.Clamp(m.specular, 0f, 1f), shininess), ShaderUniformDataType.Vec2);
+        SetShaderValue(s, p.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
+        SetShaderValue(s, p.TwoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture != null ? EnsureGpuTexture(m.mainTexture) : WhiteTexture;
+    }
+
+    /// <summary>Face culling and depth writes for one material (and a mirrored transform) before a draw.</summary>
+    void ApplyRasterState(Material m, bool mirrored)
+    {
+        if (m.doubleSided || _inShadowPass) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(mirrored ? 0 : 1);
+        }
+        if (m.transparent && !_inShadowPass) Rlgl.DisableDepthMask();
+        else Rlgl.EnableDepthMask();
+    }
+
+    public void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
+    {
+        if (!_inScene && !_inShadowPass) throw new InvalidOperationException("DrawMesh3D outside a scene or shadow pass.");
+        var chunks = GpuChunks(mesh, subMesh);
+        if (chunks.Length == 0) return;
+        var p = _inShadowPass ? _depth! : _lit!;
+        if (!_inShadowPass) SetDrawUniforms(p, material);
+        ApplyRasterState(material, world.GetDeterminant() < 0f);
+        var transform = RaylibConvert.Matrix(world);
+        foreach (var chunk in chunks) DrawMesh(chunk, p.Material, transform);
+    }
+
+    public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds)
+    {
+        if (!_inScene && !_inShadowPass) throw new InvalidOperationException("DrawMeshInstanced3D outside a scene or shadow pass.");
+        if (worlds.IsEmpty) return;
+        var chunks = GpuChunks(mesh, subMesh);
+        if (chunks.Length == 0) return;
+        var p = _inShadowPass ? _depthInstanced! : _litInstanced!;
+        if (!_inShadowPass) SetDrawUniforms(p, material);
+        ApplyRasterState(material, mirrored: false);
+        if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
+        for (int i = 0; i < worlds.Length; i++) _instanceScratch[i] = RaylibConvert.Matrix(worlds[i]);
+        foreach (var chunk in chunks) DrawMeshInstanced(chunk, p.Material, _instanceScratch, worlds.Length);
+        // A software rasteriser starts only on what it has been handed: flushing after a big batch lets its
+        // threads fill pixels while this thread goes on with the next draws.
+        if (_softwareRenderer && worlds.Length >= 256) GlNative.Flush();
+    }
+}

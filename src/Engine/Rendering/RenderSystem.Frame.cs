@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Grocer.Engine.Rendering;
+
+/// <summary>Per frame: cull, group into batches, sort transparent things, then hand it all to the backend.</summary>
+public sealed partial class RenderSystem
+{
+    readonly DrawBatchSet _opaque = new();
+    readonly DrawBatchSet _casters = new();
+    readonly List<TransparentItem> _transparent = new();
+    static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.SqrDistance.CompareTo(a.SqrDistance);
+
+    internal RenderView View { get; private set; }
+    internal SceneLighting Lighting { get; } = new();
+    internal IReadOnlyList<DrawBatch> OpaqueBatches => _opaque.Active;
+    internal IReadOnlyList<DrawBatch> ShadowBatches => _casters.Active;
+    internal IReadOnlyList<TransparentItem> TransparentItems => _transparent;
+
+    /// <summary>Builds this frame's view, lights, batches and transparent order for <paramref name="camera"/>.</summary>
+    internal void Prepare(Camera camera)
+    {
+        var t = camera.transform;
+        View = new RenderView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward,
+            camera.cullingMask, _engine.Screen.Width, _engine.Screen.Height);
+        int frame = _engine.Time.FrameCount;
+        _opaque.Begin(frame);
+        _casters.Begin(frame);
+        _transparent.Clear();
+
+        CollectLighting(View);
+        CollectRenderers(View);
+        CollectTexts(View);
+        _opaque.SortFrontToBack();
+        _transparent.Sort(s_backToFront);
+
+        Stats.ShadowCasters = _casters.ObjectCount;
+        Stats.TransparentItems = _transparent.Count;
+        Stats.Lights = Lighting.LightCount + (Lighting.HasSun ? 1 : 0);
+    }
+
+    /// <summary>
+    /// One pass over every renderer: into the camera's batches when in view, into the shadow casters when in the
+    /// sun's view. Thousands of renderers go through here each frame, so it stays lean.
+    /// </summary>
+    void CollectRenderers(in RenderView view)
+    {
+        var frustum = view.Frustum;
+        bool shadows = Lighting.HasShadows;
+        var shadowFrustum = Lighting.Shadow.Frustum;
+        int mask = view.CullingMask;
+        int visible = 0;
+        // What the shadow map shows: when none of it changed, the backend may keep last frame's map.
+        ulong signature = Mix(Mix(0xCBF29CE484222325UL, (ulong)Lighting.Shadow.ViewProjection.GetHashCode()), (ulong)Lighting.Shadow.Resolution);
+        var camera = view.Position;
+        foreach (var r in _renderers)
+        {
+            var mesh = r.DrawnMesh;
+            if (mesh == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            var b = r.bounds;
+            bool seen = frustum.Intersects(in b);
+            bool casts = shadows && r.castShadows && shadowFrustum.Intersects(in b);
+            if (!seen && !casts) continue;
+            if (seen) visible++;
+            var transform = r.transform;
+            var world = transform.localToWorldMatrix;
+            float sqrDistance = b.SqrDistance(camera);
+            int subMeshes = mesh.subMeshCount;
+            for (int s = 0; s < subMeshes; s++)
+            {
+                var material = r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(s);
+                if (material == null || mesh.Indices(s).Length == 0) continue;
+                if (material.transparent)
+                {
+                    if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
+                    continue;
+                }
+                if (seen) _opaque.Add(mesh, s, material, in world, sqrDistance);
+                if (casts)
+                {
+                    _casters.Add(mesh, s, material, in world);
+                    signature = Mix(signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
+                    signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(mesh) | (ulong)(uint)(mesh.Version * 64 + s) << 32);
+                }
+            }
+        }
+        Stats.VisibleRenderers = visible;
+        if (shadows) Lighting.Shadow = Lighting.Shadow.WithSignature((int)(signature ^ signature >> 32));
+    }
+
+    static ulong Mix(ulong hash, ulong value)
+    {
+        unchecked
+        {
+            hash ^= value * 0x9E3779B97F4A7C15UL;
+            return (hash ^ hash >> 29) * 0xBF58476D1CE4E5B9UL;
+        }
+    }
+
+    void CollectTexts(in RenderView view)
+    {
+        var frustum = view.Frustum;
+        foreach (var text in _texts)
+        {
+            if (string.IsNullOrEmpty(text.text) || text.size <= 0f || (view.CullingMask & (1 << text.gameObject.layer)) == 0) continue;
+            var t = text.transform;
+            var pos = t.position;
+            if (!frustum.Intersects(pos, text.CullRadius)) continue;
+            _transparent.Add(new TransparentItem(Vector3.DistanceSquared(pos, view.Position), null, null, 0, null, text, t.localToWorldMatrix));
+        }
+    }
+
+    void Submit(IRenderBackend backend)
+    {
+        int drawCalls = 0, instancedBatches = 0, instancedObjects = 0;
+        if (Lighting.HasShadows && backend.BeginShadowPass(Lighting.Shadow))
+        {
+            foreach (var batch in _casters.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
+            backend.EndShadowPass();
+        }
+
+        var view = View;
+        backend.BeginScene3D(view, Lighting);
+        foreach (var batch in _opaque.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
+        foreach (var pass in _passes)
+        {
+            try { pass.Draw(backend, view); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        foreach (var item in _transparent)
+        {
+            if (item.Text is { } text)
+                backend.DrawText3D(text.text, item.World, text.size, text.color, text.Pivot, text.AlignX, text.lineSpacing);
+            else
+                backend.DrawMesh3D(item.Mesh!, item.SubMesh, item.Material!, item.World);
+            drawCalls++;
+        }
+        backend.EndScene3D();
+
+        Stats.DrawCalls = drawCalls;
+        Stats.InstancedBatches = instancedBatches;
+        Stats.InstancedObjects = instancedObjects;
+    }
+
+    void DrawBatch(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches, ref int instancedObjects)
+    {
+        if (UseInstancing && batch.Count >= Math.Max(2, InstancingThreshold))
+        {
+            backend.DrawMeshInstanced3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Span);
+            drawCalls++;
+            instancedBatches++;
+            instancedObjects += batch.Count;
+            return;
+        }
+        for (int i = 0; i < batch.Count; i++)
+            backend.DrawMesh3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Matrices[i]);
+        drawCalls += batch.Count;
+    }
+
+    /// <summary>A transparent sub-mesh or a world text, drawn in back-to-front order.</summary>
+    internal readonly record struct TransparentItem(float SqrDistance, Renderer? Renderer, Mesh? Mesh, int SubMesh, Material? Material, TextMesh? Text, Matrix4x4 World);
+}

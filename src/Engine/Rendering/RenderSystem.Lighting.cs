@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Grocer.Engine.Rendering;
+
+/// <summary>Picks the sun and the point and spot lights for the frame, and fits the sun's shadow map.</summary>
+public sealed partial class RenderSystem
+{
+    // Casters this far behind the shadowed area (towards the sun) still throw shadows into it.
+    const float ShadowCasterReach = 40f;
+
+    readonly float[] _lightScores = new float[MaxLights];
+    readonly Light?[] _lightPicks = new Light?[MaxLights];
+
+    /// <summary>The sun: <see cref="RenderSettingsState.sun"/> when set (and drawn only while it is enabled), else the brightest enabled directional light.</summary>
+    public Light? EffectiveSun
+    {
+        get
+        {
+            var chosen = Settings.sun;
+            if (chosen is not null && chosen.IsAlive)
+                return chosen.isActiveAndEnabled && chosen.type == LightType.Directional ? chosen : null;
+            Light? best = null;
+            foreach (var l in _lights)
+                if (l.type == LightType.Directional && (best == null || l.intensity > best.intensity)) best = l;
+            return best;
+        }
+    }
+
+    void CollectLighting(in RenderView view)
+    {
+        var s = Settings;
+        var lit = Lighting;
+        float ai = MathF.Max(0f, s.ambientIntensity);
+        if (s.ambientMode == AmbientMode.Flat)
+        {
+            lit.AmbientSky = lit.AmbientEquator = lit.AmbientGround = ColorSpace.Linear3(s.ambientLight) * ai;
+        }
+        else
+        {
+            lit.AmbientSky = ColorSpace.Linear3(s.ambientSkyColor) * ai;
+            lit.AmbientEquator = ColorSpace.Linear3(s.ambientEquatorColor) * ai;
+            lit.AmbientGround = ColorSpace.Linear3(s.ambientGroundColor) * ai;
+        }
+        lit.Fog = s.fog && s.fogDensity > 0f;
+        lit.FogColor = ColorSpace.Linear3(s.fogColor);
+        lit.FogDensity = MathF.Max(0f, s.fogDensity);
+        lit.Exposure = MathF.Max(0f, s.exposure);
+
+        var sun = EffectiveSun;
+        lit.HasSun = sun != null && sun.intensity > 0f;
+        lit.HasShadows = false;
+        if (sun != null && lit.HasSun)
+        {
+            lit.SunDirection = sun.direction.Normalized();
+            lit.SunRadiance = sun.LinearRadiance;
+            if (s.shadows && sun.shadows && s.shadowDistance > 0f && s.shadowStrength > 0f)
+            {
+                lit.Shadow = FitShadow(view, lit.SunDirection);
+                lit.HasShadows = true;
+            }
+        }
+        PickLocalLights(view);
+    }
+
+    // The ones nearest to mattering win: a light's score is how far the camera is outside its reach.
+    void PickLocalLights(in RenderView view)
+    {
+        int count = 0;
+        foreach (var l in _lights)
+        {
+            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f) continue;
+            var pos = l.transform.position;
+            if (!view.Frustum.Intersects(pos, l.range)) continue;
+            float score = MathF.Max(0f, Vector3.Distance(pos, view.Position) - l.range) + Vector3.Distance(pos, view.Position) * 0.01f;
+            if (count == MaxLights && score >= _lightScores[count - 1]) continue;
+            int i = count < MaxLights ? count++ : count - 1;
+            while (i > 0 && _lightScores[i - 1] > score)
+            {
+                _lightScores[i] = _lightScores[i - 1];
+                _lightPicks[i] = _lightPicks[i - 1];
+                i--;
+            }
+            _lightScores[i] = score;
+            _lightPicks[i] = l;
+        }
+
+        var lit = Lighting;
+        lit.LightCount = count;
+        for (int i = 0; i < count; i++)
+        {
+            var l = _lightPicks[i]!;
+            bool spot = l.type == LightType.Spot;
+            float outer = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+            float inner = Math.Clamp(l.innerSpotAngle, 0f, l.spotAngle) * 0.5f * Mathf.Deg2Rad;
+            lit.Lights[i] = new LocalLight
+            {
+                Position = l.transform.position,
+                Range = l.range,
+                Radiance = l.LinearRadiance,
+                IsSpot = spot,
+                Direction = spot ? l.direction.Normalized() : Vector3.Zero,
+                CosOuter = spot ? MathF.Cos(outer) : -1f,
+                CosInner = spot ? MathF.Cos(MathF.Min(inner, outer - 0.001f)) : -1f,
+            };
+            _lightPicks[i] = null;
+        }
+    }
+
+    /// <summary>
+    /// A square orthographic view along the sun around a sphere holding the near part of the camera's view.
+    /// The sphere's size doesn't change as the camera turns and its centre snaps to whole texels, so shadow
+    /// edges stay still while the player looks around.
+    /// </summary>
+    ShadowView FitShadow(in RenderView view, Vector3 sunDirection)
+    {
+        var s = Settings;
+        float far = s.shadowDistance;
+        float tanY = 1f / MathF.Max(1e-4f, view.Projection.M22);
+        float tanX = 1f / MathF.Max(1e-4f, view.Projection.M11);
+        float k2 = tanX * tanX + tanY * tanY;
+        float along = MathF.Min(far, far * (1f + k2) * 0.5f);
+        float radius = MathF.Sqrt((far - along) * (far - along) + far * far * k2);
+        var center = view.Position + view.Forward * along;
+
+        var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var lightView = Matrix4x4.CreateLookAt(Vector3.Zero, sunDirection, up);
+        int resolution = Math.Clamp(s.shadowResolution, 256, 8192);
+        float texel = 2f * radius / resolution;
+        var c = Vector3.Transform(center, lightView);
+        float cx = MathF.Floor(c.X / texel) * texel, cy = MathF.Floor(c.Y / texel) * texel;
+        float depth = -c.Z;
+        var projection = Matrix4x4.CreateOrthographicOffCenter(cx - radius, cx + radius, cy - radius, cy + radius,
+            depth - radius - ShadowCasterReach, depth + radius);
+        return new ShadowView(lightView, projection, resolution, Math.Clamp(s.shadowStrength, 0f, 1f), texel);
+    }
+}

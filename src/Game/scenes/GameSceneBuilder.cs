@@ -1,0 +1,77 @@
+using System.Numerics;
+using Grocer.Engine;
+using Grocer.Engine.Rendering;
+using static Grocer.Game.Scenes.SceneKit;
+using L = Grocer.Game.Scenes.StoreLayout;
+
+namespace Grocer.Game.Scenes;
+
+/// <summary>
+/// Builds "Main Scene": the store shell (sales floor, storage room, walls with the window strip and the door,
+/// the ceiling and its lamps), the street outside, the sun and the player's view. One method per piece, so
+/// each piece's colliders can be added beside its geometry.
+/// </summary>
+public sealed partial class GameSceneBuilder : ISceneBuilder
+{
+    public string SceneName => SceneNames.MainScene;
+
+    public void Build(Scene scene)
+    {
+        var m = new StoreMaterials();
+        BuildLighting();
+        BuildCamera();
+
+        var store = Group("Store").transform;
+        BuildSalesFloor(store, m);
+        BuildStorageRoom(store, m);
+        BuildWalls(store, m);
+        BuildFrontWall(store, m);
+        BuildDoor(store, m);
+        BuildCeiling(store, m);
+        BuildCeilingLamps(store, m);
+        BuildSigns(store);
+
+        var street = Group("Street").transform;
+        BuildGround(street, m);
+        BuildPavements(street, m);
+        BuildRoad(street, m);
+        BuildStreetLamps(street, m);
+        BuildBuildings(street, m);
+        BuildTrees(street, m);
+    }
+
+    static void BuildLighting()
+    {
+        var sunObject = Group("Sun");
+        sunObject.transform.rotation = Quaternions.LookRotation(L.SunDirection);
+        var sun = sunObject.AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.color = Color.FromKelvin(L.SunKelvin);
+        sun.intensity = L.SunIntensity;
+
+        RenderSettings.sun = sun;
+        RenderSettings.ambientMode = AmbientMode.Trilight;
+        RenderSettings.ambientSkyColor = L.AmbientSky;
+        RenderSettings.ambientEquatorColor = L.AmbientEquator;
+        RenderSettings.ambientGroundColor = L.AmbientGround;
+        RenderSettings.ambientIntensity = L.AmbientIntensity;
+        RenderSettings.skyColor = L.SkyColor;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = L.SkyColor;
+        RenderSettings.fogDensity = L.FogDensity;
+        RenderSettings.shadows = true;
+        RenderSettings.shadowDistance = L.ShadowDistance;
+    }
+
+    static void BuildCamera()
+    {
+        var go = Group("Main Camera");
+        go.tag = "MainCamera";
+        go.transform.position = L.CameraPosition;
+        go.transform.LookAt(L.CameraTarget);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = L.CameraFieldOfView;
+        camera.nearClipPlane = 0.05f;
+        camera.farClipPlane = 300f;
+    }
+}
