@@ -1,3 +1,4 @@
+using RlTexture = Raylib_cs.Texture2D;
 using System.Numerics;
 using System.Text;
 using Grocer.Engine.UI;
@@ -19,7 +20,7 @@ public sealed partial class RaylibBackend
     static readonly int[] s_atlasSizes = [16, 24, 32, 48, 64, 96, 128];
 
     readonly Dictionary<UIFont, FontAtlases> _fonts = new();
-    readonly Dictionary<UITexture, (Texture2D Texture, int Version)> _textures = new();
+    readonly Dictionary<UITexture, (RlTexture Texture, int Version)> _textures = new();
     readonly Stack<Rect> _clips = new();
     bool _pushed, _worldCanvas;
     Matrix4x4 _canvasToWorld;
@@ -101,7 +102,7 @@ public sealed partial class RaylibBackend
     {
         if (points.Length < 3) return;
         Span<Vector2> uv = stackalloc Vector2[points.Length];
-        Texture2D tex;
+        RlTexture tex;
         if (texture != null)
         {
             tex = TextureOf(texture);
@@ -132,7 +133,7 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>Pulls UVs half a texel inside their bounding box, as for <see cref="DrawUITexture"/>.</summary>
-    static void InsetUvs(ReadOnlySpan<Vector2> uvs, Span<Vector2> into, Texture2D tex)
+    static void InsetUvs(ReadOnlySpan<Vector2> uvs, Span<Vector2> into, RlTexture tex)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -237,7 +238,7 @@ public sealed partial class RaylibBackend
         }
     }
 
-    unsafe Texture2D TextureOf(UITexture texture)
+    unsafe RlTexture TextureOf(UITexture texture)
     {
         if (_textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Texture;
         fixed (byte* p = texture.Pixels)
