@@ -18,14 +18,15 @@ public sealed partial class GameSceneBuilder
 
     static void Solid(Transform parent, string name, Vector3 a, Vector3 b, int layer = 0)
     {
-        var go = Group(name, parent, (a + b) * 0.5f);
+        // Named apart from the meshes, so a lookup by name finds the piece that is drawn.
+        var go = Group(name + " Collider", parent, (a + b) * 0.5f);
         go.layer = layer;
         go.AddComponent<BoxCollider>().size = Vector3.Abs(b - a);
     }
 
     static void BuildFloorColliders(Transform colliders)
     {
-        var floor = Group("Floors", colliders).transform;
+        var floor = Group("Floors Colliders", colliders).transform;
         Solid(floor, "Sales Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), GameLayers.Ground);
         Solid(floor, "Storage Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), GameLayers.Ground);
         Solid(floor, "Ceiling", new(L.FloorLeft - T, H, L.StorageBack - T), new(L.FloorRight + T, H + L.RoofThickness, L.SalesFront));
@@ -33,7 +34,7 @@ public sealed partial class GameSceneBuilder
 
     static void BuildWallColliders(Transform colliders)
     {
-        var walls = Group("Walls", colliders).transform;
+        var walls = Group("Walls Colliders", colliders).transform;
         Solid(walls, "Left Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorLeft, H, L.SalesFront - T));
         Solid(walls, "Right Wall", new(L.FloorRight, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.SalesFront - T));
         Solid(walls, "Back Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.StorageBack));
@@ -52,7 +53,7 @@ public sealed partial class GameSceneBuilder
     /// <summary>The front wall around the windows and the door: under the sills, the piers and the header.</summary>
     static void BuildFrontColliders(Transform colliders)
     {
-        var front = Group("Front Wall", colliders).transform;
+        var front = Group("Front Wall Colliders", colliders).transform;
         float z0 = L.SalesFront - T, z1 = L.SalesFront, outer = L.FloorLeft - T, outerRight = L.FloorRight + T;
         Solid(front, "Header", new(outer, L.WindowHead, z0), new(outerRight, H, z1));
         Solid(front, "Sill Wall Left", new(outer, 0f, z0), new(L.DoorLeft, L.WindowSill, z1));
@@ -65,7 +66,7 @@ public sealed partial class GameSceneBuilder
 
     static void BuildWindowColliders(Transform colliders)
     {
-        var windows = Group("Windows", colliders).transform;
+        var windows = Group("Windows Colliders", colliders).transform;
         float z0 = L.SalesFront - T, z1 = L.SalesFront;
         Solid(windows, "Left Window", new(LeftWindowLeft, L.WindowSill, z0), new(LeftWindowRight, L.WindowHead, z1));
         Solid(windows, "Right Window", new(RightWindowLeft, L.WindowSill, z0), new(RightWindowRight, L.WindowHead, z1));
@@ -73,7 +74,7 @@ public sealed partial class GameSceneBuilder
 
     static void BuildDoorFrameColliders(Transform colliders)
     {
-        var door = Group("Door Frame", colliders).transform;
+        var door = Group("Door Frame Colliders", colliders).transform;
         float z0 = L.SalesFront - T - 0.01f, z1 = L.SalesFront + 0.01f;
         const float jamb = 0.07f;
         Solid(door, "Jamb Left", new(L.DoorLeft, 0f, z0), new(L.DoorLeft + jamb, L.DoorHeight, z1));
@@ -83,7 +84,7 @@ public sealed partial class GameSceneBuilder
 
     static void BuildStreetColliders(Transform colliders)
     {
-        var street = Group("Street", colliders).transform;
+        var street = Group("Street Colliders", colliders).transform;
         Solid(street, "Ground", new(-120f, -0.7f, -120f), new(120f, -0.2f, 120f), GameLayers.Ground);
         Solid(street, "Pavement", new(L.StreetLeft, -0.2f, L.SalesFront), new(L.StreetRight, 0f, L.PavementFront), GameLayers.Ground);
         Solid(street, "Road", new(L.StreetLeft, -0.35f, L.PavementFront), new(L.StreetRight, RoadTop, L.RoadFront), GameLayers.Ground);

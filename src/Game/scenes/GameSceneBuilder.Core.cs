@@ -12,9 +12,10 @@ using static Grocer.Game.Scenes.SceneKit;
 namespace Grocer.Game.Scenes;
 
 /// <summary>
-/// The scene's managers. They all live under one root made before the HUD and the report, so among handlers of
-/// one event a manager's always runs before a widget's (the daily figures are booked before the balance text
-/// moves). SaveManager loads on wake, before everyone, through its execution order.
+/// The scene's managers, under one root. Behaviours start in the order they are made, and handlers of one event
+/// run in the order they subscribed, so the HUD's behaviours are made after every manager: a manager's handler
+/// always runs before a widget's (the daily figures are booked before the balance text moves). SaveManager loads
+/// on wake, before everyone, through its execution order.
 /// </summary>
 public sealed partial class GameSceneBuilder
 {
@@ -45,13 +46,13 @@ public sealed partial class GameSceneBuilder
         var warnings = Manager<WarningSystem>();
         Content.Hud.Apply(warnings);
 
-        BuildHudBehaviours(hud, levels);
         BuildServices();
     }
 
     /// <summary>The behaviours on the HUD's widgets that read the managers.</summary>
-    void BuildHudBehaviours(HudWidgets hud, StoreLevelManager levels)
+    void BuildHudBehaviours(HudWidgets hud)
     {
+        var levels = FindLevels();
         var money = hud.Money.gameObject.AddComponent<MoneyText>();
         money.m_MoneyText = hud.Money;
         money.Configure(Content.Game.Tuning.MoneyText);
@@ -73,6 +74,9 @@ public sealed partial class GameSceneBuilder
         canvas.m_InteractionWarningNotification = hud.InteractionWarning;
         canvas.m_InteractionWarningText = hud.InteractionWarningText;
     }
+
+    StoreLevelManager FindLevels() => _managers.GetComponentInChildren<StoreLevelManager>()
+        ?? throw new InvalidOperationException("The HUD's level bar needs the StoreLevelManager built first.");
 
     void BuildServices()
     {

@@ -112,19 +112,18 @@ public sealed partial class GameSceneBuilder
 
     (CanvasGroup, CanvasGroup, CanvasGroup, Text) BuildWarningPanels(Transform root)
     {
-        CanvasGroup Notice(string name, float y, string text)
+        CanvasGroup Notice(string name, float y, string key)
         {
             var rt = Rect(name, root, TopCenter, new(0f, y), new(760f, 60f));
             Panel(rt, new Color(0.5f, 0.16f, 0.1f, 0.88f));
-            Label(Fill("Text", rt.transform, 10f), text, 28f, TextAnchor.MiddleCenter, SoftWhite);
+            var label = Label(Fill("Text", rt.transform, 10f), "", 28f, TextAnchor.MiddleCenter, SoftWhite);
+            LocalizedLabel.Attach(label, "Warnings", key);
             var group = rt.gameObject.AddComponent<CanvasGroup>();
             rt.gameObject.SetActive(false);
             return group;
         }
-        var checkout = Notice("Checkout Warning", -150f, "");
-        LocalizedLabel.Attach(checkout.GetComponentInChildren<Text>()!, "Warnings", "_checkoutWarning");
-        var noProfit = Notice("No Profit Warning", -220f, "");
-        LocalizedLabel.Attach(noProfit.GetComponentInChildren<Text>()!, "Warnings", "_noProfitWarning");
+        var checkout = Notice("Checkout Warning", -150f, "_checkoutWarning");
+        var noProfit = Notice("No Profit Warning", -220f, "_noProfitWarning");
 
         var line = Rect("Interaction Warning", root, Center, new(0f, -140f), new(900f, 56f));
         Panel(line, new Color(0.08f, 0.08f, 0.1f, 0.7f));

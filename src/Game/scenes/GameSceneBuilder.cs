@@ -69,6 +69,7 @@ public sealed partial class GameSceneBuilder : ISceneBuilder
         var hud = BuildHud();
         BuildCore(hud);
         BuildDay(hud);
+        BuildHudBehaviours(hud);
     }
 
     /// <summary>The tables are the engine's; a host that loaded them at start-up keeps its choice of language.</summary>
