@@ -72,10 +72,18 @@ public sealed class WindowHost : GameHost
         _open = true;
         SetExitKey(KeyboardKey.Null);
         Engine.MakeCurrent();
+        try { Engine.Rendering.Backend = new RaylibBackend(); }
+        catch (InvalidOperationException e)
+        {
+            Close();
+            error = e.Message.TrimEnd('.');
+            return false;
+        }
         Engine.Screen.Width = GetScreenWidth();
         Engine.Screen.Height = GetScreenHeight();
         Engine.Input.Source = new RaylibInputSource();
-        Engine.Rendering.Backend = new RaylibBackend();
+        // No sound device (a CI box, a headless session) leaves the silent backend in place.
+        if (Audio.RaylibAudioBackend.TryCreate() is { } audio) Engine.Audio.Backend = audio;
         ApplyFrameRate();
         return true;
     }
@@ -153,6 +161,7 @@ public sealed class WindowHost : GameHost
         Engine.MakeCurrent();
         Engine.Rendering.Backend?.Dispose();
         Engine.Rendering.Backend = null;
+        Engine.Audio.Backend = null!;
         CloseWindow();
         _open = false;
     }

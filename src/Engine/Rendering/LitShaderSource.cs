@@ -148,7 +148,7 @@ void main()
     float up = n.y;
     vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
     vec3 diffuse = ambient;
-    vec3 spec = vec3(0.0);
+    vec3 shine = vec3(0.0);
     float shininess = specularParams.y;
 
     float sunNdl = dot(n, -sunDirection);
@@ -157,7 +157,7 @@ void main()
         float vis = sunVisibility();
         vec3 h = normalize(v - sunDirection);
         diffuse += sunRadiance * sunNdl * vis;
-        spec += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
+        shine += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
     }
 
     for (int i = 0; i < lightCount; i++)
@@ -182,10 +182,10 @@ void main()
         vec3 radiance = lightRadiance[i].rgb * atten;
         vec3 h = normalize(v + l);
         diffuse += radiance * ndl;
-        spec += radiance * highlight(max(dot(n, h), 0.0), shininess) * ndl;
+        shine += radiance * highlight(max(dot(n, h), 0.0), shininess) * ndl;
     }
 
-    vec3 color = albedo.rgb * diffuse + spec * specularParams.x + emission;
+    vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;
     color = tonemap(color);
     if (fogParams.w > 0.0)
     {

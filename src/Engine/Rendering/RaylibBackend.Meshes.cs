@@ -10,9 +10,9 @@ public sealed partial class RaylibBackend
     // raylib draws with 16-bit indices, so a sub-mesh with more vertices is split into chunks.
     const int MaxChunkVertices = 65535;
 
-    readonly List<(WeakReference<Mesh> Owner, GpuMesh Gpu)> _uploadedMeshes = new();
+    readonly List<(WeakReference<Mesh> Owner, MeshGpuData Gpu)> _uploadedMeshes = new();
 
-    sealed class GpuMesh(RaylibBackend backend)
+    sealed class MeshGpuData(RaylibBackend backend)
     {
         public readonly RaylibBackend Backend = backend;
         public int Version = -1;
@@ -30,11 +30,11 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>The raylib meshes for a sub-mesh, uploading (again) when the mesh changed.</summary>
-    RlMesh[] GpuChunks(Mesh mesh, int subMesh)
+    RlMesh[] MeshGpuChunks(Mesh mesh, int subMesh)
     {
-        if (mesh.GpuData is not GpuMesh gpu || gpu.Backend != this || gpu.Unloaded)
+        if (mesh.GpuData is not MeshGpuData gpu || gpu.Backend != this || gpu.Unloaded)
         {
-            gpu = new GpuMesh(this);
+            gpu = new MeshGpuData(this);
             mesh.GpuData = gpu;
             _uploadedMeshes.Add((new WeakReference<Mesh>(mesh), gpu));
         }
@@ -42,13 +42,13 @@ public sealed partial class RaylibBackend
         {
             foreach (var chunks in gpu.SubMeshes)
                 foreach (var chunk in chunks) UnloadMesh(chunk);
-            gpu.SubMeshes = Upload(mesh);
+            gpu.SubMeshes = UploadMeshChunks(mesh);
             gpu.Version = mesh.Version;
         }
         return subMesh < gpu.SubMeshes.Length ? gpu.SubMeshes[subMesh] : [];
     }
 
-    static RlMesh[][] Upload(Mesh mesh)
+    static RlMesh[][] UploadMeshChunks(Mesh mesh)
     {
         var result = new RlMesh[mesh.subMeshCount][];
         var remap = new int[mesh.vertexCount];
@@ -65,7 +65,7 @@ public sealed partial class RaylibBackend
             {
                 if (used.Count + 3 > MaxChunkVertices)
                 {
-                    chunks.Add(MakeChunk(mesh, used, local));
+                    chunks.Add(MakeMeshChunk(mesh, used, local));
                     foreach (var v in used) remap[v] = -1;
                     used.Clear();
                     local.Clear();
@@ -81,14 +81,14 @@ public sealed partial class RaylibBackend
                     local.Add((ushort)remap[v]);
                 }
             }
-            if (local.Count > 0) chunks.Add(MakeChunk(mesh, used, local));
+            if (local.Count > 0) chunks.Add(MakeMeshChunk(mesh, used, local));
             result[s] = chunks.ToArray();
         }
         return result;
     }
 
     /// <summary>One raylib mesh from the listed source vertices; raylib owns the arrays and frees them on unload.</summary>
-    static unsafe RlMesh MakeChunk(Mesh mesh, List<int> sourceVertices, List<ushort> indices)
+    static unsafe RlMesh MakeMeshChunk(Mesh mesh, List<int> sourceVertices, List<ushort> indices)
     {
         var rl = new RlMesh(sourceVertices.Count, indices.Count / 3);
         rl.AllocVertices();
@@ -118,7 +118,7 @@ public sealed partial class RaylibBackend
         return rl;
     }
 
-    void SweepMeshes()
+    void SweepUploadedMeshes()
     {
         for (int i = _uploadedMeshes.Count - 1; i >= 0; i--)
         {
@@ -132,7 +132,7 @@ public sealed partial class RaylibBackend
         }
     }
 
-    void UnloadAllMeshes()
+    void UnloadUploadedMeshes()
     {
         foreach (var (_, gpu) in _uploadedMeshes) gpu.Unload();
         _uploadedMeshes.Clear();

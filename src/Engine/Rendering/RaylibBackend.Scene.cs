@@ -20,7 +20,7 @@ public sealed partial class RaylibBackend
     }
 
     ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
-    bool _inScene, _inShadowPass;
+    bool _inScene3D, _inShadowPass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightRadiance = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightSpot = new Vector4[RenderSystem.MaxLights];
@@ -31,13 +31,13 @@ public sealed partial class RaylibBackend
 
     void LoadSceneShaders()
     {
-        _lit = Compile(LitShaderSource.Vertex(false), LitShaderSource.Fragment, instanced: false, lit: true);
-        _litInstanced = Compile(LitShaderSource.Vertex(true), LitShaderSource.Fragment, instanced: true, lit: true);
-        _depth = Compile(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
-        _depthInstanced = Compile(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
+        _lit = CompileScenePipeline(LitShaderSource.Vertex(false), LitShaderSource.Fragment, instanced: false, lit: true);
+        _litInstanced = CompileScenePipeline(LitShaderSource.Vertex(true), LitShaderSource.Fragment, instanced: true, lit: true);
+        _depth = CompileScenePipeline(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
+        _depthInstanced = CompileScenePipeline(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
     }
 
-    static unsafe ScenePipeline Compile(string vs, string fs, bool instanced, bool lit)
+    static unsafe ScenePipeline CompileScenePipeline(string vs, string fs, bool instanced, bool lit)
     {
         var shader = LoadShaderFromMemory(vs, fs);
         if (!IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
@@ -91,9 +91,9 @@ public sealed partial class RaylibBackend
         // Our own matrices replace raylib's, so culling and drawing use the same near and far planes.
         Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.Projection)));
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
-        _inScene = true;
-        SetFrameUniforms(_lit!, view, lighting);
-        SetFrameUniforms(_litInstanced!, view, lighting);
+        _inScene3D = true;
+        SetSceneFrameUniforms(_lit!, view, lighting);
+        SetSceneFrameUniforms(_litInstanced!, view, lighting);
         BindShadowMap(lighting.HasShadows);
     }
 
@@ -104,10 +104,10 @@ public sealed partial class RaylibBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         UnbindShadowMap();
-        _inScene = false;
+        _inScene3D = false;
     }
 
-    void SetFrameUniforms(ScenePipeline p, in RenderView view, SceneLighting l)
+    void SetSceneFrameUniforms(ScenePipeline p, in RenderView view, SceneLighting l)
     {
         var s = p.Shader;
         SetShaderValue(s, p.ViewPos, view.Position, ShaderUniformDataType.Vec3);
@@ -142,7 +142,7 @@ public sealed partial class RaylibBackend
         }
     }
 
-    unsafe void SetDrawUniforms(ScenePipeline p, Material m)
+    unsafe void SetSceneDrawUniforms(ScenePipeline p, Material m)
     {
         var s = p.Shader;
         SetShaderValue(s, p.BaseColor, ColorSpace.Linear4(m.color), ShaderUniformDataType.Vec4);
@@ -151,11 +151,11 @@ public sealed partial class RaylibBackend
         SetShaderValue(s, p.Specular, new Vector2(Math.Clamp(m.specular, 0f, 1f), shininess), ShaderUniformDataType.Vec2);
         SetShaderValue(s, p.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
         SetShaderValue(s, p.TwoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
-        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture != null ? EnsureGpuTexture(m.mainTexture) : WhiteTexture;
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture != null ? EnsureGpuTexture(m.mainTexture) : SceneWhiteTexture;
     }
 
     /// <summary>Face culling and depth writes for one material (and a mirrored transform) before a draw.</summary>
-    void ApplyRasterState(Material m, bool mirrored)
+    void ApplyMeshRasterState(Material m, bool mirrored)
     {
         if (m.doubleSided || _inShadowPass) Rlgl.DisableBackfaceCulling();
         else
@@ -169,30 +169,30 @@ public sealed partial class RaylibBackend
 
     public void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
     {
-        if (!_inScene && !_inShadowPass) throw new InvalidOperationException("DrawMesh3D outside a scene or shadow pass.");
-        var chunks = GpuChunks(mesh, subMesh);
+        if (!_inScene3D && !_inShadowPass) throw new InvalidOperationException("DrawMesh3D outside a scene or shadow pass.");
+        var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
         var p = _inShadowPass ? _depth! : _lit!;
-        if (!_inShadowPass) SetDrawUniforms(p, material);
-        ApplyRasterState(material, world.GetDeterminant() < 0f);
+        if (!_inShadowPass) SetSceneDrawUniforms(p, material);
+        ApplyMeshRasterState(material, world.GetDeterminant() < 0f);
         var transform = RaylibConvert.Matrix(world);
         foreach (var chunk in chunks) DrawMesh(chunk, p.Material, transform);
     }
 
     public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds)
     {
-        if (!_inScene && !_inShadowPass) throw new InvalidOperationException("DrawMeshInstanced3D outside a scene or shadow pass.");
+        if (!_inScene3D && !_inShadowPass) throw new InvalidOperationException("DrawMeshInstanced3D outside a scene or shadow pass.");
         if (worlds.IsEmpty) return;
-        var chunks = GpuChunks(mesh, subMesh);
+        var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
         var p = _inShadowPass ? _depthInstanced! : _litInstanced!;
-        if (!_inShadowPass) SetDrawUniforms(p, material);
-        ApplyRasterState(material, mirrored: false);
+        if (!_inShadowPass) SetSceneDrawUniforms(p, material);
+        ApplyMeshRasterState(material, mirrored: false);
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
         for (int i = 0; i < worlds.Length; i++) _instanceScratch[i] = RaylibConvert.Matrix(worlds[i]);
         foreach (var chunk in chunks) DrawMeshInstanced(chunk, p.Material, _instanceScratch, worlds.Length);
         // A software rasteriser starts only on what it has been handed: flushing after a big batch lets its
         // threads fill pixels while this thread goes on with the next draws.
-        if (_softwareRenderer && worlds.Length >= 256) GlNative.Flush();
+        if (_softwareGl && worlds.Length >= 256) GlNative.Flush();
     }
 }

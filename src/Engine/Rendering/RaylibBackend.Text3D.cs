@@ -7,7 +7,7 @@ namespace Grocer.Engine.Rendering;
 /// <summary>World-space text: glyph quads from a font atlas, transformed on the CPU into raylib's batch.</summary>
 public sealed partial class RaylibBackend
 {
-    const int RlQuads = 0x0007;
+    const int RlglQuadsMode = 0x0007;
 
     Font? _worldFont;
 
@@ -20,7 +20,7 @@ public sealed partial class RaylibBackend
 
     public unsafe void DrawText3D(string text, in Matrix4x4 world, float lineHeight, Color color, Vector2 pivot, float alignX, float lineSpacing)
     {
-        if (!_inScene || string.IsNullOrEmpty(text) || lineHeight <= 0f) return;
+        if (!_inScene3D || string.IsNullOrEmpty(text) || lineHeight <= 0f) return;
         var font = WorldFont;
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return;
         float scale = lineHeight / font.BaseSize;
@@ -34,7 +34,7 @@ public sealed partial class RaylibBackend
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value == '\n') { blockWidth = MathF.Max(blockWidth, run); run = 0f; lines++; continue; }
-            run += Advance(font, rune.Value, scale) + spacing;
+            run += GlyphAdvance3D(font, rune.Value, scale) + spacing;
         }
         blockWidth = MathF.Max(blockWidth, run);
         float blockHeight = lineHeight + (lines - 1) * step;
@@ -46,7 +46,7 @@ public sealed partial class RaylibBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(RlQuads);
+        Rlgl.Begin(RlglQuadsMode);
         var c = RaylibConvert.Color(color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
@@ -59,7 +59,7 @@ public sealed partial class RaylibBackend
             if (end < 0) end = text.Length;
             var line = text.AsSpan(lineStart, end - lineStart);
             float width = 0f;
-            foreach (var rune in line.EnumerateRunes()) width += Advance(font, rune.Value, scale) + spacing;
+            foreach (var rune in line.EnumerateRunes()) width += GlyphAdvance3D(font, rune.Value, scale) + spacing;
             float x = left + alignX * (blockWidth - width);
             float y = top - lineIndex * step;
             foreach (var rune in line.EnumerateRunes())
@@ -76,12 +76,12 @@ public sealed partial class RaylibBackend
                     float y1 = y0 - (rec.Height + 2 * pad) * scale;
                     float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
                     float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-                    Corner(world, x0, y0, u0, v0);
-                    Corner(world, x0, y1, u0, v1);
-                    Corner(world, x1, y1, u1, v1);
-                    Corner(world, x1, y0, u1, v0);
+                    TextCorner3D(world, x0, y0, u0, v0);
+                    TextCorner3D(world, x0, y1, u0, v1);
+                    TextCorner3D(world, x1, y1, u1, v1);
+                    TextCorner3D(world, x1, y0, u1, v0);
                 }
-                x += Advance(font, rune.Value, scale) + spacing;
+                x += GlyphAdvance3D(font, rune.Value, scale) + spacing;
             }
             lineIndex++;
             lineStart = end + 1;
@@ -93,14 +93,14 @@ public sealed partial class RaylibBackend
         Rlgl.EnableDepthMask();
     }
 
-    static void Corner(in Matrix4x4 world, float x, float y, float u, float v)
+    static void TextCorner3D(in Matrix4x4 world, float x, float y, float u, float v)
     {
         var p = Vector3.Transform(new Vector3(x, y, 0f), world);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    static unsafe float Advance(Font font, int codepoint, float scale)
+    static unsafe float GlyphAdvance3D(Font font, int codepoint, float scale)
     {
         int index = GetGlyphIndex(font, codepoint);
         int advance = font.Glyphs[index].AdvanceX;

@@ -7,9 +7,9 @@ namespace Grocer.Engine.Rendering;
 /// <summary>GPU copies of our textures.</summary>
 public sealed partial class RaylibBackend
 {
-    readonly List<(WeakReference<Texture2D> Owner, GpuTexture Gpu)> _uploadedTextures = new();
+    readonly List<(WeakReference<Texture2D> Owner, TextureGpuData Gpu)> _uploadedTextures = new();
 
-    sealed class GpuTexture(RaylibBackend backend)
+    sealed class TextureGpuData(RaylibBackend backend)
     {
         public readonly RaylibBackend Backend = backend;
         public int Version = -1;
@@ -26,7 +26,7 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>raylib's 1x1 white texture, bound when a material has none.</summary>
-    static RlTexture WhiteTexture => new()
+    static RlTexture SceneWhiteTexture => new()
     {
         Id = Rlgl.GetTextureIdDefault(),
         Width = 1,
@@ -38,9 +38,9 @@ public sealed partial class RaylibBackend
     /// <summary>The GPU texture for <paramref name="texture"/>, uploading it first when new or changed.</summary>
     internal unsafe RlTexture EnsureGpuTexture(Texture2D texture)
     {
-        if (texture.GpuData is not GpuTexture gpu || gpu.Backend != this || gpu.Unloaded)
+        if (texture.GpuData is not TextureGpuData gpu || gpu.Backend != this || gpu.Unloaded)
         {
-            gpu = new GpuTexture(this);
+            gpu = new TextureGpuData(this);
             texture.GpuData = gpu;
             _uploadedTextures.Add((new WeakReference<Texture2D>(texture), gpu));
         }
@@ -77,7 +77,7 @@ public sealed partial class RaylibBackend
         return gpu.Texture;
     }
 
-    void SweepTextures()
+    void SweepUploadedTextures()
     {
         for (int i = _uploadedTextures.Count - 1; i >= 0; i--)
         {
@@ -91,7 +91,7 @@ public sealed partial class RaylibBackend
         }
     }
 
-    void UnloadAllTextures()
+    void UnloadUploadedTextures()
     {
         foreach (var (_, gpu) in _uploadedTextures) gpu.Unload();
         _uploadedTextures.Clear();

@@ -1,10 +1,10 @@
-using RlTexture = Raylib_cs.Texture2D;
 using System.Numerics;
 using System.Text;
 using Grocer.Engine.UI;
 using Raylib_cs;
 using EColor = Grocer.Engine.Color;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Grocer.Engine.Rendering;
 
@@ -273,7 +273,7 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>Releases the UI's fonts and textures; the backend's Dispose calls this.</summary>
-    internal void DisposeUI()
+    partial void DisposeUI()
     {
         foreach (var atlases in _fonts.Values)
             foreach (var f in atlases.BySize.Values) Raylib.UnloadFont(f);

@@ -10,18 +10,19 @@ namespace Grocer.Engine.Rendering;
 /// </summary>
 public sealed partial class RaylibBackend : IRenderBackend
 {
-    const int SweepEveryFrames = 600;
+    const int GpuSweepEveryFrames = 600;
 
-    int _frames;
-    bool _disposed;
-    readonly bool _softwareRenderer;
+    int _sceneFrames;
+    bool _backendDisposed;
+    readonly bool _softwareGl;
 
     public RaylibBackend()
     {
         if (!IsWindowReady()) throw new InvalidOperationException("RaylibBackend needs an open window; create it after InitWindow.");
         RaylibLog.Quiet();
-        _softwareRenderer = GlNative.IsSoftwareRenderer();
+        _softwareGl = GlNative.IsSoftwareRenderer();
         LoadSceneShaders();
+        InitUI();
     }
 
     public void BeginFrame(Color clearColor)
@@ -33,10 +34,10 @@ public sealed partial class RaylibBackend : IRenderBackend
     public void EndFrame()
     {
         EndDrawing();
-        if (++_frames % SweepEveryFrames == 0)
+        if (++_sceneFrames % GpuSweepEveryFrames == 0)
         {
-            SweepMeshes();
-            SweepTextures();
+            SweepUploadedMeshes();
+            SweepUploadedTextures();
         }
     }
 
@@ -65,12 +66,18 @@ public sealed partial class RaylibBackend : IRenderBackend
 
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
-        UnloadAllMeshes();
-        UnloadAllTextures();
+        if (_backendDisposed) return;
+        _backendDisposed = true;
+        UnloadUploadedMeshes();
+        UnloadUploadedTextures();
         UnloadShadowMap();
         UnloadSceneShaders();
         DisposeUI();
     }
+
+    /// <summary>Loads what the UI half needs once the window exists; it supplies the body.</summary>
+    partial void InitUI();
+
+    /// <summary>Frees what the UI half loaded; it supplies the body.</summary>
+    partial void DisposeUI();
 }
