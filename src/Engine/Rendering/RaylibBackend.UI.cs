@@ -153,11 +153,12 @@ public sealed partial class RaylibBackend
     public void DrawUIText(UIFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, EColor color)
     {
         if (text.IsEmpty || fontSize <= 0f || !Raylib.IsWindowReady()) return;
-        // Raylib sizes fonts by ascender-to-descender height; our sizes are em sizes.
-        float rlSize = fontSize * (font.GetAscent(1f) + font.GetDescent(1f));
-        var atlas = AtlasFor(font, rlSize * _pixelsPerUnit, out var atlases);
         var c = ToRl(color);
         float x = position.X;
+        UIFont? face = null;
+        Font atlas = default;
+        FontAtlases atlases = null!;
+        float rlSize = 0f, faceY = position.Y;
         var rest = text;
         while (!rest.IsEmpty)
         {
@@ -166,8 +167,18 @@ public sealed partial class RaylibBackend
             int cp = rune.Value;
             if (cp != ' ' && cp != '\t')
             {
-                if (!atlases.Codepoints.Contains(cp) && font.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = true; }
-                Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, position.Y), rlSize, c);
+                var want = font.FaceFor(cp);
+                if (want != face)
+                {
+                    face = want;
+                    // Raylib sizes fonts by ascender-to-descender height; our sizes are em sizes. A fallback face
+                    // sits on the main font's baseline.
+                    rlSize = fontSize * (face.GetAscent(1f) + face.GetDescent(1f));
+                    atlas = AtlasFor(face, rlSize * _pixelsPerUnit, out atlases);
+                    faceY = position.Y + font.GetAscent(fontSize) - face.GetAscent(fontSize);
+                }
+                if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = true; }
+                Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, faceY), rlSize, c);
             }
             x += font.GetAdvance(cp, fontSize);
         }

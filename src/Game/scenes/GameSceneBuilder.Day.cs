@@ -14,14 +14,15 @@ namespace Grocer.Game.Scenes;
 /// <summary>
 /// The day: the clock and its HUD, the store status with its sign by the door, the daily figures, the report and
 /// bankruptcy. Handler order, fixed by the order the managers are made here (and pinned by a test):
-/// OnStartedNewDay closes the store, then resets the figures; OnDayFinished (the day's closing work) runs before
+/// OnStartedNewDay resets the player (who subscribes first by its execution order), closes the store, then resets
+/// the figures; OnDayFinished (the day's closing work) runs before
 /// OnDayReport, whose one handler, the report, checks bankruptcy and then saves.
 /// </summary>
 public sealed partial class GameSceneBuilder
 {
     public const string ReportCanvasName = "Day Report";
     public const string StoreSignName = "Store Sign";
-    /// <summary>Shown on the finish indicator; the day's key until the player publishes its own binding.</summary>
+    /// <summary>Shown on the finish indicator: the player's finish-the-day key (player.json).</summary>
     public const string FinishKeyText = "[N]";
 
     public static readonly Vector3 SignPosition = new(1.6f, 1.62f, L.SalesFront - L.WallThickness - 0.16f);
@@ -32,7 +33,6 @@ public sealed partial class GameSceneBuilder
         day.Configure(Content.Day.DayCycle, Content.Game.LightingPresets);
         var next = Manager<NextDayInteraction>();
         next.enabled = false;
-        next.FinishDayAction = DayInput.Create()[DayInput.FinishDayActionName];
         day.NextDayInteraction = next;
         var lighting = Manager<DayLightingDriver>();
         lighting.m_Sun = RenderSettings.sun;
@@ -93,14 +93,14 @@ public sealed partial class GameSceneBuilder
         var canvas = ScreenCanvas(ReportCanvasName, 10);
         var root = canvas.transform;
         var screen = Fill("Screen", root);
-        var dim = Panel(screen, new Color(0f, 0f, 0f, 0.55f), raycastTarget: true);
+        var dim = Backdrop(screen, new Color(0f, 0f, 0f, 0.55f), raycastTarget: true);
         _ = dim;
         var report = canvas.gameObject.AddComponent<DailyStatisticsScreen>();
         report.ConfigureColors(Content.Day.Report);
         report.m_BankruptcyManager = bankruptcy;
 
         var panel = Rect("Panel", screen.transform, Center, Vector2.Zero, new(860f, 960f));
-        Panel(panel, new Color(0.09f, 0.11f, 0.14f, 0.96f));
+        Backdrop(panel, new Color(0.09f, 0.11f, 0.14f, 0.96f));
         var elements = new List<CanvasGroup>();
         var title = Label(Rect("Day", panel.transform, TopCenter, new(0f, -26f), new(800f, 76f)), "", 60f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         report[DailyStatisticsScreen.Row.Day] = title;
@@ -112,7 +112,7 @@ public sealed partial class GameSceneBuilder
             bool total = row is DailyStatisticsScreen.Row.TotalProfit or DailyStatisticsScreen.Row.Balance;
             if (row == DailyStatisticsScreen.Row.CheckoutIncome || row == DailyStatisticsScreen.Row.TotalProfit) y -= 14f;
             var line = Rect(row.ToString(), panel.transform, TopCenter, new(0f, y), new(760f, 42f));
-            if (total) Panel(line, new Color(1f, 1f, 1f, 0.06f));
+            if (total) Backdrop(line, new Color(1f, 1f, 1f, 0.06f));
             var name = Label(Rect("Label", line.transform, TopLeft, new(12f, 0f), new(520f, 42f)), "", 30f, TextAnchor.MiddleLeft, total ? SoftWhite : Muted, bold: total);
             LocalizedLabel.Attach(name, "DayReport", key);
             var value = Label(Rect("Value", line.transform, TopRight, new(-12f, 0f), new(300f, 42f)), "", 32f, TextAnchor.MiddleRight, SoftWhite, bold: true);
@@ -162,7 +162,7 @@ public sealed partial class GameSceneBuilder
     static Button ReportButton(Transform panel, string name, string key, Color color, Action onClick)
     {
         var rt = Rect(name, panel, BottomCenter, new(0f, 52f), new(420f, 68f));
-        Panel(rt, color, raycastTarget: true);
+        Backdrop(rt, color, raycastTarget: true);
         var label = Label(Fill("Text", rt.transform), "", 32f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         LocalizedLabel.Attach(label, "DayReport", key);
         var button = rt.gameObject.AddComponent<Button>();

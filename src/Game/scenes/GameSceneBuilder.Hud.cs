@@ -52,35 +52,35 @@ public sealed partial class GameSceneBuilder
         var root = canvas.transform;
 
         var balance = Rect("Balance", root, TopLeft, new(Margin, -Margin), new(330f, 84f));
-        Panel(balance, PanelColor);
+        Backdrop(balance, PanelColor);
         var money = Label(Fill("Money", balance.transform, 22f), "", 50f, TextAnchor.MiddleLeft, SoftWhite, bold: true);
         var moneyAt = Rect("Money Indicators", root, TopLeft, new(Margin + 22f, -Margin - 92f), new(300f, 44f));
 
         var level = Rect("Store Level", root, TopCenter, new(0f, -Margin), new(520f, 84f));
-        Panel(level, PanelColor);
+        Backdrop(level, PanelColor);
         var levelText = Label(Rect("Level", level.transform, TopCenter, new(0f, -8f), new(480f, 36f)), "", 30f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         var bar = BuildBar(level.transform);
         var pointsAt = Rect("Point Indicators", root, TopCenter, new(40f, -Margin - 92f), new(220f, 44f));
 
         var time = Rect("Clock", root, TopRight, new(-Margin, -Margin), new(300f, 112f));
-        Panel(time, PanelColor);
+        Backdrop(time, PanelColor);
         var clock = Label(Rect("Time", time.transform, TopRight, new(-22f, -8f), new(260f, 60f)), "", 52f, TextAnchor.MiddleRight, SoftWhite, bold: true);
         var date = Label(Rect("Date", time.transform, TopRight, new(-22f, -68f), new(260f, 34f)), "", 28f, TextAnchor.MiddleRight, Muted);
 
         var finish = Rect("Finish The Day", root, BottomRight, new(-Margin, Margin), new(430f, 72f));
-        Panel(finish, new Color(0.12f, 0.36f, 0.24f, 0.9f));
+        Backdrop(finish, new Color(0.12f, 0.36f, 0.24f, 0.9f));
         var finishText = Label(Fill("Text", finish.transform, 12f), "", 32f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         finish.gameObject.SetActive(false);
 
         var saving = Rect("Saving", root, BottomRight, new(-Margin, Margin + 84f), new(240f, 52f));
-        Panel(saving, PanelColor);
+        Backdrop(saving, PanelColor);
         var savingText = Label(Fill("Text", saving.transform, 8f), "", 28f, TextAnchor.MiddleCenter, SoftWhite);
         LocalizedLabel.Attach(savingText, "Save", "_saving");
         var savingGroup = saving.gameObject.AddComponent<CanvasGroup>();
         saving.gameObject.SetActive(false);
 
         var error = Rect("Save Error", root, BottomCenter, new(0f, Margin + 120f), new(900f, 70f));
-        Panel(error, new Color(0.45f, 0.1f, 0.1f, 0.9f));
+        Backdrop(error, new Color(0.45f, 0.1f, 0.1f, 0.9f));
         var errorText = Label(Fill("Message", error.transform, 12f), "", 28f, TextAnchor.MiddleCenter, SoftWhite);
         var errorGroup = error.gameObject.AddComponent<CanvasGroup>();
         error.gameObject.SetActive(false);
@@ -99,10 +99,10 @@ public sealed partial class GameSceneBuilder
     static Slider BuildBar(Transform parent)
     {
         var back = Rect("Bar", parent, BottomCenter, new(0f, 12f), new(480f, 22f));
-        Panel(back, BarBack);
+        Backdrop(back, BarBack);
         var area = Fill("Fill Area", back.transform, 3f);
         var fill = Fill("Fill", area.transform);
-        Panel(fill, BarFill);
+        Backdrop(fill, BarFill);
         var slider = back.gameObject.AddComponent<Slider>();
         slider.fillRect = fill;
         slider.interactable = false;
@@ -115,7 +115,7 @@ public sealed partial class GameSceneBuilder
         CanvasGroup Notice(string name, float y, string key)
         {
             var rt = Rect(name, root, TopCenter, new(0f, y), new(760f, 60f));
-            Panel(rt, new Color(0.5f, 0.16f, 0.1f, 0.88f));
+            Backdrop(rt, new Color(0.5f, 0.16f, 0.1f, 0.88f));
             var label = Label(Fill("Text", rt.transform, 10f), "", 28f, TextAnchor.MiddleCenter, SoftWhite);
             LocalizedLabel.Attach(label, "Warnings", key);
             var group = rt.gameObject.AddComponent<CanvasGroup>();
@@ -126,7 +126,7 @@ public sealed partial class GameSceneBuilder
         var noProfit = Notice("No Profit Warning", -220f, "_noProfitWarning");
 
         var line = Rect("Interaction Warning", root, Center, new(0f, -140f), new(900f, 56f));
-        Panel(line, new Color(0.08f, 0.08f, 0.1f, 0.7f));
+        Backdrop(line, new Color(0.08f, 0.08f, 0.1f, 0.7f));
         var text = Label(Fill("Text", line.transform, 8f), "", 28f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.45f));
         var group = line.gameObject.AddComponent<CanvasGroup>();
         line.gameObject.SetActive(false);

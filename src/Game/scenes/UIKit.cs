@@ -41,7 +41,7 @@ public static class UIKit
         return rt;
     }
 
-    public static Image Panel(RectTransform rt, Color color, bool raycastTarget = false)
+    public static Image Backdrop(RectTransform rt, Color color, bool raycastTarget = false)
     {
         var image = rt.gameObject.AddComponent<Image>();
         image.color = color;

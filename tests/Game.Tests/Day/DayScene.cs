@@ -24,6 +24,8 @@ internal sealed class DayScene : IDisposable
     public DailyStatisticsManager Statistics { get; }
     public BankruptcyManager Bankruptcy { get; }
     public NextDayInteraction NextDay { get; }
+    /// <summary>The player's interaction, which publishes the finish-the-day key.</summary>
+    public Grocer.Game.Core.Player.PlayerInteraction Player { get; }
     public GameObject Indicator { get; }
     public List<string> Events { get; } = new();
     public DailyStatisticsScreen Report { get; }
@@ -51,7 +53,10 @@ internal sealed class DayScene : IDisposable
         canvas.FinishTheDayIndicator = Indicator;
         NextDay = new GameObject("NextDayInteraction").AddComponent<NextDayInteraction>();
         NextDay.enabled = false;
-        NextDay.FinishDayAction = DayInput.Create()[DayInput.FinishDayActionName];
+        var player = new GameObject("Player");
+        player.AddComponent<Grocer.Game.Core.Player.PlayerInput>().actions =
+            Grocer.Game.Core.Player.PlayerInputAsset.Create(Grocer.Game.Core.Player.PlayerContent.Load());
+        Player = player.AddComponent<Grocer.Game.Core.Player.PlayerInteraction>();
         Day.NextDayInteraction = NextDay;
         Store = new GameObject("StoreStatus").AddComponent<StoreStatus>();
         Statistics = new GameObject("DailyStatisticsManager").AddComponent<DailyStatisticsManager>();

@@ -62,7 +62,7 @@ public class MainSceneTests
         static string[] Targets(Delegate? d) =>
             d?.GetInvocationList().Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray() ?? [];
 
-        Assert.Equal([nameof(StoreStatus), nameof(DailyStatisticsManager)], Targets(s.Day.OnStartedNewDay));
+        Assert.Equal(["PlayerController", nameof(StoreStatus), nameof(DailyStatisticsManager)], Targets(s.Day.OnStartedNewDay));
         Assert.Equal([nameof(DailyStatisticsScreen)], Targets(s.Day.OnDayReport));
         Assert.Equal([nameof(DailyStatisticsManager), nameof(MoneyText)], Targets(MoneyManager.Instance!.onMoneyTransition));
         Assert.Equal([nameof(ProductLicenseManager), nameof(StorePointSlider)], Targets(StoreLevelManager.Instance!.onLevelChanged));

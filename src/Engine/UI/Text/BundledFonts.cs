@@ -10,8 +10,16 @@ public static class BundledFonts
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
-    static readonly Lazy<UIFont> s_regular = new(() => UIFont.Load(Locate(RegularFile)));
-    static readonly Lazy<UIFont> s_bold = new(() => UIFont.Load(Locate(BoldFile)));
+    static readonly Lazy<UIFont> s_regular = new(() => WithFallbacks(UIFont.Load(Locate(RegularFile))));
+    static readonly Lazy<UIFont> s_bold = new(() => WithFallbacks(UIFont.Load(Locate(BoldFile))));
+
+    static UIFont WithFallbacks(UIFont font)
+    {
+        foreach (var f in SystemFonts.Fallbacks) font.AddFallback(f);
+        if (SystemFonts.Missing.Count > 0)
+            Debug.LogWarning("No font for some languages' scripts: " + string.Join(", ", SystemFonts.Missing) + ".");
+        return font;
+    }
 
     public static UIFont Regular => s_regular.Value;
     public static UIFont Bold => s_bold.Value;
@@ -20,6 +28,9 @@ public static class BundledFonts
     public static string Locate(string fileName)
     {
         var tried = new List<string>();
+        var configured = Path.Combine(ContentFolders.Find(), "fonts", fileName);
+        if (File.Exists(configured)) return configured;
+        tried.Add(Path.GetDirectoryName(configured)!);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content", "fonts", fileName);

@@ -89,6 +89,9 @@ internal sealed partial class TextLayout
 
         if (input.Rich) RichText.Parse(input.Text, input.Size, Color.white, input.BaseBold, _runs);
         else _runs.Add(RichTextRun.Plain(input.Text, input.Size, Color.white, input.BaseBold));
+        for (int i = 0; i < _runs.Count; i++)
+            if (_runs[i].Kind == RichTextRunKind.Text && ArabicText.Contains(_runs[i].Text))
+                _runs[i] = _runs[i] with { Text = ArabicText.ToVisual(_runs[i].Text) };
         MakeAtoms();
         BreakLines();
         PreferredHeight = 0;

@@ -9,6 +9,7 @@ namespace Grocer.Engine.UI;
 public sealed class UIFont
 {
     readonly TrueTypeReader.Metrics _m;
+    readonly List<UIFont> _fallbacks = new();
 
     UIFont(string name, byte[] data)
     {
@@ -43,19 +44,41 @@ public sealed class UIFont
 
     public bool HasGlyph(int codepoint) => GlyphOf(codepoint) != 0;
 
-    public float GetAdvance(int codepoint, float size) => _m.Advances[GlyphOf(codepoint)] * size / _m.UnitsPerEm;
+    /// <summary>Fonts asked, in order, for characters this one lacks (scripts a Latin font doesn't cover).</summary>
+    public IReadOnlyList<UIFont> Fallbacks => _fallbacks;
+
+    public void AddFallback(UIFont font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (font != this && !_fallbacks.Contains(font)) _fallbacks.Add(font);
+    }
+
+    /// <summary>The font that draws <paramref name="codepoint"/>: this one, else the first fallback that has it, else this one.</summary>
+    public UIFont FaceFor(int codepoint)
+    {
+        if (HasGlyph(codepoint)) return this;
+        foreach (var f in _fallbacks)
+            if (f.HasGlyph(codepoint)) return f;
+        return this;
+    }
+
+    public float GetAdvance(int codepoint, float size)
+    {
+        var face = FaceFor(codepoint);
+        return face._m.Advances[face.GlyphOf(codepoint)] * size / face._m.UnitsPerEm;
+    }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float size)
     {
-        int units = 0;
+        float width = 0;
         var rest = text;
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out int used);
-            units += _m.Advances[GlyphOf(rune.Value)];
+            width += GetAdvance(rune.Value, size);
             rest = rest[used..];
         }
-        return units * size / _m.UnitsPerEm;
+        return width;
     }
 
     int GlyphOf(int codepoint)

@@ -1,28 +1,12 @@
 using Grocer.Engine;
-using Grocer.Engine.Input;
 using Grocer.Game.Core.Player;
 
 namespace Grocer.Game.Core.Clock;
 
-/// <summary>
-/// Enabled while the day may be finished: listens to the finish-the-day input and shows the indicator.
-/// Until the player's interaction exists, the input is the "FinishDay" action given here (see <see cref="DayInput"/>).
-/// </summary>
+/// <summary>Enabled while the day may be finished: listens to the player's finish-the-day input and shows the indicator.</summary>
 public sealed class NextDayInteraction : Behaviour
 {
-    [NotCloned] InputAction? m_FinishDayAction;
-    [NotCloned] InputAction? m_Subscribed;
-
-    public InputAction? FinishDayAction
-    {
-        get => m_FinishDayAction;
-        set
-        {
-            Unsubscribe();
-            m_FinishDayAction = value;
-            if (isActiveAndEnabled) Subscribe();
-        }
-    }
+    [NotCloned] PlayerInteraction? m_Subscribed;
 
     protected override void OnEnable()
     {
@@ -40,19 +24,22 @@ public sealed class NextDayInteraction : Behaviour
 
     void Subscribe()
     {
-        if (m_FinishDayAction == null || m_Subscribed != null) return;
-        m_Subscribed = m_FinishDayAction;
-        m_Subscribed.started += OnFinishDayInput;
+        if (m_Subscribed != null) return;
+        m_Subscribed = PlayerInteraction.Instance;
+        if (m_Subscribed == null) return;
+        m_Subscribed.onFinishDay += OnFinishDay;
+        m_Subscribed.onDisable += Unsubscribe;
     }
 
     void Unsubscribe()
     {
         if (m_Subscribed == null) return;
-        m_Subscribed.started -= OnFinishDayInput;
+        m_Subscribed.onFinishDay -= OnFinishDay;
+        m_Subscribed.onDisable -= Unsubscribe;
         m_Subscribed = null;
     }
 
-    void OnFinishDayInput(InputAction.CallbackContext context)
+    void OnFinishDay()
     {
         // World input is muted while a lock (the report, a menu) holds the player.
         if (PlayerControlLocks.IsLocked) return;

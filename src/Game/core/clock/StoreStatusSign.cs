@@ -1,17 +1,16 @@
 using Grocer.Engine;
 using Grocer.Game.Core.Common;
+using Grocer.Game.Core.Player;
 
 namespace Grocer.Game.Core.Clock;
 
 /// <summary>
 /// The aimable open/closed sign on the store front: a press toggles the store at once and starts no
-/// interaction mode. Answers the interactable contract of the player's aim (type STORE_STATUS, 11).
+/// interaction mode.
 /// </summary>
-public sealed class StoreStatusSign : Behaviour
+public sealed class StoreStatusSign : Behaviour, IInteractable
 {
-    public const int STORE_STATUS = 11;
-
-    public int Type => STORE_STATUS;
+    public InteractactableType Type => InteractactableType.STORE_STATUS;
     public bool ContinousInteraction => false;
     public InteractionType InteractionType => InteractionType.INSTANT;
     public string InstantInteractionHint => StoreStatus.Instance?.IsOpen == true ? "_closeStore" : "_openStore";
