@@ -3,12 +3,12 @@ using System.Globalization;
 namespace Grocer.App;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record AppOptions(string? DataDir, int? Frames, string? ScreenshotPath, bool ShowHelp);
+public sealed record AppOptions(string? DataDir, int? Frames, string? ScreenshotPath, bool ShowHelp, string? Script = null);
 
 /// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--help]";
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day] [--help]";
 
     public const string Help = Usage + """
 
@@ -16,12 +16,15 @@ public static class CommandLine
   --data-dir DIR     keep saves, preferences and logs in DIR (also GROCER_DATA_DIR)
   --frames N         run N frames, then quit
   --screenshot PATH  write the last frame to PATH as a PNG
+  --script day       play a short scripted day (open, run the clock, finish) and quit on its report
   --help             show this text
 """;
 
+    public static readonly IReadOnlyList<string> Scripts = ["day"];
+
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null;
+        string? dataDir = null, screenshot = null, script = null;
         int? frames = null;
         bool help = false;
         for (int i = 0; i < args.Count; i++)
@@ -45,6 +48,10 @@ public static class CommandLine
                 case "--screenshot":
                     screenshot = Value(args, ref i, arg, inline);
                     break;
+                case "--script":
+                    script = Value(args, ref i, arg, inline);
+                    if (!Scripts.Contains(script)) throw new UsageException($"--script knows only {string.Join(", ", Scripts)}, not '{script}'");
+                    break;
                 case "--frames":
                     var text = Value(args, ref i, arg, inline);
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -55,7 +62,7 @@ public static class CommandLine
                     throw new UsageException($"unknown option '{args[i]}'");
             }
         }
-        return new AppOptions(dataDir, frames, screenshot, help);
+        return new AppOptions(dataDir, frames, screenshot, help, script);
     }
 
     static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)

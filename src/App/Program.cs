@@ -1,5 +1,8 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Hosting;
+using Grocer.Engine.Localization;
+using Grocer.Game.Core.Data;
 using Grocer.Game;
 using Grocer.Game.Scenes;
 
@@ -23,6 +26,14 @@ public static class Program
             return 0;
         }
 
+        GameSceneContent content;
+        try { content = GameSceneContent.Load(); }
+        catch (Exception e) when (e is GameContentException or ContentException)
+        {
+            Console.Error.WriteLine($"Grocer: {e.Message}");
+            return 3;
+        }
+
         var dataDir = options.DataDir ?? DataFolders.Default();
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -34,14 +45,34 @@ public static class Program
         using var host = new WindowHost(
             new EngineOptions { DataDirectory = Path.GetFullPath(dataDir) },
             new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        try
+        {
+            host.Engine.Localization.Load(content.LocalizationFolder);
+        }
+        catch (LocalizationContentException e)
+        {
+            Console.Error.WriteLine($"Grocer: {e.Message}");
+            return 3;
+        }
         if (!host.TryOpen(out var error))
         {
             Console.Error.WriteLine($"Grocer: {error}.");
             return 1;
         }
-        foreach (var builder in GameScenes.CreateBuilders()) host.RegisterScene(builder);
+        foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
         host.LoadScene(SceneNames.MainScene);
+        DayScript? script = null;
+        if (options.Script == "day")
+        {
+            script = new GameObject("Day Script").AddComponent<DayScript>();
+            script.Content = content;
+        }
         int code = host.Run();
+        if (script?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Grocer: the day script failed: {failure}.");
+            return 1;
+        }
         if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))
         {
             Console.Error.WriteLine($"Grocer: the screenshot '{options.ScreenshotPath}' was not written.");

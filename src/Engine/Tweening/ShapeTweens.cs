@@ -4,7 +4,8 @@ namespace Grocer.Engine.Tweening;
 
 /// <summary>
 /// Shakes a vector out from its start and back: the offset is <c>punch × (1 − p) × sin(π × vibrato × p)</c> at eased
-/// progress p, with the swings past the start scaled by elasticity. It ends exactly on the start.
+/// progress p, with the swings past the start scaled by elasticity. It ends exactly on the start. A vibrato of 0
+/// asks for no oscillation: one swing out and back, as 1 gives.
 /// </summary>
 internal sealed class PunchTween : Tween
 {
@@ -18,12 +19,12 @@ internal sealed class PunchTween : Tween
     public PunchTween(TweenRunner runner, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
         : base(runner, duration, Ease.OutQuad)
     {
-        if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A punch vibrates at least once.");
+        if (vibrato < 0) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A punch can't vibrate a negative number of times.");
         if (!float.IsFinite(elasticity)) throw new ArgumentOutOfRangeException(nameof(elasticity), elasticity, "Elasticity must be finite.");
         _getter = getter;
         _setter = setter;
         _punch = punch;
-        _vibrato = vibrato;
+        _vibrato = Math.Max(1, vibrato);
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
         Register();
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Localization;
 using Grocer.Engine.Rendering;
+using Grocer.Game.Core.Common;
 using static Grocer.Game.Scenes.SceneKit;
 using L = Grocer.Game.Scenes.StoreLayout;
 
@@ -13,10 +15,26 @@ namespace Grocer.Game.Scenes;
 /// </summary>
 public sealed partial class GameSceneBuilder : ISceneBuilder
 {
+    readonly Func<GameSceneContent> _load;
+    GameSceneContent? _loaded;
+    Transform _managers = null!;
+
+    /// <param name="content">What the scene is built from; null loads the content folder on the first build.</param>
+    public GameSceneBuilder(GameSceneContent? content = null)
+    {
+        _loaded = content;
+        _load = () => GameSceneContent.Load();
+    }
+
     public string SceneName => SceneNames.MainScene;
+
+    GameSceneContent Content => _loaded ??= _load();
 
     public void Build(Scene scene)
     {
+        GameLayers.Define();
+        EnsureLocalization();
+        _managers = Group(ManagersName).transform;
         var m = new StoreMaterials();
         BuildLighting();
         BuildCamera();
@@ -30,6 +48,7 @@ public sealed partial class GameSceneBuilder : ISceneBuilder
         BuildCeiling(store, m);
         BuildCeilingLamps(store, m);
         BuildSigns(store);
+        BuildStoreSign(store);
 
         var street = Group("Street").transform;
         BuildGround(street, m);
@@ -39,7 +58,27 @@ public sealed partial class GameSceneBuilder : ISceneBuilder
         BuildBuildings(street, m);
         BuildTrees(street, m);
 
+        var colliders = Group(CollidersName).transform;
+        BuildFloorColliders(colliders);
+        BuildWallColliders(colliders);
+        BuildFrontColliders(colliders);
+        BuildWindowColliders(colliders);
+        BuildDoorFrameColliders(colliders);
+        BuildStreetColliders(colliders);
+
+        var hud = BuildHud();
+        BuildCore(hud);
+        BuildDay(hud);
+        BuildHudBehaviours(hud);
         AddPlayer(scene);
+    }
+
+    /// <summary>The tables are the engine's; a host that loaded them at start-up keeps its choice of language.</summary>
+    void EnsureLocalization()
+    {
+        var localization = Engine.Engine.Current.Localization;
+        if (!localization.IsInitialized) localization.Load(Content.LocalizationFolder);
+        if (localization.SelectedLocale == null) localization.SelectLocale(LocalizationSystem.DefaultFallbackCode);
     }
 
     static void BuildLighting()

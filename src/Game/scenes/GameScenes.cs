@@ -5,8 +5,9 @@ namespace Grocer.Game.Scenes;
 /// <summary>The game's scene builders in build order.</summary>
 public static class GameScenes
 {
-    public static IEnumerable<ISceneBuilder> CreateBuilders()
+    /// <param name="content">The game scene's content, loaded at start-up; null loads it on the first build.</param>
+    public static IEnumerable<ISceneBuilder> CreateBuilders(GameSceneContent? content = null)
     {
-        yield return new GameSceneBuilder();
+        yield return new GameSceneBuilder(content);
     }
 }

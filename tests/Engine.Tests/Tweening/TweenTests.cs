@@ -271,6 +271,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void Punch_with_no_vibrato_swings_out_once_and_back()
+    {
+        using var host = Host();
+        var t = new GameObject("t").transform;
+        var peak = 1f;
+        t.TweenPunchScale(new Vector3(0.1f), 0.4f, vibrato: 0, elasticity: 1f).OnUpdate(() => peak = MathF.Max(peak, t.localScale.X));
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(Vector3.One, t.localScale);
+        Assert.InRange(peak, 1.03f, 1.1f);
+    }
+
+    [Fact]
     public void Loops_yoyo_back_and_a_looping_sequence_replays_its_callbacks()
     {
         using var host = Host();

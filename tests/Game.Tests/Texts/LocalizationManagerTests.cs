@@ -35,17 +35,24 @@ public class LocalizationManagerTests
     }
 
     [Fact]
-    public void SwitchingTheLocale_RebuildsTheNameMaps()
+    public void SwitchingTheLocale_RebuildsTheNameMaps_AndAnUnresolvableNameFallsBackQuietly()
     {
         using var s = new CoreScene();
+        var localization = Engine.Engine.Current.Localization;
+        var licences = s.Licences.Licenses.Where(l => l.LocalizedName.HasKey).ToArray();
+        var (named, unnamed) = (licences[0], licences[1]);
         var lm = Make(s);
-        var licence = s.Licences.Licenses.First(l => l.LocalizedName.HasKey);
-        var english = lm.LocalizedProductLicenceName(licence.ID);
-        Engine.Engine.Current.Localization.SelectLocale("fr");
-        var french = lm.LocalizedProductLicenceName(licence.ID);
-        Assert.Equal(Engine.Engine.Current.Localization.GetLocalizedString(licence.LocalizedName.Table, licence.LocalizedName.Key), french);
-        Engine.Engine.Current.Localization.SelectLocale("en");
-        Assert.Equal(english, lm.LocalizedProductLicenceName(licence.ID));
+        localization.SetTable("en", named.LocalizedName.Table, new Dictionary<string, string> { [named.LocalizedName.Key] = "Starter" });
+        localization.SetTable("fr", named.LocalizedName.Table, new Dictionary<string, string> { [named.LocalizedName.Key] = "Débutant" });
+        lm.BuildMaps();
+        Assert.Equal("Starter", lm.LocalizedProductLicenceName(named.ID));
+        localization.SelectLocale("fr");
+        Assert.Equal("Débutant", lm.LocalizedProductLicenceName(named.ID));
+        localization.SelectLocale("en");
+        Assert.Equal("Starter", lm.LocalizedProductLicenceName(named.ID));
+
+        Assert.Equal("Product License", lm.LocalizedProductLicenceName(unnamed.ID));
+        Assert.DoesNotContain(s.Host.Log.Errors, e => e.Message.Contains(unnamed.LocalizedName.Key, StringComparison.Ordinal));
     }
 
     [Fact]

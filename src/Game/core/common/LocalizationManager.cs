@@ -84,21 +84,25 @@ public class LocalizationManager : SceneSingleton<LocalizationManager>
             foreach (var p in ids.Products) m_LocalizedProductNames[p.ID] = NameOr(p.LocalizedName, p.ProductName);
             foreach (var f in ids.Furnitures) m_LocalizedFurnitureNames[f.ID] = NameOr(f.LocalizedName, f.furnitureName);
             foreach (var s in ids.Sections)
-                if (s.LocalizedName.HasTable) m_LocalizedSectionNames[s.ID] = s.LocalizedName.GetLocalizedString();
+                if (TryResolve(s.LocalizedName, out var name)) m_LocalizedSectionNames[s.ID] = name;
             foreach (var c in ids.Loans) m_LocalizedLoanNames[c.ID] = NameOr(c.LocalizedName, c.loanName);
         }
         var licences = ProductLicenseManager.Instance;
         if (licences != null)
             foreach (var l in licences.Licenses)
-                m_LocalizedProductLicenceNames[l.ID] = l.LocalizedName.HasTable && l.LocalizedName.HasKey
-                    ? l.LocalizedName.GetLocalizedString()
-                    : "Product License";
+                m_LocalizedProductLicenceNames[l.ID] = TryResolve(l.LocalizedName, out var name) ? name : "Product License";
     }
 
-    static string NameOr(LocalizedString name, string plain)
+    static string NameOr(LocalizedString name, string plain) => TryResolve(name, out var text) ? text : plain;
+
+    /// <summary>A name that can't be resolved (no table, no key, or no entry in any language) falls back quietly.</summary>
+    static bool TryResolve(LocalizedString name, out string text)
     {
-        if (!name.HasTable) return plain;
-        return name.HasKey ? name.GetLocalizedString() : plain;
+        text = "";
+        if (!name.HasTable || !name.HasKey) return false;
+        if (!Engine.Engine.Current.Localization.TryGetEntry(name.Table, name.Key, out _)) return false;
+        text = name.GetLocalizedString();
+        return true;
     }
 
     public string LocalizedProductName(int productID) => m_LocalizedProductNames.GetValueOrDefault(productID) ?? "";

@@ -1,0 +1,31 @@
+using Grocer.Engine.Physics;
+
+namespace Grocer.Game.Core.Common;
+
+/// <summary>
+/// The game's named physics layers. Layer names are process-wide, so they are defined once here; every scene
+/// builder and test calls <see cref="Define"/> before it places an object on one (calling it again is harmless).
+/// </summary>
+public static class GameLayers
+{
+    public const int Interactable = 8;
+    public const int Player = 9;
+    public const int Placing = 10;
+    public const int Ground = 11;
+
+    public const string InteractableName = "Interactable";
+    public const string PlayerName = "Player";
+    public const string PlacingName = "Placing";
+    public const string GroundName = "Ground";
+
+    public static int InteractableMask => 1 << Interactable;
+    public static int GroundMask => 1 << Ground;
+
+    public static void Define()
+    {
+        LayerMask.Define(Interactable, InteractableName);
+        LayerMask.Define(Player, PlayerName);
+        LayerMask.Define(Placing, PlacingName);
+        LayerMask.Define(Ground, GroundName);
+    }
+}

@@ -1,0 +1,53 @@
+using Grocer.Engine;
+using Grocer.Game.Core.Clock;
+using Grocer.Game.Core.Common;
+using Grocer.Game.Core.Data;
+using Grocer.Game.Core.Flow;
+using Grocer.Game.Core.Save;
+
+namespace Grocer.Game.Scenes;
+
+/// <summary>
+/// Everything the game scene is built from, read and checked once: the catalogue, the day, HUD and save tuning,
+/// the localization manager's entries and the sound setup. A bad file throws <see cref="GameContentException"/>
+/// naming it, before any scene exists.
+/// </summary>
+public sealed class GameSceneContent
+{
+    public required string Folder { get; init; }
+    public required GameContent Game { get; init; }
+    public required DayContent Day { get; init; }
+    public required HudContent Hud { get; init; }
+    public required SaveManager.Tuning Save { get; init; }
+    public required LocalizationManager.EnumEntries EnumEntries { get; init; }
+
+    public string LocalizationFolder => Path.Combine(Folder, "localization");
+    public string SoundsFolder => Path.Combine(Folder, "sounds");
+
+    public static GameSceneContent Load() => Load(ContentFolders.Find());
+
+    public static GameSceneContent Load(string folder)
+    {
+        var content = new GameSceneContent
+        {
+            Folder = folder,
+            Game = GameContent.Load(folder),
+            Day = DayContent.Load(folder),
+            Hud = HudContent.Load(folder),
+            Save = SaveManager.Tuning.Load(folder),
+            EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
+        };
+        try { SFXManager.Setup.Read(content.SoundsFolder); }
+        catch (InvalidDataException e) { throw new GameContentException([e.Message]); }
+        return content;
+    }
+
+    static LocalizationManager.EnumEntries LoadEnumEntries(string path)
+    {
+        try { return LocalizationManager.EnumEntries.Load(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new GameContentException([path + ": can't be read: " + e.Message]);
+        }
+    }
+}

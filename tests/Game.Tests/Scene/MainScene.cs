@@ -1,0 +1,97 @@
+using Grocer.Engine;
+using Grocer.Engine.Hosting;
+using Grocer.Game.Core.Clock;
+using Grocer.Game.Core.Save;
+using Grocer.Game.Scenes;
+
+namespace Grocer.Game.Tests.Scene;
+
+/// <summary>
+/// The real "Main Scene" built by the game's builder from the real content, on a headless engine over a data
+/// folder that outlives the engine, so a test can save, build the scene again and load.
+/// </summary>
+internal sealed class MainScene : IDisposable
+{
+    static readonly Lazy<GameSceneContent> s_content = new(() => GameSceneContent.Load());
+
+    readonly bool _ownsRoot;
+
+    public static GameSceneContent Content => s_content.Value;
+    public string Root { get; }
+    public HeadlessHost Host { get; }
+    public List<string> Events { get; } = new();
+
+    public MainScene(string? root = null)
+    {
+        _ownsRoot = root == null;
+        Root = root ?? Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        // A power-of-two frame keeps game seconds exact, so event counts are exact.
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = Root, EchoLogToConsole = false }, 1f / 64f);
+        Host.RegisterScene(new GameSceneBuilder(Content));
+        Host.LoadScene(SceneNames.MainScene);
+        Host.RunFrames(1);
+        Day.OnTimeChanged += () => Events.Add("time");
+        Day.OnFullHour += () => Events.Add("hour " + Clock);
+        Day.OnDayFinished += () => Events.Add("finished " + Day.CurrentDay);
+        Day.OnDayReport += () => Events.Add("report " + Day.CurrentDay);
+        Day.OnStartedNewDay += () => Events.Add("new day " + Day.CurrentDay);
+    }
+
+    public DayCycleManager Day => DayCycleManager.Instance!;
+    public SaveManager Save => SaveManager.Instance!;
+    public SaveManager.ProgressionContainer Progression => Save.Progression;
+    public StoreStatusSign Sign => EngineObject.FindObjectOfType<StoreStatusSign>()!;
+    public NextDayInteraction NextDay => EngineObject.FindObjectOfType<NextDayInteraction>(includeInactive: true)!;
+    public DailyStatisticsScreen Report => EngineObject.FindObjectOfType<DailyStatisticsScreen>()!;
+    public GameObject ReportScreen => Report.m_ScreenAnimation!.m_Screen!;
+
+    /// <summary>"8:00 AM".</summary>
+    public string Clock => Day.CurrentHour + ":" + Day.CurrentMinute.ToString("00") + (Day.AM ? " AM" : " PM");
+
+    public int Count(string prefix) => Events.Count(e => e.StartsWith(prefix, StringComparison.Ordinal));
+
+    public IEnumerable<LogEntry> UnexpectedErrors => Host.Engine.Log.Errors;
+
+    /// <summary>Makes a day last <paramref name="realMinutes"/>; call before the clock starts.</summary>
+    public void ShortenDay(float realMinutes)
+    {
+        var d = Content.Day.DayCycle;
+        Day.Configure(new DayContent.DayCycleValues
+        {
+            m_DayDurationInRealtime = realMinutes,
+            m_DayDurationInGameTime = d.m_DayDurationInGameTime,
+            m_DayStartingTime = d.m_DayStartingTime,
+            m_DisablingLensFlarePercentage = d.m_DisablingLensFlarePercentage,
+            m_DisablingLensFlareSpeed = d.m_DisablingLensFlareSpeed,
+        }, Content.Game.LightingPresets);
+    }
+
+    /// <summary>Opens the store through its sign and runs the clock until the finish action is offered.</summary>
+    public void PlayDayToEnd()
+    {
+        if (StoreStatus.Instance!.IsOpen != true) Sign.InstantInteract();
+        Host.RunUntil(() => NextDay.enabled, Day.RealSecondsPerDay + 5f, "the finish action was offered");
+    }
+
+    /// <summary>Finishes through the finish action and lets the report fade in.</summary>
+    public void FinishDay()
+    {
+        NextDay.FinishTheDay();
+        Host.RunSeconds(5f);
+    }
+
+    public string[] SaveFiles() =>
+        Directory.Exists(Save.SaveFolder) ? Directory.GetFiles(Save.SaveFolder, "*" + SaveManager.SaveExtension) : [];
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_ownsRoot) DeleteRoot(Root);
+    }
+
+    public static void DeleteRoot(string root)
+    {
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+}
