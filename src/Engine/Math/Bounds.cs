@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Grocer.Engine.Rendering;
+namespace Grocer.Engine;
 
 /// <summary>An axis-aligned box given by its centre and half size.</summary>
 public struct Bounds : IEquatable<Bounds>
