@@ -61,22 +61,7 @@ public sealed class DayContent
     public static DayContent Load() => Load(ContentFolders.Find());
 
     /// <summary>Reads and checks day.json; a bad file throws <see cref="GameContentException"/> naming each field.</summary>
-    public static DayContent Load(string folder)
-    {
-        var path = Path.Combine(folder, File);
-        DayContent? content;
-        try
-        {
-            content = JsonSerializer.Deserialize<DayContent>(System.IO.File.ReadAllText(path), ContentJson.Options);
-        }
-        catch (FileNotFoundException) { throw new GameContentException([File + ": missing from the content folder '" + folder + "'"]); }
-        catch (DirectoryNotFoundException) { throw new GameContentException([File + ": the content folder '" + folder + "' does not exist"]); }
-        catch (JsonException e) { throw new GameContentException([File + ": " + ContentJson.Describe(e)]); }
-        if (content == null) throw new GameContentException([File + ": the file holds null"]);
-        var errors = content.Validate();
-        if (errors.Count > 0) throw new GameContentException(errors);
-        return content;
-    }
+    public static DayContent Load(string folder) => ContentJson.LoadChecked<DayContent>(folder, File, c => c.Validate());
 
     public List<string> Validate()
     {

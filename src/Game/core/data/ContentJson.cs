@@ -117,6 +117,26 @@ public static class ContentJson
             writer.WriteStringValue("#" + (value.a >= 1f ? value.ToHexRGB() : value.ToHexRGBA()));
     }
 
+    /// <summary>
+    /// Reads one tuning file of the content folder and checks it; a missing, malformed or invalid file throws
+    /// <see cref="GameContentException"/> naming the file and each bad field.
+    /// </summary>
+    public static T LoadChecked<T>(string folder, string file, Func<T, List<string>> validate) where T : class
+    {
+        T? content;
+        try
+        {
+            content = JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(folder, file)), Options);
+        }
+        catch (FileNotFoundException) { throw new GameContentException([file + ": missing from the content folder '" + folder + "'"]); }
+        catch (DirectoryNotFoundException) { throw new GameContentException([file + ": the content folder '" + folder + "' does not exist"]); }
+        catch (JsonException e) { throw new GameContentException([file + ": " + Describe(e)]); }
+        if (content == null) throw new GameContentException([file + ": the file holds null"]);
+        var errors = validate(content);
+        if (errors.Count > 0) throw new GameContentException(errors);
+        return content;
+    }
+
     internal static string Describe(JsonException e) =>
         e.LineNumber is long line
             ? $"line {(line + 1).ToString(CultureInfo.InvariantCulture)}, {e.Path}: {e.Message}"

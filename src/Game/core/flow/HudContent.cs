@@ -71,22 +71,7 @@ public sealed partial class HudContent
     public static HudContent Load() => Load(ContentFolders.Find());
 
     /// <summary>Reads and checks hud.json; a bad file throws <see cref="GameContentException"/> naming each field.</summary>
-    public static HudContent Load(string folder)
-    {
-        var path = Path.Combine(folder, File);
-        HudContent? content;
-        try
-        {
-            content = JsonSerializer.Deserialize<HudContent>(System.IO.File.ReadAllText(path), ContentJson.Options);
-        }
-        catch (FileNotFoundException) { throw new GameContentException([File + ": missing from the content folder '" + folder + "'"]); }
-        catch (DirectoryNotFoundException) { throw new GameContentException([File + ": the content folder '" + folder + "' does not exist"]); }
-        catch (JsonException e) { throw new GameContentException([File + ": " + ContentJson.Describe(e)]); }
-        if (content == null) throw new GameContentException([File + ": the file holds null"]);
-        var errors = content.Validate();
-        if (errors.Count > 0) throw new GameContentException(errors);
-        return content;
-    }
+    public static HudContent Load(string folder) => ContentJson.LoadChecked<HudContent>(folder, File, c => c.Validate());
 
     public List<string> Validate()
     {

@@ -71,20 +71,5 @@ public sealed partial class PlayerContent
     public static PlayerContent Load() => Load(ContentFolders.Find());
 
     /// <summary>Reads and checks player.json; a bad file throws <see cref="GameContentException"/> naming each field.</summary>
-    public static PlayerContent Load(string folder)
-    {
-        var path = Path.Combine(folder, File);
-        PlayerContent? content;
-        try
-        {
-            content = JsonSerializer.Deserialize<PlayerContent>(System.IO.File.ReadAllText(path), ContentJson.Options);
-        }
-        catch (FileNotFoundException) { throw new GameContentException([File + ": missing from the content folder '" + folder + "'"]); }
-        catch (DirectoryNotFoundException) { throw new GameContentException([File + ": the content folder '" + folder + "' does not exist"]); }
-        catch (JsonException e) { throw new GameContentException([File + ": " + ContentJson.Describe(e)]); }
-        if (content == null) throw new GameContentException([File + ": the file holds null"]);
-        var errors = content.Validate();
-        if (errors.Count > 0) throw new GameContentException(errors);
-        return content;
-    }
+    public static PlayerContent Load(string folder) => ContentJson.LoadChecked<PlayerContent>(folder, File, c => c.Validate());
 }
