@@ -42,12 +42,12 @@ public sealed class DailyStatisticsScreenAnimation : Behaviour
         m_Running = sequence;
     }
 
-    /// <summary>Fades every part out (a fade-in still running is cut short) and then hides the screen.</summary>
+    /// <summary>Brings every part to full opacity (finishing a fade-in still running), then hides the screen.</summary>
     public void Close()
     {
         m_Running?.Kill();
         var sequence = Tweens.Sequence().SetUpdate(true);
-        foreach (var element in m_UIElements) sequence.Join(Fade(element, 0f, m_FadeOutDurationOfTheScreen));
+        foreach (var element in m_UIElements) sequence.Join(Fade(element, 1f, m_FadeOutDurationOfTheScreen));
         sequence.AppendInterval(m_UIElements.Count == 0 ? m_FadeOutDurationOfTheScreen : 0f);
         sequence.AppendCallback(() => m_Screen?.SetActive(false));
         m_Running = sequence;
