@@ -25,11 +25,16 @@ public sealed class OutlinePass : IRenderPass3D
     {
         _items.Clear();
         var frustum = view.Frustum;
-        foreach (var outline in _requests.Active)
+        // Index loops: enumerating the read-only lists would box an enumerator every frame.
+        var active = _requests.Active;
+        for (int o = 0; o < active.Count; o++)
         {
+            var outline = active[o];
             if (!outline.IsAlive || outline.width <= 0f || outline.color.a <= 0f) continue;
-            foreach (var target in outline.Targets)
+            var targets = outline.Targets;
+            for (int t = 0; t < targets.Count; t++)
             {
+                var target = targets[t];
                 if (target is not Renderer { IsAlive: true, isActiveAndEnabled: true } r) continue;
                 var mesh = r.DrawnMesh;
                 if (mesh == null || (view.CullingMask & (1 << r.gameObject.layer)) == 0) continue;

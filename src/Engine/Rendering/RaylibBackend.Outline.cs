@@ -17,14 +17,15 @@ public sealed partial class RaylibBackend
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
-        uniform vec2 outlineWidth;
+        uniform vec3 outlineWidth; // viewport width and height in pixels, rim width in pixels
         void main()
         {
             vec4 clip = mvp * vec4(vertexPosition, 1.0);
             vec4 ahead = mvp * vec4(vertexPosition + vertexNormal * 0.01, 1.0);
-            vec2 dir = ahead.xy / max(ahead.w, 1e-5) - clip.xy / max(clip.w, 1e-5);
+            // The push is measured in pixels, so it is as wide across as up and down whatever the aspect.
+            vec2 dir = (ahead.xy / max(ahead.w, 1e-5) - clip.xy / max(clip.w, 1e-5)) * outlineWidth.xy;
             float len = length(dir);
-            if (len > 1e-6) clip.xy += dir / len * outlineWidth * clip.w;
+            if (len > 1e-6) clip.xy += dir / len * outlineWidth.z * 2.0 / outlineWidth.xy * clip.w;
             gl_Position = clip;
         }
         """;
@@ -60,7 +61,7 @@ public sealed partial class RaylibBackend
         var encoded = new Vector4(MathF.Sqrt(c.X), MathF.Sqrt(c.Y), MathF.Sqrt(c.Z), color.a);
         SetShaderValue(_outlineShader, _outlineColorLoc, encoded, ShaderUniformDataType.Vec4);
         float w = Math.Max(1, GetRenderWidth()), h = Math.Max(1, GetRenderHeight());
-        SetShaderValue(_outlineShader, _outlineWidthLoc, new Vector2(2f * widthPixels / w, 2f * widthPixels / h), ShaderUniformDataType.Vec2);
+        SetShaderValue(_outlineShader, _outlineWidthLoc, new Vector3(w, h, widthPixels), ShaderUniformDataType.Vec3);
         // Only the faces turned away show, so the hull stays behind the object and rims it.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 1 : 0);

@@ -103,11 +103,11 @@ public sealed partial class GameSceneBuilder
         return t;
     }
 
-    /// <summary>The hint lines stack down from the window's top, right-aligned, above the finish-the-day button.</summary>
+    /// <summary>The hint lines stack down from the window's top, right-aligned, above the finish-the-day button and the touch buttons.</summary>
     void BuildHints(Transform root, InteractionHintsManager hints)
     {
         float lineHeight = hints.m_LineHeight;
-        var window = Rect(HintsWindowName, root, BottomRight, new(-Margin, Margin + 150f), new(460f, lineHeight * 4f));
+        var window = Rect(HintsWindowName, root, BottomRight, new(-Margin, Margin + 240f), new(460f, lineHeight * 4f));
         window.gameObject.SetActive(false);
         hints.m_HintsWindow = window;
 
@@ -195,11 +195,12 @@ public sealed partial class GameSceneBuilder
         var pad = Pad("LookPad", controls, new Vector2(0.45f, 0f), new Vector2(1f, 1f));
         pad.gameObject.AddComponent<OnScreenLookPad>();
 
-        const float size = 120f, gap = 18f;
+        const float size = 100f, gap = 12f;
+        const int perRow = 5;
         for (int i = 0; i < TouchButtons.Length; i++)
         {
             var (action, text) = TouchButtons[i];
-            int column = i % 3, row = i / 3;
+            int column = i % perRow, row = i / perRow;
             var rt = Rect(action + " Button", controls, BottomRight,
                 new(-Margin - column * (size + gap), Margin + row * (size + gap)), new(size, size));
             var image = rt.gameObject.AddComponent<Image>();
@@ -209,7 +210,7 @@ public sealed partial class GameSceneBuilder
             var button = rt.gameObject.AddComponent<OnScreenButton>();
             button.m_ActionName = action;
             button.m_Actions = rig.Input.actions;
-            Label(Fill("Label", rt.transform), text, 26f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+            Label(Fill("Label", rt.transform), text, 22f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         }
     }
 
