@@ -51,6 +51,9 @@ public class PlayerHudTests
         Assert.Equal("<sprite name=leftbutton> Open store", line);
         Assert.True(s.Host.Engine.UI.TryGetSprite("leftbutton", out _));
         Assert.True(s.Host.Engine.UI.TryGetSprite("e", out _));
+        // The dot, ring and lines sit where the captured cursor points: none may take a click.
+        var hud = EngineObject.FindObjectsOfType<Canvas>().Single(c => c.name == GameSceneBuilder.PlayerHudCanvasName);
+        Assert.All(hud.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.False(g.raycastTarget, g.name));
 
         Stand(s, facingSign: false);
         Assert.Null(sign.GetComponent<Outline>());
