@@ -15,6 +15,7 @@ public sealed partial class InputAction
     {
         int frame = system.Frame;
         Evaluate(system, out var value, out float actuation, out var binding);
+        ApplyScreenHold(ref value, ref actuation);
         bool pressed = actuation >= pressPoint;
         // A delta is new input every frame, so two equal wheel notches in a row perform twice.
         bool fresh = binding != null && binding.Control.IsDelta && value != default;

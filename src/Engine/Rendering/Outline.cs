@@ -41,7 +41,10 @@ public sealed class Outline : Component, ICloneCallback
     {
         if (on == _registered) return;
         _registered = on;
-        var requests = Engine.Current.Rendering.Outlines;
+        var rendering = Engine.Current.Rendering;
+        // The pass that draws outlines joins the frame with the first request.
+        _ = rendering.OutlinePass;
+        var requests = rendering.Outlines;
         if (on) requests.Add(this); else requests.Remove(this);
     }
 }

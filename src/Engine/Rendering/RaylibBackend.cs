@@ -72,6 +72,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         UnloadUploadedTextures();
         UnloadShadowMap();
         UnloadSceneShaders();
+        UnloadOutline();
         DisposeUI();
     }
 

@@ -70,7 +70,7 @@ public sealed partial class GameSceneBuilder : ISceneBuilder
         BuildCore(hud);
         BuildDay(hud);
         BuildHudBehaviours(hud);
-        AddPlayer(scene);
+        AddPlayerHud(AddPlayer(scene));
     }
 
     /// <summary>The tables are the engine's; a host that loaded them at start-up keeps its choice of language.</summary>

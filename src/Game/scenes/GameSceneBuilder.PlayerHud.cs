@@ -1,0 +1,245 @@
+using System.Numerics;
+using Grocer.Engine;
+using Grocer.Engine.Rendering;
+using Grocer.Engine.UI;
+using Grocer.Game.Core.Flow;
+using Grocer.Game.Core.Player;
+using static Grocer.Game.Scenes.UIKit;
+
+namespace Grocer.Game.Scenes;
+
+/// <summary>
+/// The player's part of the HUD: the aim dot with the hold ring round it, the hint lines at the lower right with
+/// their key icons, the outline of the aimed object, the modal warning screens and the touch controls. The
+/// warning line and floating texts live on the main HUD canvas.
+/// </summary>
+public sealed partial class GameSceneBuilder
+{
+    public const string PlayerHudCanvasName = "Player HUD";
+    public const string HintsWindowName = "Hints Window";
+    public const string WarningScreensCanvasName = "Warning Screens";
+    public const string WelcomeScreenName = "Welcome Screen";
+    public const string ExpensesScreenName = "Expenses Screen";
+    public const string OverChangeScreenName = "Over Change Screen";
+    public const string TouchControlsCanvasName = "MobileControlsCanvas";
+
+    /// <summary>The touch buttons, bottom row first: the action each presses and its label.</summary>
+    static readonly (string Action, string Label)[] TouchButtons =
+    [
+        ("Jump", "JUMP"), ("Use", "USE"), ("Take", "TAKE"),
+        ("OpenClose", "OPEN"), ("Drop", "DROP"), ("Throw", "THROW"),
+        ("Sell", "SELL"), ("Close", "CLOSE"), ("ApproveCheckout", "OK"),
+    ];
+
+    void AddPlayerHud(PlayerRig rig)
+    {
+        var hud = Content.Hud;
+        RegisterKeyIcons(rig, hud);
+
+        var names = Manager<InputActionName>();
+        names.m_InputActionAsset = rig.Input.actions;
+        hud.Apply(Manager<HighlightManager>());
+        var hints = Manager<InteractionHintsManager>();
+        hud.Apply(hints);
+        hints.m_InputActionName = names;
+
+        var canvas = ScreenCanvas(PlayerHudCanvasName, 1);
+        var root = canvas.transform;
+        BuildAim(root, canvas.gameObject, hud);
+        BuildHints(root, hints);
+        BuildWarningScreens();
+        BuildTouchControls(rig);
+        MakeStoreSignAimable();
+    }
+
+    /// <summary>The key icons are the first sprite sheet, so "&lt;sprite=0&gt;" is the warning sign; a reload replaces them.</summary>
+    static void RegisterKeyIcons(PlayerRig rig, HudContent hud)
+    {
+        var ui = Engine.Engine.Current.UI;
+        foreach (var old in ui.SpriteSheets.Where(s => s.name == hud.KeyIcons.SheetName).ToList()) ui.UnregisterSpriteSheet(old);
+        ui.RegisterSpriteSheet(KeyIconSheet.Build(rig.Input.actions!, hud.KeyIcons.Sprites, hud.KeyIcons.SheetName));
+    }
+
+    static void BuildAim(Transform root, GameObject host, HudContent hud)
+    {
+        var dot = Rect("Aim Dot", root, Center, Vector2.Zero, new(10f, 10f));
+        var dotImage = dot.gameObject.AddComponent<Image>();
+        dotImage.sprite = Sprite.FromTexture(Disc(32, 0f), "Aim Dot");
+        dotImage.color = new Color(1f, 1f, 1f, 0.9f);
+        dotImage.raycastTarget = false;
+        host.AddComponent<PlayerAimCanvas>().m_AimIndicator = dot.gameObject;
+
+        var ring = Rect("Hold Ring", root, Center, Vector2.Zero, new(64f, 64f));
+        var ringImage = ring.gameObject.AddComponent<Image>();
+        ringImage.sprite = Sprite.FromTexture(Disc(128, 0.78f), "Hold Ring");
+        ringImage.type = ImageType.Filled;
+        ringImage.fillMethod = FillMethod.Radial360;
+        ringImage.fillAmount = 0f;
+        ringImage.color = new Color(1f, 0.84f, 0.29f, 0.95f);
+        ringImage.raycastTarget = false;
+        var group = ring.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        ring.gameObject.SetActive(false);
+        var indicator = host.AddComponent<HoldingInteractionIndicator>();
+        hud.Apply(indicator);
+        indicator.m_Indicator = ringImage;
+        indicator.m_IndicatorCanvasGroup = group;
+    }
+
+    /// <summary>A white disc, or a ring when <paramref name="hole"/> (inner radius over outer) is above 0, with a soft edge.</summary>
+    static UITexture Disc(int size, float hole)
+    {
+        var t = new UITexture(size, size, hole > 0f ? "Ring" : "Disc");
+        float r = size / 2f, inner = r * hole;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new(x + 0.5f, y + 0.5f), new(r, r));
+                float a = Math.Clamp(r - d, 0f, 1f) * (hole > 0f ? Math.Clamp(d - inner, 0f, 1f) : 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The hint lines stack down from the window's top, right-aligned, above the finish-the-day button and the touch buttons.</summary>
+    void BuildHints(Transform root, InteractionHintsManager hints)
+    {
+        float lineHeight = hints.m_LineHeight;
+        var window = Rect(HintsWindowName, root, BottomRight, new(-Margin, Margin + 240f), new(460f, lineHeight * 4f));
+        window.gameObject.SetActive(false);
+        hints.m_HintsWindow = window;
+
+        var template = GameObject.CreateTemplate("Hint Line");
+        var rt = template.AddComponent<RectTransform>();
+        rt.SetAnchors(TopRight, TopRight);
+        rt.pivot = TopRight;
+        rt.sizeDelta = new Vector2(460f, lineHeight - 4f);
+        var back = template.AddComponent<Image>();
+        back.color = PanelColor;
+        back.raycastTarget = false;
+        var label = GameObject.CreateTemplate("Text");
+        label.transform.SetParent(template.transform, false);
+        var lrt = label.AddComponent<RectTransform>();
+        lrt.Stretch();
+        lrt.offsetMin = new Vector2(12f, 0f);
+        lrt.offsetMax = new Vector2(-12f, 0f);
+        var text = label.AddComponent<Text>();
+        text.fontSize = lineHeight * 0.62f;
+        text.alignment = TextAnchor.MiddleRight;
+        text.color = SoftWhite;
+        text.wordWrap = false;
+        text.raycastTarget = false;
+        var hint = template.AddComponent<InteractionHint>();
+        hint.m_HintText = text;
+        hint.m_LocalizedHint.Table = hints.m_HintsTable;
+        hints.m_HintTemplate = hint;
+    }
+
+    /// <summary>The modal screens onboarding shows, each closed by its button.</summary>
+    static void BuildWarningScreens()
+    {
+        var canvas = ScreenCanvas(WarningScreensCanvasName, 30);
+        WarningScreenPanel(canvas.transform, WelcomeScreenName, "_welcomeTitle", "_welcomeText");
+        WarningScreenPanel(canvas.transform, ExpensesScreenName, "_expensesTitle", "_expensesText");
+        WarningScreenPanel(canvas.transform, OverChangeScreenName, "_overChangeTitle", "_overChangeText");
+    }
+
+    static WarningScreen WarningScreenPanel(Transform root, string name, string titleKey, string textKey)
+    {
+        const string table = "Onboarding";
+        var screen = Fill(name, root);
+        Backdrop(screen, new Color(0f, 0f, 0f, 0.6f), raycastTarget: true);
+        var panel = Rect("Panel", screen.transform, Center, Vector2.Zero, new(900f, 460f));
+        Backdrop(panel, new Color(0.09f, 0.11f, 0.14f, 0.97f));
+        var title = Label(Rect("Title", panel.transform, TopCenter, new(0f, -30f), new(840f, 70f)), "", 46f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        LocalizedLabel.Attach(title, table, titleKey);
+        var body = Label(Rect("Text", panel.transform, TopCenter, new(0f, -120f), new(800f, 190f)), "", 30f, TextAnchor.UpperCenter, Muted);
+        body.wordWrap = true;
+        LocalizedLabel.Attach(body, table, textKey);
+
+        var close = Rect("Close", panel.transform, BottomCenter, new(0f, 34f), new(240f, 72f));
+        var image = close.gameObject.AddComponent<Image>();
+        image.color = new Color(0.16f, 0.55f, 0.3f);
+        var button = close.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var ok = Label(Fill("Text", close.transform), "", 34f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        LocalizedLabel.Attach(ok, table, "_ok");
+
+        var warning = screen.gameObject.AddComponent<WarningScreen>();
+        button.onClick.AddListener(() => warning.Show = false);
+        screen.gameObject.SetActive(false);
+        return warning;
+    }
+
+    /// <summary>
+    /// The joystick on the left, the look pad over the right, and the action buttons above the pad's lower right;
+    /// all shown only while the last device was a touch screen.
+    /// </summary>
+    static void BuildTouchControls(PlayerRig rig)
+    {
+        var canvas = ScreenCanvas(TouchControlsCanvasName, 5);
+        var manager = canvas.gameObject.AddComponent<MobileUIManager>();
+        var root = RectTransform.Create("TouchControls", canvas.transform);
+        root.Stretch();
+        manager.m_TouchRoot = root.gameObject;
+        manager.playerControls = Panel("PlayerControls", root).gameObject.AddComponent<CanvasGroup>();
+        manager.playerControlsTutorial = Panel("PlayerControlsTutorial", root).gameObject.AddComponent<CanvasGroup>();
+        manager.playerControlsTutorial.alpha = 0f;
+        manager.playerControlsTutorial.blocksRaycasts = false;
+
+        var controls = manager.playerControls.transform;
+        var stick = Pad("Joystick", controls, new Vector2(0f, 0f), new Vector2(0.35f, 0.5f));
+        stick.gameObject.AddComponent<OnScreenStick>();
+        var pad = Pad("LookPad", controls, new Vector2(0.45f, 0f), new Vector2(1f, 1f));
+        pad.gameObject.AddComponent<OnScreenLookPad>();
+
+        const float size = 100f, gap = 12f;
+        const int perRow = 5;
+        for (int i = 0; i < TouchButtons.Length; i++)
+        {
+            var (action, text) = TouchButtons[i];
+            int column = i % perRow, row = i / perRow;
+            var rt = Rect(action + " Button", controls, BottomRight,
+                new(-Margin - column * (size + gap), Margin + row * (size + gap)), new(size, size));
+            var image = rt.gameObject.AddComponent<Image>();
+            image.sprite = Sprite.FromTexture(Disc(128, 0f), "Touch Button");
+            image.color = new Color(1f, 1f, 1f, 0.22f);
+            rt.gameObject.AddComponent<CommonOnScreenControl>();
+            var button = rt.gameObject.AddComponent<OnScreenButton>();
+            button.m_ActionName = action;
+            button.m_Actions = rig.Input.actions;
+            Label(Fill("Label", rt.transform), text, 22f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        }
+    }
+
+    /// <summary>The open/closed sign outlines both its boards (only the shown one draws).</summary>
+    void MakeStoreSignAimable()
+    {
+        var sign = EngineObject.FindObjectOfType<Grocer.Game.Core.Clock.StoreStatusSign>(includeInactive: true)?.gameObject;
+        if (sign == null) return;
+        var highlightable = sign.AddComponent<Highlightable>();
+        foreach (var r in sign.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.gameObject.name == "Board") highlightable.m_RenderersToHighlight.Add(r);
+    }
+
+    static RectTransform Panel(string name, RectTransform parent)
+    {
+        var rt = RectTransform.Create(name, parent.transform);
+        rt.Stretch();
+        return rt;
+    }
+
+    static RectTransform Pad(string name, Transform parent, Vector2 min, Vector2 max)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.SetAnchors(min, max);
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+        // Faint, but a raycast target, so a drag on it is the control's and not a world click.
+        rt.gameObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.08f);
+        rt.gameObject.AddComponent<CommonOnScreenControl>();
+        return rt;
+    }
+}
