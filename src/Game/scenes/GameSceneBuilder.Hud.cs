@@ -8,8 +8,9 @@ namespace Grocer.Game.Scenes;
 
 /// <summary>
 /// The HUD canvas: balance top-left, clock and date top-right, level bar top-centre, the finish-the-day and
-/// saving indicators bottom-right, the save-error panel and warnings bottom-centre. Only the widgets are made
-/// here; the managers that drive them are wired in the core and day pieces.
+/// saving indicators bottom-right, the save-error panel and the checkout warnings bottom-centre, refused actions
+/// in the upper middle. Only the widgets are made here; the managers that drive them are wired in the core and
+/// day pieces.
 /// </summary>
 public sealed partial class GameSceneBuilder
 {
@@ -125,7 +126,7 @@ public sealed partial class GameSceneBuilder
         var checkout = Notice("Checkout Warning", -150f, "_checkoutWarning");
         var noProfit = Notice("No Profit Warning", -220f, "_noProfitWarning");
 
-        var line = Rect("Interaction Warning", root, Center, new(0f, -140f), new(900f, 56f));
+        var line = Rect("Interaction Warning", root, Center, new(0f, 300f), new(900f, 56f));
         Backdrop(line, new Color(0.08f, 0.08f, 0.1f, 0.7f));
         var text = Label(Fill("Text", line.transform, 8f), "", 28f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.45f));
         var group = line.gameObject.AddComponent<CanvasGroup>();

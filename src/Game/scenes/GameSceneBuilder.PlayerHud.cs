@@ -62,10 +62,17 @@ public sealed partial class GameSceneBuilder
 
     static void BuildAim(Transform root, GameObject host, HudContent hud)
     {
-        var dot = Rect("Aim Dot", root, Center, Vector2.Zero, new(10f, 10f));
-        var dotImage = dot.gameObject.AddComponent<Image>();
-        dotImage.sprite = Sprite.FromTexture(Disc(32, 0f), "Aim Dot");
-        dotImage.color = new Color(1f, 1f, 1f, 0.9f);
+        // A white dot on a dark rim, so it shows on light and dark surfaces alike.
+        var disc = Sprite.FromTexture(Disc(32, 0f), "Aim Dot");
+        var dot = Rect("Aim Dot", root, Center, Vector2.Zero, new(16f, 16f));
+        var rimImage = dot.gameObject.AddComponent<Image>();
+        rimImage.sprite = disc;
+        rimImage.color = new Color(0f, 0f, 0f, 0.55f);
+        rimImage.raycastTarget = false;
+        var centre = Rect("Centre", dot.transform, Center, Vector2.Zero, new(10f, 10f));
+        var dotImage = centre.gameObject.AddComponent<Image>();
+        dotImage.sprite = disc;
+        dotImage.color = new Color(1f, 1f, 1f, 0.95f);
         dotImage.raycastTarget = false;
         host.AddComponent<PlayerAimCanvas>().m_AimIndicator = dot.gameObject;
 
