@@ -33,6 +33,14 @@ internal static class FloatObject
         throw new JsonException($"Expected a number in {typeName}, found {reader.TokenType}.");
     }
 
+    /// <summary>Writes one object whose members are named by the letters of <paramref name="names"/>.</summary>
+    public static void WriteObject(Utf8JsonWriter writer, string names, scoped ReadOnlySpan<float> values)
+    {
+        writer.WriteStartObject();
+        for (int i = 0; i < names.Length; i++) Write(writer, names[i].ToString(), values[i]);
+        writer.WriteEndObject();
+    }
+
     public static void Write(Utf8JsonWriter writer, string name, float value)
     {
         if (float.IsFinite(value)) writer.WriteNumber(name, value);
@@ -51,10 +59,7 @@ internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
 
     public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options)
     {
-        writer.WriteStartObject();
-        FloatObject.Write(writer, "x", value.X);
-        FloatObject.Write(writer, "y", value.Y);
-        writer.WriteEndObject();
+        FloatObject.WriteObject(writer, "xy", [value.X, value.Y]);
     }
 }
 
@@ -69,11 +74,7 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
 
     public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
     {
-        writer.WriteStartObject();
-        FloatObject.Write(writer, "x", value.X);
-        FloatObject.Write(writer, "y", value.Y);
-        FloatObject.Write(writer, "z", value.Z);
-        writer.WriteEndObject();
+        FloatObject.WriteObject(writer, "xyz", [value.X, value.Y, value.Z]);
     }
 }
 
@@ -88,12 +89,7 @@ internal sealed class Vector4JsonConverter : JsonConverter<Vector4>
 
     public override void Write(Utf8JsonWriter writer, Vector4 value, JsonSerializerOptions options)
     {
-        writer.WriteStartObject();
-        FloatObject.Write(writer, "x", value.X);
-        FloatObject.Write(writer, "y", value.Y);
-        FloatObject.Write(writer, "z", value.Z);
-        FloatObject.Write(writer, "w", value.W);
-        writer.WriteEndObject();
+        FloatObject.WriteObject(writer, "xyzw", [value.X, value.Y, value.Z, value.W]);
     }
 }
 
@@ -108,12 +104,7 @@ internal sealed class QuaternionJsonConverter : JsonConverter<Quaternion>
 
     public override void Write(Utf8JsonWriter writer, Quaternion value, JsonSerializerOptions options)
     {
-        writer.WriteStartObject();
-        FloatObject.Write(writer, "x", value.X);
-        FloatObject.Write(writer, "y", value.Y);
-        FloatObject.Write(writer, "z", value.Z);
-        FloatObject.Write(writer, "w", value.W);
-        writer.WriteEndObject();
+        FloatObject.WriteObject(writer, "xyzw", [value.X, value.Y, value.Z, value.W]);
     }
 }
 
@@ -128,11 +119,6 @@ internal sealed class ColorJsonConverter : JsonConverter<Color>
 
     public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
     {
-        writer.WriteStartObject();
-        FloatObject.Write(writer, "r", value.r);
-        FloatObject.Write(writer, "g", value.g);
-        FloatObject.Write(writer, "b", value.b);
-        FloatObject.Write(writer, "a", value.a);
-        writer.WriteEndObject();
+        FloatObject.WriteObject(writer, "rgba", [value.r, value.g, value.b, value.a]);
     }
 }
