@@ -128,7 +128,7 @@ public class AudioSourceTests
             s.Play();
         }
         var audio = host.Engine.Audio;
-        audio.Update();
+        for (int i = 0; i < 100; i++) audio.Update();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) audio.Update();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -298,15 +298,20 @@ public class ActionTests
         host.Input.Press(Key.W);
         host.RunFrames(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        void Frames()
         {
-            if (i % 10 == 0) host.Input.ClickMouse(MouseButton.Left);
-            input.BeginFrame();
-            input.ProcessActions();
-            _ = input.GetAxis("Horizontal") + input.GetAxis("Mouse X");
-            input.EndFrame();
+            for (int i = 0; i < 100; i++)
+            {
+                if (i % 10 == 0) host.Input.ClickMouse(MouseButton.Left);
+                input.BeginFrame();
+                input.ProcessActions();
+                _ = input.GetAxis("Horizontal") + input.GetAxis("Mouse X");
+                input.EndFrame();
+            }
         }
+        Frames(); // first-run work (the click path, caches) stays out of the count
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

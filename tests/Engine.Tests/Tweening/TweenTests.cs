@@ -374,7 +374,8 @@ public class TweenTests
         Tweens.To(() => value, v => value = v, 1f, 100f).OnUpdate(() => { });
         var seqTarget = new GameObject("s").transform;
         Tweens.Sequence().Append(seqTarget.TweenMoveY(1f, 1f)).AppendCallback(() => { }).AppendInterval(0.5f).SetLoops(-1);
-        runner.Update(0.01f, 0.01f);
+        // Warm up over a whole loop of the sequence, so first-run work (restarts, caches) is out of the count.
+        for (int i = 0; i < 200; i++) runner.Update(0.01f, 0.01f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) runner.Update(0.01f, 0.01f);
