@@ -23,25 +23,13 @@ public class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The radius must be finite.");
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     public float height
     {
         get => _height;
-        set
-        {
-            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The height must be finite.");
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _height, value, nameof(height));
     }
 
     public int direction

@@ -81,6 +81,15 @@ public abstract class Collider : Behaviour
         if (Registered) World!.OnShapeChanged(this);
     }
 
+    /// <summary>Sets a finite shape size and rebuilds the shape when it changed.</summary>
+    private protected void SetSize(ref float field, float value, string name)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(name, value, $"The {name} must be finite.");
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
     // ---- what each kind of collider supplies ----
 
     /// <summary>Centre in the transform's local (unscaled) space.</summary>

@@ -18,13 +18,7 @@ public class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The radius must be finite.");
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetSize(ref _radius, value, nameof(radius));
     }
 
     internal override Vector3 LocalCenter => _center;
