@@ -1,5 +1,6 @@
 using Grocer.Engine;
 using Grocer.Engine.Physics;
+using Grocer.Engine.Rendering;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Common;
@@ -66,6 +67,23 @@ public class MainSceneTests
         Assert.Equal([nameof(DailyStatisticsScreen)], Targets(s.Day.OnDayReport));
         Assert.Equal([nameof(DailyStatisticsManager), nameof(MoneyText)], Targets(MoneyManager.Instance!.onMoneyTransition));
         Assert.Equal([nameof(ProductLicenseManager), nameof(StorePointSlider)], Targets(StoreLevelManager.Instance!.onLevelChanged));
+    }
+
+    [Fact]
+    public void TheSunAndAmbient_FollowTheDay()
+    {
+        using var s = new MainScene();
+        s.ShortenDay(0.05f);
+        s.Host.RunFrames(2);
+        var sun = RenderSettings.sun!;
+        var morning = (sun.transform.forward, RenderSettings.ambientSkyColor, RenderSettings.skyColor);
+
+        s.PlayDayToEnd();
+        s.Host.RunFrames(1);
+        Assert.True(Vectors.Angle(morning.forward, sun.transform.forward) > 20f, "the sun should have moved across the sky");
+        Assert.NotEqual(morning.ambientSkyColor, RenderSettings.ambientSkyColor);
+        Assert.Equal(s.Day.Lighting.AmbientSkyColor, RenderSettings.ambientSkyColor);
+        Assert.NotEqual(morning.skyColor, RenderSettings.skyColor);
     }
 
     [Fact]
