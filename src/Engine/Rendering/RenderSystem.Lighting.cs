@@ -53,7 +53,7 @@ public sealed partial class RenderSystem
         {
             lit.SunDirection = sun.direction.Normalized();
             lit.SunRadiance = sun.LinearRadiance;
-            if (s.shadows && sun.shadows && s.shadowDistance > 0f && s.shadowStrength > 0f)
+            if (s.shadows && sun.shadows && ShadowQuality != ShadowQuality.Off && s.shadowDistance > 0f && s.shadowStrength > 0f)
             {
                 lit.Shadow = FitShadow(view, lit.SunDirection);
                 lit.HasShadows = true;
