@@ -1,8 +1,9 @@
 namespace Grocer.Engine.Rendering;
 
 /// <summary>
-/// GLSL 330 for the lighting shader (a sun with a shadow map, up to 16 point/spot lights, hemispheric ambient,
-/// emission, texture, vertex colour and alpha) and for the depth-only shadow pass. Each has an instanced
+/// GLSL 330 for the lighting shader (a sun with a shadow map, point/spot lights looked up per pixel in a
+/// <see cref="LightGrid"/>, hemispheric ambient, emission, texture, vertex colour and alpha) and for the
+/// depth-only shadow pass. Each has an instanced
 /// variant that takes the model matrix per instance. Colours arrive linear; the output is tone mapped and
 /// gamma encoded. Gamma is 2 rather than 2.2 (squares and square roots instead of pow, which software GL
 /// pays dearly for).
@@ -74,7 +75,8 @@ void main()
 
     const string LitFragment = """
 #version 330
-#define MAX_LIGHTS 16
+#define MAX_LIGHTS 32
+#define GRID_SLOTS 8
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -93,8 +95,10 @@ uniform vec3 ambientGround;
 uniform vec3 sunDirection;
 uniform vec3 sunRadiance;
 uniform vec4 shadowParams;
-uniform int lightCount;
-uniform vec4 lightPosRange[MAX_LIGHTS];
+uniform sampler2D lightGrid;
+// xy: the grid's corner (smallest x and z), z: cells per metre, w: 1 when there are lights at all
+uniform vec4 lightGridRect;
+uniform vec4 lightPosRange[MAX_LIGHTS]; // w: 1 / range squared
 uniform vec4 lightRadiance[MAX_LIGHTS];
 uniform vec4 lightSpot[MAX_LIGHTS];
 uniform vec4 fogParams;
@@ -160,29 +164,39 @@ void main()
         shine += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
     }
 
-    for (int i = 0; i < lightCount; i++)
+    if (lightGridRect.w > 0.5)
     {
-        vec3 toLight = lightPosRange[i].xyz - fragPosition;
-        float dist2 = dot(toLight, toLight);
-        float range = lightPosRange[i].w;
-        if (dist2 >= range * range) continue;
-        float dist = sqrt(dist2);
-        vec3 l = toLight / max(dist, 1e-4);
-        float ndl = dot(n, l);
-        if (ndl <= 0.0) continue;
-        // Inverse square, windowed so it reaches exactly zero at the range.
-        float r = dist / range;
-        float window = clamp(1.0 - r * r * r * r, 0.0, 1.0);
-        float atten = window * window / (dist2 + 1.0);
-        if (lightRadiance[i].w > 0.5)
+        // Each grid cell lists the lights that reach it, brightest first, two texels of four: 1 + index, 0 after the last.
+        ivec2 cell = ivec2(floor((fragPosition.xz - lightGridRect.xy) * lightGridRect.z));
+        ivec2 size = textureSize(lightGrid, 0);
+        if (cell.x >= 0 && cell.y >= 0 && cell.x * 2 < size.x && cell.y < size.y)
         {
-            float cd = dot(-l, lightSpot[i].xyz);
-            atten *= smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, cd);
+            vec4 slots[2] = vec4[2](texelFetch(lightGrid, ivec2(cell.x * 2, cell.y), 0), texelFetch(lightGrid, ivec2(cell.x * 2 + 1, cell.y), 0));
+            for (int k = 0; k < GRID_SLOTS; k++)
+            {
+                int i = int(slots[k >> 2][k & 3] * 255.0 + 0.5) - 1;
+                if (i < 0) break;
+                vec3 toLight = lightPosRange[i].xyz - fragPosition;
+                float dist2 = dot(toLight, toLight);
+                // Inverse square, windowed so it reaches exactly zero at the range.
+                float r2 = dist2 * lightPosRange[i].w;
+                if (r2 >= 1.0) continue;
+                vec3 l = toLight * inversesqrt(max(dist2, 1e-8));
+                float ndl = dot(n, l);
+                if (ndl <= 0.0) continue;
+                float window = 1.0 - r2 * r2;
+                float atten = window * window / (dist2 + 1.0);
+                if (lightRadiance[i].w > 0.5)
+                {
+                    float cd = dot(-l, lightSpot[i].xyz);
+                    atten *= smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, cd);
+                }
+                vec3 radiance = lightRadiance[i].rgb * atten;
+                vec3 h = normalize(v + l);
+                diffuse += radiance * ndl;
+                shine += radiance * highlight(max(dot(n, h), 0.0), shininess) * ndl;
+            }
         }
-        vec3 radiance = lightRadiance[i].rgb * atten;
-        vec3 h = normalize(v + l);
-        diffuse += radiance * ndl;
-        shine += radiance * highlight(max(dot(n, h), 0.0), shininess) * ndl;
     }
 
     vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;

@@ -16,7 +16,7 @@ public sealed partial class RaylibBackend
         public int BaseColor, Emission, Specular, UvTransform, TwoSided;
         public int ViewPos, AmbientSky, AmbientEquator, AmbientGround, SunDirection, SunRadiance;
         public int ShadowMatrix, ShadowParams, ShadowNormalOffset, ShadowMap;
-        public int LightCount, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
+        public int LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
     }
 
     ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
@@ -26,8 +26,8 @@ public sealed partial class RaylibBackend
     readonly Vector4[] _lightSpot = new Vector4[RenderSystem.MaxLights];
     Matrix4x4[] _instanceScratch = new Matrix4x4[256];
 
-    // The shadow map sits on a texture unit that raylib's own drawing never touches.
-    const int ShadowTextureSlot = 10;
+    // The shadow map and the light grid sit on texture units that raylib's own drawing never touches.
+    const int ShadowTextureSlot = 10, LightGridTextureSlot = 11;
 
     void LoadSceneShaders()
     {
@@ -63,13 +63,15 @@ public sealed partial class RaylibBackend
         p.ShadowParams = GetShaderLocation(shader, "shadowParams");
         p.ShadowNormalOffset = GetShaderLocation(shader, "shadowNormalOffset");
         p.ShadowMap = GetShaderLocation(shader, "shadowMap");
-        p.LightCount = GetShaderLocation(shader, "lightCount");
+        p.LightGrid = GetShaderLocation(shader, "lightGrid");
+        p.LightGridRect = GetShaderLocation(shader, "lightGridRect");
         p.LightPosRange = GetShaderLocation(shader, "lightPosRange");
         p.LightRadiance = GetShaderLocation(shader, "lightRadiance");
         p.LightSpot = GetShaderLocation(shader, "lightSpot");
         p.Fog = GetShaderLocation(shader, "fogParams");
         p.Exposure = GetShaderLocation(shader, "exposure");
         SetShaderValue(shader, p.ShadowMap, ShadowTextureSlot, ShaderUniformDataType.Sampler2D);
+        SetShaderValue(shader, p.LightGrid, LightGridTextureSlot, ShaderUniformDataType.Sampler2D);
         return p;
     }
 
@@ -92,9 +94,11 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.Projection)));
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
         _inScene3D = true;
+        UploadLightGrid(lighting.Grid);
         SetSceneFrameUniforms(_lit!, view, lighting);
         SetSceneFrameUniforms(_litInstanced!, view, lighting);
         BindShadowMap(lighting.HasShadows);
+        BindLightGrid(lighting.Grid);
     }
 
     public void EndScene3D()
@@ -104,6 +108,7 @@ public sealed partial class RaylibBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         UnbindShadowMap();
+        UnbindLightGrid();
         _inScene3D = false;
     }
 
@@ -129,11 +134,13 @@ public sealed partial class RaylibBackend
         for (int i = 0; i < n; i++)
         {
             ref readonly var light = ref l.Lights[i];
-            _lightPosRange[i] = new Vector4(light.Position, light.Range);
+            _lightPosRange[i] = new Vector4(light.Position, 1f / MathF.Max(1e-6f, light.Range * light.Range));
             _lightRadiance[i] = new Vector4(light.Radiance, light.IsSpot ? 1f + light.CosInner : 0f);
             _lightSpot[i] = new Vector4(light.Direction, light.CosOuter);
         }
-        SetShaderValue(s, p.LightCount, n, ShaderUniformDataType.Int);
+        var grid = l.Grid;
+        bool anyLights = n > 0 && grid.Width > 0 && _lightGridTexture != 0;
+        SetShaderValue(s, p.LightGridRect, new Vector4(grid.Origin.X, grid.Origin.Y, 1f / grid.CellSize, anyLights ? 1f : 0f), ShaderUniformDataType.Vec4);
         if (n > 0)
         {
             SetShaderValueV(s, p.LightPosRange, _lightPosRange, ShaderUniformDataType.Vec4, n);

@@ -78,6 +78,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         UnloadUploadedMeshes();
         UnloadUploadedTextures();
         UnloadShadowMap();
+        UnloadLightGrid();
         UnloadSceneShaders();
         UnloadOutline();
         DisposeUI();

@@ -104,6 +104,7 @@ public sealed partial class RenderSystem
             };
             _lightPicks[i] = null;
         }
+        lit.Grid.Build(lit.Lights.AsSpan(0, count));
     }
 
     /// <summary>

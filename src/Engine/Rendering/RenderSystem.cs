@@ -6,8 +6,11 @@ namespace Grocer.Engine.Rendering;
 /// </summary>
 public sealed partial class RenderSystem : IDisposable
 {
-    /// <summary>Point and spot lights the shader takes at once; the ones that matter most to the view win.</summary>
-    public const int MaxLights = 16;
+    /// <summary>
+    /// Point and spot lights the shader takes at once; the ones that matter most to the view win. A pixel pays
+    /// only for the few of them that reach it (<see cref="LightGrid"/>).
+    /// </summary>
+    public const int MaxLights = 32;
 
     readonly Engine _engine;
     readonly List<Renderer> _renderers = new();

@@ -79,6 +79,8 @@ public sealed class SceneLighting
 
     public int LightCount;
     public readonly LocalLight[] Lights = new LocalLight[RenderSystem.MaxLights];
+    /// <summary>Which of <see cref="Lights"/> reach where: what each pixel loops over.</summary>
+    public readonly LightGrid Grid = new();
 }
 
 /// <summary>A point or spot light as the shader sees it.</summary>
