@@ -8,19 +8,25 @@ namespace Grocer.Engine.Rendering;
 /// gamma encoded. Gamma is 2 rather than 2.2 (squares and square roots instead of pow, which software GL
 /// pays dearly for).
 /// </summary>
+/// <summary>How the lighting shader reads the sun's shadow map.</summary>
+internal enum SunShadowMode { None = 0, Hard = 1, Soft = 2 }
+
 internal static class LitShaderSource
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
-    static string WithDefines(string source, bool instanced)
+    static string WithDefines(string source, string defines)
     {
         int eol = source.IndexOf('\n');
-        return instanced ? source[..(eol + 1)] + InstancedDefine + source[(eol + 1)..] : source;
+        return source[..(eol + 1)] + defines + source[(eol + 1)..];
     }
 
-    public static string Vertex(bool instanced) => WithDefines(LitVertex, instanced);
-    public static string Fragment => LitFragment;
-    public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced);
+    static string ShadowDefine(SunShadowMode shadows) => $"#define SHADOWS {(int)shadows}\n";
+
+    public static string Vertex(bool instanced, SunShadowMode shadows = SunShadowMode.Soft) =>
+        WithDefines(LitVertex, (instanced ? InstancedDefine : "") + ShadowDefine(shadows));
+    public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft) => WithDefines(LitFragment, ShadowDefine(shadows));
+    public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced ? InstancedDefine : "");
     public static string DepthFragment => DepthFragmentSource;
 
     const string LitVertex = """
@@ -67,9 +73,13 @@ void main()
     fragNormal = normal;
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     fragColor = vec4(vertexColor.rgb * vertexColor.rgb, vertexColor.a);
+#if SHADOWS > 0
     // Offset along the normal by about a texel so lit faces don't shadow themselves.
     vec4 s = shadowMatrix * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
     fragShadow = s.xyz / s.w * 0.5 + 0.5;
+#else
+    fragShadow = vec3(0.0);
+#endif
 }
 """;
 
@@ -107,23 +117,32 @@ uniform float twoSided;
 
 out vec4 finalColor;
 
+// Software GL runs both sides of a branch, so the kind of shadow is chosen when the shader is built.
 float sunVisibility()
 {
+#if SHADOWS == 0
+    return 1.0;
+#else
     // shadowParams: x = on, y = strength, z = map size in texels, w = depth bias
     if (shadowParams.x < 0.5) return 1.0;
     vec3 p = fragShadow;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float d = p.z - shadowParams.w;
+#if SHADOWS == 1
+    float lit = step(d, texture(shadowMap, p.xy).r);
+#else
     float size = shadowParams.z;
     vec2 t = p.xy * size - 0.5;
     vec2 f = fract(t);
     vec2 base = (floor(t) + 0.5) / size;
-    float d = p.z - shadowParams.w;
     float s00 = step(d, texture(shadowMap, base).r);
     float s10 = step(d, texture(shadowMap, base + vec2(1.0 / size, 0.0)).r);
     float s01 = step(d, texture(shadowMap, base + vec2(0.0, 1.0 / size)).r);
     float s11 = step(d, texture(shadowMap, base + vec2(1.0 / size)).r);
     float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+#endif
     return mix(1.0, lit, shadowParams.y);
+#endif
 }
 
 // x^n without pow (Schlick's approximation): software GL pays dearly for pow in a per-light loop.

@@ -19,6 +19,8 @@ public sealed partial class RaylibBackend
         public int LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
     }
 
+    // Lit pipelines per kind of sun shadow, made on first use; the frame's pair is picked in BeginScene3D.
+    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[3], _litInstancedByShadow = new ScenePipeline?[3];
     ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
     bool _inScene3D, _inShadowPass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
@@ -31,10 +33,18 @@ public sealed partial class RaylibBackend
 
     void LoadSceneShaders()
     {
-        _lit = CompileScenePipeline(LitShaderSource.Vertex(false), LitShaderSource.Fragment, instanced: false, lit: true);
-        _litInstanced = CompileScenePipeline(LitShaderSource.Vertex(true), LitShaderSource.Fragment, instanced: true, lit: true);
+        UseLitPipelines(SunShadowMode.Soft);
         _depth = CompileScenePipeline(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
         _depthInstanced = CompileScenePipeline(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
+    }
+
+    void UseLitPipelines(SunShadowMode mode)
+    {
+        int i = (int)mode;
+        _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode), instanced: false, lit: true);
+        _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode), instanced: true, lit: true);
+        _lit = _litByShadow[i];
+        _litInstanced = _litInstancedByShadow[i];
     }
 
     static unsafe ScenePipeline CompileScenePipeline(string vs, string fs, bool instanced, bool lit)
@@ -77,13 +87,15 @@ public sealed partial class RaylibBackend
 
     void UnloadSceneShaders()
     {
-        foreach (var p in new[] { _lit, _litInstanced, _depth, _depthInstanced })
+        foreach (var p in _litByShadow.Concat(_litInstancedByShadow).Append(_depth).Append(_depthInstanced))
         {
             if (p == null) continue;
             // The material's shader is ours; free the maps array without unloading the shader twice.
             unsafe { MemFree(p.Material.Maps); }
             UnloadShader(p.Shader);
         }
+        Array.Clear(_litByShadow);
+        Array.Clear(_litInstancedByShadow);
         _lit = _litInstanced = _depth = _depthInstanced = null;
     }
 
@@ -94,6 +106,8 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.Projection)));
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
         _inScene3D = true;
+        UseLitPipelines(!lighting.HasShadows || !_shadowReady ? SunShadowMode.None
+            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard);
         UploadLightGrid(lighting.Grid);
         SetSceneFrameUniforms(_lit!, view, lighting);
         SetSceneFrameUniforms(_litInstanced!, view, lighting);

@@ -35,9 +35,10 @@ public readonly struct RenderView
 /// <summary>The sun's shadow map: an orthographic view along the sun's direction around the camera.</summary>
 public readonly struct ShadowView
 {
-    public ShadowView(in Matrix4x4 view, in Matrix4x4 projection, int resolution, float strength, float texelSize, int signature = 0)
+    public ShadowView(in Matrix4x4 view, in Matrix4x4 projection, int resolution, float strength, float texelSize, int signature = 0, bool filtered = true)
     {
         Signature = signature;
+        Filtered = filtered;
         View = view;
         Projection = projection;
         ViewProjection = view * projection;
@@ -58,7 +59,10 @@ public readonly struct ShadowView
     /// <summary>Changes whenever the map's content would: the view, or any caster's pose, mesh or presence.</summary>
     public int Signature { get; }
 
-    public ShadowView WithSignature(int signature) => new(View, Projection, Resolution, Strength, TexelSize, signature);
+    /// <summary>Soft edges (four map samples blended) rather than hard ones (one sample).</summary>
+    public bool Filtered { get; }
+
+    public ShadowView WithSignature(int signature) => new(View, Projection, Resolution, Strength, TexelSize, signature, Filtered);
 }
 
 /// <summary>Lights and ambient terms for one frame (colours in linear light), refilled in place every frame.</summary>
