@@ -36,7 +36,7 @@ public static class RenderBench
         }
 
         using var host = new WindowHost(new EngineOptions { EchoLogToConsole = true },
-            new WindowHostOptions { Title = "Grocer render benchmark", VSync = false, FrameRate = 0, Msaa = msaa, Resizable = false });
+            new WindowHostOptions { Title = "Grocer render benchmark", VSync = false, FrameRate = 0, Msaa = msaa, ShadowQuality = ShadowQuality.High, Resizable = false });
         if (!host.TryOpen(out var error))
         {
             Console.Error.WriteLine($"render benchmark: {error}.");

@@ -35,7 +35,7 @@ public static class SceneBench
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "on" or "off") msaa = args[++i] == "on";
-            else if (args[i] == "--shadows" && i + 1 < args.Length && Enum.TryParse<ShadowQuality>(args[i + 1], true, out var q)) { shadows = q; i++; }
+            else if (args[i] == "--shadows" && i + 1 < args.Length && Enum.TryParse<ShadowQuality>(args[i + 1], true, out var q) && Enum.IsDefined(q)) { shadows = q; i++; }
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
             else return Usage();
         }
@@ -82,7 +82,7 @@ public static class SceneBench
         try
         {
             using var host = new WindowHost(new EngineOptions { DataDirectory = dataDir },
-                new WindowHostOptions { Title = "Grocer scene benchmark", VSync = false, FrameRate = 0, Msaa = msaa, Resizable = false, Width = Width, Height = Height });
+                new WindowHostOptions { Title = "Grocer scene benchmark", VSync = false, FrameRate = 0, Msaa = msaa, ShadowQuality = quality, Resizable = false, Width = Width, Height = Height });
             host.Engine.Localization.Load(content.LocalizationFolder);
             if (!host.TryOpen(out var error))
             {
@@ -92,7 +92,6 @@ public static class SceneBench
             var input = new VirtualInputSource();
             host.Engine.Input.Source = input;
             var rendering = host.Engine.Rendering;
-            rendering.ShadowQuality = quality;
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
 
