@@ -29,7 +29,9 @@ public sealed partial class Engine
         Systems.Add("tweens", SystemOrder.Tweens, static e => e.Tweens.Update(e.Time.DeltaTime, e.Time.UnscaledDeltaTime));
         Systems.Add("late update", SystemOrder.LateUpdate, static e => e.Scenes.RunLateUpdate());
         Systems.Add("audio", SystemOrder.Audio, static e => e.UpdateAudio());
+        Systems.Add("present poses", SystemOrder.PresentPoses, static e => e.Physics.PresentInterpolatedPoses());
         Systems.Add("render", SystemOrder.Render, static e => e.Rendering.Render());
+        Systems.Add("restore poses", SystemOrder.RestorePoses, static e => e.Physics.RestoreSteppedPoses());
         Systems.Add("end of frame routines", SystemOrder.EndOfFrameRoutines, static e => e.Routines.Tick(RoutinePhase.EndOfFrame));
         Systems.Add("end of frame", SystemOrder.EndOfFrame, static e => e.Scenes.EndOfFrame());
         Systems.Add("input end", SystemOrder.InputEnd, static e => e.Input.EndFrame());

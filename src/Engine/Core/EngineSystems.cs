@@ -13,7 +13,8 @@ namespace Grocer.Engine;
 /// <item><see cref="FixedSteps"/>: as many fixed steps as the accumulated scaled time asks for, each running
 /// <see cref="FixedStepOrder"/>; the leftover stays for the next frame;</item>
 /// <item><see cref="Update"/>, <see cref="Routines"/>, <see cref="Tweens"/>, <see cref="LateUpdate"/>, <see cref="Audio"/>;</item>
-/// <item><see cref="Render"/>;</item>
+/// <item><see cref="PresentPoses"/>, <see cref="Render"/>, <see cref="RestorePoses"/>: interpolating bodies are drawn
+/// between their last two fixed steps, and game code never sees those drawn poses;</item>
 /// <item><see cref="EndOfFrameRoutines"/>, <see cref="EndOfFrame"/> (destroys, then a requested scene load),
 /// <see cref="InputEnd"/>.</item>
 /// </list>
@@ -30,7 +31,9 @@ public static class SystemOrder
     public const int Tweens = 300;
     public const int LateUpdate = 400;
     public const int Audio = 500;
+    public const int PresentPoses = 590;
     public const int Render = 600;
+    public const int RestorePoses = 610;
     public const int EndOfFrameRoutines = 700;
     public const int EndOfFrame = 800;
     public const int InputEnd = 900;

@@ -103,6 +103,12 @@ public sealed partial class PhysicsWorld
             PlaceDynamic(rb, t.position + Vector3.Transform(rb.Com, rot), rot);
             rb.SyncedVersion = rb.QueryVersion = version;
         }
+        if (rb.interpolation != RigidbodyInterpolation.None)
+        {
+            rb.StepStartPosition = t.position;
+            rb.StepStartRotation = rot;
+            rb.HasStepStart = true;
+        }
         rb.ApplyPendingForces(dt);
         if (body.IsActive) ApplyDrag(rb, body, dt);
     }

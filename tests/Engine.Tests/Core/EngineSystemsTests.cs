@@ -12,7 +12,7 @@ public class EngineSystemsTests
         Assert.Equal(new[]
         {
             "dispatcher", "input", "ui input", "input actions", "fixed steps", "update", "routines", "tweens",
-            "late update", "audio", "render", "end of frame routines", "end of frame", "input end",
+            "late update", "audio", "present poses", "render", "restore poses", "end of frame routines", "end of frame", "input end",
         }, names);
         Assert.Equal(new[] { "fixed update", "physics", "fixed routines" }, host.Engine.FixedSystems.Entries.Select(e => e.Name));
     }
