@@ -7,22 +7,28 @@ namespace Grocer.Engine.Input;
 /// <summary>
 /// Device state read from the Raylib window once a frame. Must be polled on the window's thread, after the
 /// window exists. A key or button pressed and released between two polls still shows as down for one frame, and
-/// the cursor movement of a capture or a release is not mouse motion.
+/// the cursor movement of a resize, a capture or a release is not mouse motion.
 /// </summary>
 public sealed partial class RaylibInputSource : IInputSource
 {
+    /// <summary>Polls without mouse motion after the window changed size: the cursor is re-centred over a few events.</summary>
+    internal const int ResizeQuietPolls = 3;
+
     static readonly RlMouse[] s_buttons = { RlMouse.Left, RlMouse.Right, RlMouse.Middle };
     readonly IRaylibDevice _device;
     readonly int[] _lastTouchIds = new int[InputSnapshot.MaxTouches];
     readonly Vector2[] _lastTouchPositions = new Vector2[InputSnapshot.MaxTouches];
     int _lastTouchCount;
     int _quietPolls;
+    int _width, _height;
 
     public RaylibInputSource() : this(new RaylibDevice()) { }
 
     internal RaylibInputSource(IRaylibDevice device)
     {
         _device = device;
+        _width = device.ScreenWidth;
+        _height = device.ScreenHeight;
     }
 
     /// <summary>
@@ -67,8 +73,16 @@ public sealed partial class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>The pointer's movement this poll, or none while the window settles after a resize or a capture.</summary>
     Vector2 MouseMotion()
     {
+        int width = _device.ScreenWidth, height = _device.ScreenHeight;
+        if (width != _width || height != _height)
+        {
+            _width = width;
+            _height = height;
+            _quietPolls = Math.Max(_quietPolls, ResizeQuietPolls);
+        }
         var delta = _device.MouseDelta;
         if (_quietPolls == 0) return delta;
         _quietPolls--;

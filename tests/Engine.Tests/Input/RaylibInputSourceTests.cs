@@ -86,4 +86,37 @@ public class RaylibInputSourceTests
         host.RunFrames(3);
         Assert.True(InputAxes.GetMouseButton(MouseButton.Right));
     }
+
+    [Fact]
+    public void CursorJumpsOfAResizeOrACapture_AreNotMouseMotion()
+    {
+        var (host, device) = Window();
+        using var _ = host;
+        var seen = new List<Vector2>();
+        host.Engine.Systems.Add("look", SystemOrder.Update, e => seen.Add(e.Input.mouseDelta));
+
+        // 1280x720 to 500x700: the cursor re-centred on the new size shows as a jump in the first polls.
+        device.Width = 500;
+        device.Height = 700;
+        device.Delta = new Vector2(-141, -160);
+        host.RunFrames(1);
+        device.Delta = new Vector2(3, 2);
+        host.RunFrames(1);
+        device.Delta = new Vector2(4, 1);
+        host.RunFrames(1);
+        device.Delta = new Vector2(30, 0);
+        host.RunFrames(1);
+        Assert.Equal(new[] { Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(30, 0) }, seen);
+
+        // Capturing the cursor warps it to the centre; the next real movement counts again.
+        seen.Clear();
+        int applied = device.CursorChanges;
+        Cursor.lockState = CursorLockMode.Locked;
+        device.Delta = new Vector2(200, 100);
+        host.RunFrames(1);
+        device.Delta = new Vector2(5, 0);
+        host.RunFrames(1);
+        Assert.Equal(applied + 1, device.CursorChanges);
+        Assert.Equal(new[] { Vector2.Zero, new Vector2(5, 0) }, seen);
+    }
 }
