@@ -81,6 +81,21 @@ public class ContentTests
         Assert.Contains(c.DefaultUnlockedLicenses.SelectMany(l => l.Products), p => p.ID == ContentIds.TutorialProduct);
     }
 
+    [Fact]
+    public void CustomerStrategies_AskForMoreThanOneDisplayedProduct_WhenTheListIsLong()
+    {
+        // Rates are percentages of the list's kinds: displayed share = ceil(rate x n / 100), the others floor.
+        foreach (var s in CoreScene.Content.CustomerStrategies)
+        {
+            int n = s.MaxProductVariantsCountToBuy;
+            int displayed = (int)MathF.Ceiling(s.DisplayedProductsRate * n / 100f);
+            Assert.InRange(displayed, 2, n);
+        }
+        var last = CoreScene.Content.CustomerStrategies[^1];
+        Assert.True(MathF.Floor(last.UnlockedProductsRate * last.MaxProductVariantsCountToBuy / 100f) >= 1f);
+        Assert.True(MathF.Floor(last.ExpectedProductsRate * last.MaxProductVariantsCountToBuy / 100f) >= 1f);
+    }
+
     [Theory]
     [InlineData("shelf-2x4", 8)]
     [InlineData("crate-3x2", 6)]
@@ -93,6 +108,7 @@ public class ContentTests
 
     // Each row breaks one value of the real content (first match of a pattern) and names every error it must give.
     [Theory]
+    [InlineData("customer-strategies.json", @"""DisplayedProductsRate"": 90", @"""DisplayedProductsRate"": 150", "customer-strategies.json: entry 0: DisplayedProductsRate: must be from 0 to 100")]
     [InlineData("furniture.json", @"""ID"": 6,", @"""ID"": 60,", "furniture.json: furniture 6: ID: must be a MANUAL checkout: a new game starts with this counter")]
     [InlineData("furniture.json", @"""ID"": 216,", @"""ID"": 31,", "furniture.json: furniture 216: ID: must be a SELF_CHECKOUT checkout: its purchase is reported as the self-checkout's")]
     [InlineData("furniture.json", @"""shelf-2x4""", @"""shelf-2x3""", "furniture.json: DisplaySO 1 (Large Shelf): Model: \"shelf-2x3\" has 6 slots, but old records with 6 slots load as display 3")]

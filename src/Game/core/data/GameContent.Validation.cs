@@ -158,6 +158,9 @@ public sealed partial class GameContent
             var s = CustomerStrategies[i];
             if (s.LevelRange.x > s.LevelRange.y) errors.Add(CustomerStrategiesFile, $"entry {Id(i)}", "LevelRange", "runs backwards");
             if (s.MaxProductVariantsCountToBuy <= 0) errors.Add(CustomerStrategiesFile, $"entry {Id(i)}", "MaxProductVariantsCountToBuy", "must be 1 or more");
+            // Percentages of the list's product kinds.
+            foreach (var (field, rate) in new[] { ("DisplayedProductsRate", s.DisplayedProductsRate), ("UnlockedProductsRate", s.UnlockedProductsRate), ("ExpectedProductsRate", s.ExpectedProductsRate) })
+                if (!(rate >= 0f && rate <= 100f)) errors.Add(CustomerStrategiesFile, $"entry {Id(i)}", field, "must be from 0 to 100");
         }
         if (LightingPresets.AmbientColors.Count < 2)
             errors.Add(LightingPresetsFile, "LightingPresetsSO", "AmbientColors", "needs the sky and the equator gradient");
