@@ -1,7 +1,7 @@
-using Grocer.Engine.Localization;
-using Grocer.Engine;
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Grocer.Engine;
+using Grocer.Engine.Localization;
 
 namespace Grocer.Game.Core.Data;
 
