@@ -2,7 +2,7 @@ using System.Globalization;
 using Grocer.Engine;
 using Grocer.Game.Core.Save;
 
-namespace Grocer.Game.Core.Progression;
+namespace Grocer.Game.Management.Progression;
 
 /// <summary>
 /// Store points and the store level, both kept in the progression container. Leaving level L needs more than
