@@ -1,6 +1,6 @@
 using Grocer.Engine;
 using Grocer.Game.Core.Data;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Licences;
 
 namespace Grocer.Game.Tests.Core;
 

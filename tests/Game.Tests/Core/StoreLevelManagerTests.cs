@@ -1,5 +1,5 @@
 using Grocer.Engine;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Tests.Core;
 

@@ -1,4 +1,4 @@
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Progression;
 using Grocer.Game.Services.Analytics;
 
 namespace Grocer.Game.Tests.Scene;

@@ -1,8 +1,8 @@
 using Grocer.Engine;
 using Grocer.Engine.Localization;
 using Grocer.Game.Core.Data;
-using Grocer.Game.Core.Progression;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Licences;
 
 namespace Grocer.Game.Core.Common;
 

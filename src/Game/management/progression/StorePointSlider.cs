@@ -6,7 +6,7 @@ using Grocer.Engine.Tweening;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Flow;
 
-namespace Grocer.Game.Core.Progression;
+namespace Grocer.Game.Management.Progression;
 
 /// <summary>
 /// The level bar on the HUD: the bar shows the points of the current level against its requirement, the text

@@ -1,8 +1,9 @@
 using Grocer.Engine;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Progression;
 
-namespace Grocer.Game.Core.Progression;
+namespace Grocer.Game.Management.Licences;
 
 /// <summary>
 /// Which product licences are unlocked, and three product lists derived from them: every licence's products, the

@@ -3,7 +3,7 @@ using Grocer.Engine;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Services.Analytics;
 
-namespace Grocer.Game.Core.Progression;
+namespace Grocer.Game.Management.Progression;
 
 /// <summary>
 /// Store points and the store level, both kept in the progression container. Leaving level L needs more than
