@@ -1,0 +1,71 @@
+using Grocer.Engine;
+using Grocer.Game.Core.Data;
+using Grocer.Game.Scenes;
+
+namespace Grocer.Game.Tests.Core;
+
+/// <summary>The start-up check of the tuning files, run on a copy of the real content folder with one file broken.</summary>
+public class TuningContentTests
+{
+    public static TheoryData<string, string, string, string> BrokenFiles => new()
+    {
+        // file, text to find, what it becomes, what the one error says
+        { "player.json", "\"MoveSpeed\": 4", "\"MoveSpeed\": -4", "player.json: Movement: field \"MoveSpeed\": must be above 0" },
+        { "player.json", "\"MoveSpeed\": 4", "\"MoveSped\": 4", "player.json: Movement: field \"MoveSped\": is not a field of FirstPersonController" },
+        { "player.json", "\"GroundedRadius\": 0.3", "\"GroundedRadius\": 0", "player.json: Movement: field \"GroundedRadius\": must be above 0" },
+        { "player.json", "\"TopClamp\": 90", "\"TopClamp\": -95", "player.json: Movement: field \"BottomClamp\": must not be above TopClamp" },
+        { "player.json", "\"m_HoldingInteractionTime\": 0.6", "\"m_HoldingInteractionTime\": 0.2", "player.json: Interaction: field \"m_MaxHoldingTimeForInstantInteraction\": must be below" },
+        { "player.json", "\"EyeHeight\": 1.62,", "", "player.json: Body: field \"eyeHeight\": is required" },
+        { "player.json", "\"Jump\": [\"<Keyboard>/space\"],", "", "player.json: field \"Bindings.Jump\": needs at least one binding" },
+        { "player.json", "\"Throw\": {", "\"Thrown\": {", "player.json: field \"Thrown\": is not a field of PlayerContent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void ABrokenTuningFile_FailsTheStartUpCheck_WithOneLineNamingFileAndField(string file, string find, string replace, string expected)
+    {
+        using var content = new ContentCopy();
+        content.Edit(file, find, replace);
+        var e = Assert.Throws<GameContentException>(() => GameSceneContent.Load(content.Folder));
+        var error = Assert.Single(e.Errors);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void AMissingOrTruncatedPlayerFile_FailsTheStartUpCheck()
+    {
+        using var content = new ContentCopy();
+        var path = Path.Combine(content.Folder, "player.json");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text[..(text.Length / 2)]);
+        Assert.Contains("player.json: line", Assert.Single(Assert.Throws<GameContentException>(() => GameSceneContent.Load(content.Folder)).Errors));
+        File.Delete(path);
+        Assert.Contains("player.json: file not found", Assert.Single(Assert.Throws<GameContentException>(() => GameSceneContent.Load(content.Folder)).Errors));
+    }
+
+    /// <summary>The real content folder copied whole (with its localization and sounds), deleted afterwards.</summary>
+    sealed class ContentCopy : IDisposable
+    {
+        public string Folder { get; } = Path.Combine(Path.GetTempPath(), "grocer-tuning-" + Guid.NewGuid().ToString("N"));
+
+        public ContentCopy() => Copy(ContentFolders.Find(), Folder);
+
+        static void Copy(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+            foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
+
+        public void Edit(string file, string find, string replace)
+        {
+            var path = Path.Combine(Folder, file);
+            var before = File.ReadAllText(path);
+            Assert.Contains(find, before, StringComparison.Ordinal);
+            File.WriteAllText(path, before.Replace(find, replace, StringComparison.Ordinal));
+        }
+
+        public void Dispose() => Directory.Delete(Folder, true);
+    }
+}
