@@ -18,6 +18,11 @@ public class TuningContentTests
         { "player.json", "\"EyeHeight\": 1.62,", "", "player.json: Body: field \"eyeHeight\": is required" },
         { "player.json", "\"Jump\": [\"<Keyboard>/space\"],", "", "player.json: field \"Bindings.Jump\": needs at least one binding" },
         { "player.json", "\"Throw\": {", "\"Thrown\": {", "player.json: field \"Thrown\": is not a field of PlayerContent" },
+        { "hud.json", "\"m_MinTimeBetweenWarnings\": 4", "\"m_MinTimeBetweenWarning\": 4", "hud.json: Warnings: field \"m_MinTimeBetweenWarning\": is not a field of WarningCanvas" },
+        { "hud.json", "\"m_MinTimeBetweenWarnings\": 4", "\"m_MinTimeBetweenWarnings\": -1", "hud.json: Warnings: field \"m_MinTimeBetweenWarnings\": must be at least 0" },
+        { "hud.json", "\"m_MinHoldingPercentageToShowIndicator\": 0.2", "\"m_MinHoldingPercentageToShowIndicator\": 2", "hud.json: HoldIndicator: field \"m_MinHoldingPercentageToShowIndicator\": must be at most 1" },
+        { "hud.json", "\"m_FadingRange\": [0.3, 1]", "\"m_FadingRange\": [0.3, 1.5]", "hud.json: Fading: field \"m_FadingRange\": alphas must be 0 to 1" },
+        { "hud.json", "\"m_HintsTable\": \"Hints\"", "\"m_HintsTable\": \"\"", "hud.json: Hints: field \"m_HintsTable\": must name a localization table" },
     };
 
     [Theory]
