@@ -119,6 +119,7 @@ public class ContentTests
     [InlineData("sections.json", @"""RequiredSectionID"": 1,", @"""RequiredSectionID"": 3,", "sections.json: SectionSO 2: RequiredSectionID: section 3 is bought after this one")]
     [InlineData("expenses.json", @"""DefaultDailyRent"": 15", @"""DefaultDailyRent"": -1", "expenses.json: ExpensesSO: DefaultDailyRent: must not be negative")]
     [InlineData("products.json", @"""MaxDynamicPrice"": 2.52", @"""MaxDynamicPrice"": 1e39", "products.json: ProductSO 1 (Corn Flakes): MaxDynamicPrice: is not finite (too large for a number here)")]
+    [InlineData("products.json", @"""MinDynamicPrice"": 1.78", @"""MinDynamicPrice"": -1e39", "products.json: ProductSO 1 (Corn Flakes): MinDynamicPrice: is not finite (too large for a number here)")]
     [InlineData("bank-credits.json", @"""DailyInterestPercent"": 0.02", @"""DailyInterestPercent"": 2", "bank-credits.json: BankCreditSO 1 (Starter Loan): DailyInterestPercent: must be from 0 to 1")]
     [InlineData("staff.json", @"""DailyWage"": 40", @"""DailyWage"": -40", "staff.json: CashierSO 1 (Maya): DailyWage: must not be negative")]
     [InlineData("customer-strategies.json", @"""DisplayedProductsRate"": 90", @"""DisplayedProductsRate"": 150", "customer-strategies.json: entry 0: DisplayedProductsRate: must be from 0 to 100")]

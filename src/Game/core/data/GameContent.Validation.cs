@@ -87,7 +87,8 @@ public sealed partial class GameContent
             check.Text("ProductName", p.ProductName);
             check.Positive("MinDynamicPrice", p.MinDynamicPrice);
             check.Positive("MaxDynamicPrice", p.MaxDynamicPrice);
-            if (!(p.MinDynamicPrice <= p.BasePrice && p.BasePrice <= p.MaxDynamicPrice))
+            if (float.IsFinite(p.MinDynamicPrice) && float.IsFinite(p.MaxDynamicPrice)
+                && !(p.MinDynamicPrice <= p.BasePrice && p.BasePrice <= p.MaxDynamicPrice))
                 errors.Add(ProductsFile, p, "BasePrice", "must lie between MinDynamicPrice and MaxDynamicPrice");
             check.Positive("OptimumProfitRate", p.OptimumProfitRate);
             check.Positive("MaxProfitRate", p.MaxProfitRate);
