@@ -60,6 +60,7 @@ public sealed partial class Engine : IDisposable
         UI = new UISystem(this);
         // A press the UI took is never also a world click.
         Input.PointerTakenByUI = () => UI.PressTakenThisFrame;
+        UI.ViewSource = () => Rendering.ActiveCamera?.UIView;
         AddCoreSystems();
     }
 
