@@ -23,6 +23,7 @@ internal interface IRaylibDevice
     Vector2 Wheel { get; }
     int ScreenWidth { get; }
     int ScreenHeight { get; }
+    bool IsFocused { get; }
     int TouchCount { get; }
     int TouchId(int index);
     Vector2 TouchPosition(int index);
@@ -52,6 +53,7 @@ internal sealed class RaylibDevice : IRaylibDevice
     public Vector2 Wheel => Raylib.GetMouseWheelMoveV();
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
+    public bool IsFocused => Raylib.IsWindowFocused();
     public int TouchCount => Raylib.GetTouchPointCount();
     public int TouchId(int index) => Raylib.GetTouchPointId(index);
     public Vector2 TouchPosition(int index) => Raylib.GetTouchPosition(index);

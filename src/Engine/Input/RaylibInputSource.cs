@@ -11,7 +11,10 @@ namespace Grocer.Engine.Input;
 /// </summary>
 public sealed partial class RaylibInputSource : IInputSource
 {
-    /// <summary>Polls without mouse motion after the window changed size: the cursor is re-centred over a few events.</summary>
+    /// <summary>
+    /// Polls without mouse motion after the window changed size or got the focus back: a captured cursor is
+    /// re-centred over a few events.
+    /// </summary>
     internal const int ResizeQuietPolls = 3;
 
     static readonly RlMouse[] s_buttons = { RlMouse.Left, RlMouse.Right, RlMouse.Middle };
@@ -21,6 +24,7 @@ public sealed partial class RaylibInputSource : IInputSource
     int _lastTouchCount;
     int _quietPolls;
     int _width, _height;
+    bool _focused;
 
     public RaylibInputSource() : this(new RaylibDevice()) { }
 
@@ -29,6 +33,7 @@ public sealed partial class RaylibInputSource : IInputSource
         _device = device;
         _width = device.ScreenWidth;
         _height = device.ScreenHeight;
+        _focused = device.IsFocused;
     }
 
     /// <summary>
@@ -73,14 +78,16 @@ public sealed partial class RaylibInputSource : IInputSource
         }
     }
 
-    /// <summary>The pointer's movement this poll, or none while the window settles after a resize or a capture.</summary>
+    /// <summary>The pointer's movement this poll, or none while the window settles after a resize, a refocus or a capture.</summary>
     Vector2 MouseMotion()
     {
         int width = _device.ScreenWidth, height = _device.ScreenHeight;
-        if (width != _width || height != _height)
+        bool focused = _device.IsFocused;
+        if (width != _width || height != _height || focused != _focused)
         {
             _width = width;
             _height = height;
+            _focused = focused;
             _quietPolls = Math.Max(_quietPolls, ResizeQuietPolls);
         }
         var delta = _device.MouseDelta;

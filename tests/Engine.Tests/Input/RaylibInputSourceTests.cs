@@ -5,6 +5,7 @@ using Raylib_cs;
 using InputAxes = Grocer.Engine.Input.Input;
 using MouseButton = Grocer.Engine.Input.MouseButton;
 using RlMouse = Raylib_cs.MouseButton;
+using static Grocer.Engine.Input.RaylibInputSource;
 
 namespace Grocer.Engine.Tests.Input;
 
@@ -21,6 +22,7 @@ public class RaylibInputSourceTests
         public readonly HashSet<RlMouse> Clicked = new();
         public Vector2 Delta;
         public int Width = 1280, Height = 720;
+        public bool Focused = true;
         public int CursorChanges;
 
         public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
@@ -33,6 +35,7 @@ public class RaylibInputSourceTests
         public Vector2 Wheel => default;
         public int ScreenWidth => Width;
         public int ScreenHeight => Height;
+        public bool IsFocused => Focused;
         public int TouchCount => 0;
         public int TouchId(int index) => 0;
         public Vector2 TouchPosition(int index) => default;
@@ -87,17 +90,30 @@ public class RaylibInputSourceTests
         Assert.True(InputAxes.GetMouseButton(MouseButton.Right));
     }
 
-    [Fact]
-    public void CursorJumpsOfAResizeOrACapture_AreNotMouseMotion()
+    [Theory]
+    [InlineData("resize")]
+    [InlineData("focus back")]
+    public void CursorJumpsOfAResizeARefocusOrACapture_AreNotMouseMotion(string change)
     {
         var (host, device) = Window();
         using var _ = host;
         var seen = new List<Vector2>();
         host.Engine.Systems.Add("look", SystemOrder.Update, e => seen.Add(e.Input.mouseDelta));
+        if (change == "focus back")
+        {
+            device.Focused = false;
+            host.RunFrames(ResizeQuietPolls + 1);
+            seen.Clear();
+            device.Focused = true;
+        }
+        else
+        {
+            // 1280x720 to 500x700.
+            device.Width = 500;
+            device.Height = 700;
+        }
 
-        // 1280x720 to 500x700: the cursor re-centred on the new size shows as a jump in the first polls.
-        device.Width = 500;
-        device.Height = 700;
+        // The cursor re-centred on the window shows as a jump in the first polls.
         device.Delta = new Vector2(-141, -160);
         host.RunFrames(1);
         device.Delta = new Vector2(3, 2);
