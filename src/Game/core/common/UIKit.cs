@@ -2,13 +2,20 @@ using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.UI;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Core.Common;
 
 /// <summary>Small helpers for laying out the game's canvases. Positions are in reference pixels (1920x1080), y up.</summary>
 public static class UIKit
 {
     public static readonly Vector2 TopLeft = new(0f, 1f), TopCenter = new(0.5f, 1f), TopRight = new(1f, 1f);
     public static readonly Vector2 Center = new(0.5f, 0.5f), BottomRight = new(1f, 0f), BottomCenter = new(0.5f, 0f);
+
+    // The HUD's look, shared by every folder that puts a piece on it.
+    /// <summary>Space between the HUD's panels and the screen's edges.</summary>
+    public const float Margin = 28f;
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.1f, 0.62f);
+    public static readonly Color SoftWhite = new(0.93f, 0.95f, 0.97f);
+    public static readonly Color Muted = new(0.72f, 0.76f, 0.8f);
 
     public static Canvas ScreenCanvas(string name, int sortingOrder)
     {

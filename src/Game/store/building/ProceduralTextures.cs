@@ -1,7 +1,7 @@
 using Grocer.Engine;
 using Grocer.Engine.Rendering;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Store.Building;
 
 /// <summary>Textures drawn in code, so the shell needs no image files.</summary>
 public static class ProceduralTextures
