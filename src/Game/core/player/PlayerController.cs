@@ -7,7 +7,8 @@ namespace Grocer.Game.Core.Player;
 /// <summary>
 /// Switches the player's control for the other parts of the game, through named locks so that owners never
 /// undo each other, and resets the player at the end of a day. <see cref="onControllerEnabled"/> follows the
-/// effective state: (true, true) free, (false, false) walking off, (false, true) walking and camera off.
+/// effective state: (true, true) free, (false, false) walking off, (false, true) walking and camera off. A camera
+/// held alone (the card terminal's view) reads as (true, true): its holder hides the aim dot itself.
 /// </summary>
 public sealed class PlayerController : SceneSingleton<PlayerController>, IControllerEnabledSource
 {
@@ -35,12 +36,15 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
 
     public void EnableController(bool enable, bool includeCamera) => EnableController(enable, includeCamera, DefaultOwner);
 
-    /// <summary>Off takes the owner's lock (the camera too when <paramref name="includeCamera"/>); on gives it back.</summary>
+    /// <summary>
+    /// Switches the owner's movement, and its camera too when <paramref name="includeCamera"/>; without it the camera
+    /// the owner holds (or doesn't) stays as it is.
+    /// </summary>
     public void EnableController(bool enable, bool includeCamera, string owner)
     {
-        if (enable) PlayerControlLocks.Remove(owner);
-        else if (includeCamera) PlayerControlLocks.Add(owner);
-        else PlayerControlLocks.AddMovement(owner);
+        var what = includeCamera ? PlayerControl.All : PlayerControl.Movement;
+        if (enable) PlayerControlLocks.Remove(owner, what);
+        else PlayerControlLocks.Add(owner, what);
     }
 
     protected override void Awake()
@@ -86,7 +90,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
     void OnLocksChanged()
     {
         bool movement = !PlayerControlLocks.IsMovementLocked;
-        bool camera = !PlayerControlLocks.IsLocked;
+        bool camera = !PlayerControlLocks.IsCameraLocked;
         m_Enabled = movement;
         if (movement == _lastMovement && camera == _lastCamera) return;
         _lastMovement = movement;

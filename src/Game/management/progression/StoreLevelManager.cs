@@ -1,6 +1,7 @@
 using System.Globalization;
 using Grocer.Engine;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Services.Analytics;
 
 namespace Grocer.Game.Management.Progression;
 
@@ -10,7 +11,7 @@ namespace Grocer.Game.Management.Progression;
 /// store that falls to zero points loses a level. At the last level points stop at its requirement.
 /// </summary>
 [ExecutionOrder(-100)]
-public sealed partial class StoreLevelManager : SceneSingleton<StoreLevelManager>
+public sealed class StoreLevelManager : SceneSingleton<StoreLevelManager>
 {
     public sealed class LevelRequirement
     {
@@ -98,8 +99,12 @@ public sealed partial class StoreLevelManager : SceneSingleton<StoreLevelManager
         }
     }
 
-    /// <summary>Achievements and analytics hear of each level reached through this hook.</summary>
-    partial void ReportLevelReached(int level);
+    /// <summary>Each level reached goes to the achievements; every fifth one to analytics too.</summary>
+    static void ReportLevelReached(int level)
+    {
+        LeaderBoardManager.instance?.UnlockDellabyTycon(level);
+        if (level % 5 == 0) OrloAnalyticsManager.Instance?.LogEvent("Store_level_" + level.ToString(CultureInfo.InvariantCulture));
+    }
 
     // A saved level can lie beyond a shorter table; it then reads the last entry instead of failing.
     int Requirement(int index) => LevelCount == 0 ? 0 : m_LevelRequirements[Math.Clamp(index, 0, LevelCount - 1)].RequiredPoints;
