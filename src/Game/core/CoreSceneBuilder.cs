@@ -17,7 +17,7 @@ public static class CoreSceneBuilder
 {
     /// <summary>Everything the core's parts are built from.</summary>
     public sealed record Content(
-        GameContent Game, DayContent Day, HudContent Hud, SaveManager.Tuning Save,
+        GameContent Game, DayContent Day, HudContent Hud, PlayerContent Player, SaveManager.Tuning Save,
         LocalizationManager.EnumEntries EnumEntries, string SoundsFolder);
 
     /// <summary>Where the core's objects stand in the building: the open/closed sign, the player's start and end-of-day poses.</summary>
@@ -35,6 +35,6 @@ public static class CoreSceneBuilder
         }),
         FlowScenePart.Part(c.Hud),
         ClockScenePart.Part(c.Day, c.Game.LightingPresets, places.Sign),
-        PlayerScenePart.Part(c.Hud, places.Start, places.Reset),
+        PlayerScenePart.Part(c.Player, c.Hud, places.Start, places.Reset),
     ];
 }

@@ -67,14 +67,14 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// <summary>The composition: each folder's parts, in the order they are built.</summary>
     public static IEnumerable<ScenePart> Parts(GameSceneContent c)
     {
-        var core = new CoreSceneBuilder.Content(c.Game, c.Day, c.Hud, c.Save, c.EnumEntries, c.SoundsFolder);
+        var core = new CoreSceneBuilder.Content(c.Game, c.Day, c.Hud, c.Player, c.Save, c.EnumEntries, c.SoundsFolder);
         var places = new CoreSceneBuilder.Places(
             new ClockScenePart.SignMount(L.StoreName, L.StoreSignPosition, L.Frame), PlayerStart,
             new PlayerScenePart.Pose(new(0f, 0f, (L.SalesFront + L.SalesBack) / 2f), 0f));
         return
         [
             .. CoreSceneBuilder.Parts(core, places),
-            .. StoreSceneBuilder.Parts(),
+            .. StoreSceneBuilder.Parts(c.Building),
             .. CustomersSceneBuilder.Parts(),
             .. ManagementSceneBuilder.Parts(c.Game, c.Hud),
             .. ServicesSceneBuilder.Parts(),

@@ -35,11 +35,11 @@ public static class PlayerScenePart
 
     /// <param name="start">Where a scene starts the player.</param>
     /// <param name="reset">Where the player is put back at the end of each day.</param>
-    public static ScenePart Part(HudContent hud, Pose start, Pose reset) => new("player", scene => Build(scene, hud, start, reset));
+    public static ScenePart Part(PlayerContent content, HudContent hud, Pose start, Pose reset) =>
+        new("player", scene => Build(scene, content, hud, start, reset));
 
-    static void Build(SceneRoots scene, HudContent hud, Pose start, Pose reset)
+    static void Build(SceneRoots scene, PlayerContent content, HudContent hud, Pose start, Pose reset)
     {
-        var content = PlayerContent.Load();
         var resetPoint = new GameObject(ResetPointName);
         resetPoint.transform.SetPositionAndRotation(OnFloor(reset.Position), Quaternions.Euler(0f, reset.Yaw, 0f));
         var rig = PlayerRig.Create(content, OnFloor(start.Position), start.Yaw, resetPoint.transform);

@@ -17,9 +17,11 @@ public static class BuildingScenePart
     const float T = L.WallThickness;
     const float H = L.CeilingHeight;
 
-    public static ScenePart Part => new("store building", Build);
+    public const string EntranceDoorName = "Store Door";
 
-    public static void Build(SceneRoots scene)
+    public static ScenePart Part(BuildingContent content) => new("store building", scene => Build(scene, content));
+
+    static void Build(SceneRoots scene, BuildingContent content)
     {
         var store = scene.Group(StoreLayout.StoreName);
         var m = scene.Shared<StoreMaterials>();
@@ -28,7 +30,7 @@ public static class BuildingScenePart
         BuildStorageRoom(store, m, shell);
         BuildWalls(store, m, shell);
         BuildFrontWall(store, m, shell);
-        BuildDoor(store, m, shell);
+        BuildDoor(store, m, shell, content);
         BuildCeiling(store, m, shell);
         BuildCeilingLamps(store, m);
         BuildSigns(store);
@@ -129,11 +131,11 @@ public static class BuildingScenePart
             .NoShadows();
     }
 
-    /// <summary>A glass door hung at its left jamb; the leaf turns about the hinge.</summary>
-    static void BuildDoor(Transform store, StoreMaterials m, SolidBoxes shell)
+    /// <summary>A glass door hung at its left jamb; the leaf turns about the hinge, and the doorway is solid while it is shut.</summary>
+    static void BuildDoor(Transform store, StoreMaterials m, SolidBoxes shell, BuildingContent content)
     {
         float z0 = L.SalesFront - T, z1 = L.SalesFront, zc = (z0 + z1) * 0.5f;
-        var door = Group("Store Door", store).transform;
+        var door = Group(EntranceDoorName, store).transform;
         const float jamb = 0.07f, stile = 0.09f, leafDepth = 0.05f;
         shell.Box(door, "Jamb Left", new(L.DoorLeft, 0f, z0 - 0.01f), new(L.DoorLeft + jamb, L.DoorHeight, z1 + 0.01f), m.Frame);
         shell.Box(door, "Jamb Right", new(L.DoorRight - jamb, 0f, z0 - 0.01f), new(L.DoorRight, L.DoorHeight, z1 + 0.01f), m.Frame);
@@ -152,6 +154,15 @@ public static class BuildingScenePart
         // Push bars on both faces.
         BoxBetween(leaf, "Push Bar Inside", new(stile + 0.05f, 1.0f, -d - 0.06f), new(width - stile - 0.05f, 1.05f, -d - 0.03f), m.DoorHandle);
         BoxBetween(leaf, "Push Bar Outside", new(stile + 0.05f, 1.0f, d + 0.03f), new(width - stile - 0.05f, 1.05f, d + 0.06f), m.DoorHandle);
+
+        var entrance = door.gameObject.AddComponent<EntranceDoor>();
+        content.EntranceDoor.Fill(entrance);
+        entrance.m_Leaf = leaf;
+        entrance.m_ClosedCollider = shell.Collider(door, "Door Leaf", new(hingeX, 0f, z0), new(L.DoorRight - jamb, L.DoorHeight - jamb, z1));
+        entrance.OpeningCenter = new Vector3((L.DoorLeft + L.DoorRight) * 0.5f, L.DoorHeight * 0.5f, zc);
+        entrance.OpeningSize = new Vector2(L.DoorRight - L.DoorLeft, L.DoorHeight);
+        entrance.Outward = Vector3.UnitZ;
+        entrance.OpensFor = GameLayers.PlayerMask | GameLayers.CustomerMask;
     }
 
     static void BuildCeiling(Transform store, StoreMaterials m, SolidBoxes shell)
