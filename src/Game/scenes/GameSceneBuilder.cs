@@ -69,8 +69,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     {
         var core = new CoreSceneBuilder.Content(c.Game, c.Day, c.Hud, c.Player, c.Save, c.EnumEntries, c.SoundsFolder);
         var places = new CoreSceneBuilder.Places(
-            new ClockScenePart.SignMount(L.StoreName, L.StoreSignPosition, L.Frame), PlayerStart,
-            new PlayerScenePart.Pose(new(0f, 0f, (L.SalesFront + L.SalesBack) / 2f), 0f));
+            new ClockScenePart.SignMount(L.StoreName, L.StoreSignPosition, L.Frame), PlayerStart, PlayerStart);
         return
         [
             .. CoreSceneBuilder.Parts(core, places),
@@ -81,7 +80,11 @@ public sealed class GameSceneBuilder : ISceneBuilder
         ];
     }
 
-    /// <summary>Where the overview camera stands, facing its target.</summary>
+    /// <summary>
+    /// Where the overview camera stands, facing its target: from the back of the sales floor across it to the
+    /// entrance. Every day starts here too, facing into the store, with nothing to interact with in reach (so a
+    /// click on the report can't act on the world).
+    /// </summary>
     static PlayerScenePart.Pose PlayerStart
     {
         get

@@ -62,7 +62,7 @@ public static class ClockScenePart
     /// <summary>The clock and date top-right, the finish-the-day indicator bottom-right.</summary>
     static (Text Clock, Text Date, GameObject Finish, Text FinishText) BuildClockPanel(Transform root)
     {
-        var time = Rect("Clock", root, TopRight, new(-Margin, -Margin), new(300f, 112f));
+        var time = Rect("Clock", root, TopRight, new(-Margin, -Margin), new(300f, TopRowHeight));
         Backdrop(time, PanelColor);
         var clock = Label(Rect("Time", time.transform, TopRight, new(-22f, -8f), new(260f, 60f)), "", 52f, TextAnchor.MiddleRight, SoftWhite, bold: true);
         var date = Label(Rect("Date", time.transform, TopRight, new(-22f, -68f), new(260f, 34f)), "", 28f, TextAnchor.MiddleRight, Muted);
@@ -112,7 +112,7 @@ public static class ClockScenePart
 
     static void BuildReport(BankruptcyManager bankruptcy, DayContent content)
     {
-        var canvas = ScreenCanvas(ReportCanvasName, 10);
+        var canvas = HudLayerCanvas(ReportCanvasName, 10);
         var root = canvas.transform;
         var screen = Fill("Screen", root);
         var dim = Backdrop(screen, new Color(0f, 0f, 0f, 0.55f), raycastTarget: true);
@@ -121,29 +121,30 @@ public static class ClockScenePart
         report.ConfigureColors(content.Report);
         report.m_BankruptcyManager = bankruptcy;
 
-        var panel = Rect("Panel", screen.transform, Center, Vector2.Zero, new(860f, 960f));
+        // Below the HUD's top row, which stays readable under the dimmed backdrop.
+        var panel = Rect("Panel", screen.transform, TopCenter, new(0f, -(TopRowBottom + 20f)), new(860f, 880f));
         Backdrop(panel, new Color(0.09f, 0.11f, 0.14f, 0.96f));
         var elements = new List<CanvasGroup>();
-        var title = Label(Rect("Day", panel.transform, TopCenter, new(0f, -26f), new(800f, 76f)), "", 60f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        var title = Label(Rect("Day", panel.transform, TopCenter, new(0f, -20f), new(800f, 70f)), "", 56f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         report[DailyStatisticsScreen.Row.Day] = title;
         elements.Add(title.gameObject.AddComponent<CanvasGroup>());
 
-        float y = -118f;
+        float y = -104f;
         foreach (var (row, key) in ReportRows)
         {
             bool total = row is DailyStatisticsScreen.Row.TotalProfit or DailyStatisticsScreen.Row.Balance;
             if (row == DailyStatisticsScreen.Row.CheckoutIncome || row == DailyStatisticsScreen.Row.TotalProfit) y -= 14f;
-            var line = Rect(row.ToString(), panel.transform, TopCenter, new(0f, y), new(760f, 42f));
+            var line = Rect(row.ToString(), panel.transform, TopCenter, new(0f, y), new(760f, 38f));
             if (total) Backdrop(line, new Color(1f, 1f, 1f, 0.06f));
-            var name = Label(Rect("Label", line.transform, TopLeft, new(12f, 0f), new(520f, 42f)), "", 30f, TextAnchor.MiddleLeft, total ? SoftWhite : Muted, bold: total);
+            var name = Label(Rect("Label", line.transform, TopLeft, new(12f, 0f), new(520f, 38f)), "", 28f, TextAnchor.MiddleLeft, total ? SoftWhite : Muted, bold: total);
             LocalizedLabel.Attach(name, "DayReport", key);
-            var value = Label(Rect("Value", line.transform, TopRight, new(-12f, 0f), new(300f, 42f)), "", 32f, TextAnchor.MiddleRight, SoftWhite, bold: true);
+            var value = Label(Rect("Value", line.transform, TopRight, new(-12f, 0f), new(300f, 38f)), "", 30f, TextAnchor.MiddleRight, SoftWhite, bold: true);
             report[row] = value;
             elements.Add(line.gameObject.AddComponent<CanvasGroup>());
-            y -= 46f;
+            y -= 42f;
         }
 
-        var bankrupt = Label(Rect("Bankrupt", panel.transform, BottomCenter, new(0f, 124f), new(800f, 44f)), "", 28f, TextAnchor.MiddleCenter, new Color(1f, 0.42f, 0.38f), bold: true);
+        var bankrupt = Label(Rect("Bankrupt", panel.transform, BottomCenter, new(0f, 118f), new(800f, 44f)), "", 28f, TextAnchor.MiddleCenter, new Color(1f, 0.42f, 0.38f), bold: true);
         LocalizedLabel.Attach(bankrupt, "DayReport", "_bankrupt");
         report.m_BankruptedText = bankrupt.gameObject;
         var saving = Label(Rect("Saving", panel.transform, BottomRight, new(-24f, 16f), new(240f, 34f)), "", 24f, TextAnchor.MiddleRight, Muted);
@@ -183,7 +184,7 @@ public static class ClockScenePart
 
     static Button ReportButton(Transform panel, string name, string key, Color color, Action onClick)
     {
-        var rt = Rect(name, panel, BottomCenter, new(0f, 52f), new(420f, 68f));
+        var rt = Rect(name, panel, BottomCenter, new(0f, 40f), new(420f, 68f));
         Backdrop(rt, color, raycastTarget: true);
         var label = Label(Fill("Text", rt.transform), "", 32f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         LocalizedLabel.Attach(label, "DayReport", key);

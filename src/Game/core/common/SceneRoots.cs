@@ -26,7 +26,7 @@ public sealed class SceneRoots
     public Transform Managers { get; }
 
     /// <summary>The HUD canvas every folder puts its panels on.</summary>
-    public Canvas Hud => _hud ??= UIKit.ScreenCanvas(HudCanvasName, 0);
+    public Canvas Hud => _hud ??= UIKit.HudLayerCanvas(HudCanvasName, 0);
 
     /// <summary>The drawn and solid boxes of the scenery; their colliders go under one root.</summary>
     public SolidBoxes Solids => _solids ??= new SolidBoxes(Group(CollidersName));

@@ -13,7 +13,14 @@ public static class UIKit
     // The HUD's look, shared by every folder that puts a piece on it.
     /// <summary>Space between the HUD's panels and the screen's edges.</summary>
     public const float Margin = 28f;
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.1f, 0.62f);
+    /// <summary>The tallest panel of the HUD's top row (the clock); screens laid over the HUD start below it.</summary>
+    public const float TopRowHeight = 112f;
+    public const float TopRowBottom = Margin + TopRowHeight;
+    /// <summary>
+    /// Opaque: through a translucent panel the world underneath reads, the signs' dark lettering on light walls
+    /// above all (even at 94% the lettering showed once the blend was shown on screen), so nothing may show.
+    /// </summary>
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.1f, 1f);
     public static readonly Color SoftWhite = new(0.93f, 0.95f, 0.97f);
     public static readonly Color Muted = new(0.72f, 0.76f, 0.8f);
 
@@ -24,6 +31,17 @@ public static class UIKit
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>
+    /// A screen canvas that is always 1080 reference units tall, whatever the window's shape, so that the HUD's
+    /// top row and the screens laid out below it keep their places relative to each other.
+    /// </summary>
+    public static Canvas HudLayerCanvas(string name, int sortingOrder)
+    {
+        var canvas = ScreenCanvas(name, sortingOrder);
+        canvas.matchWidthOrHeight = 1f;
         return canvas;
     }
 

@@ -12,7 +12,8 @@ public static class ProgressionScenePart
 {
     public const string LevelPanelName = "Store Level";
 
-    static readonly Color BarBack = new(0.12f, 0.14f, 0.17f, 0.85f);
+    // Lighter than the opaque panel it sits on, so the empty bar still shows.
+    static readonly Color BarBack = new(0.2f, 0.23f, 0.27f);
     static readonly Color BarFill = new(0.99f, 0.76f, 0.2f);
 
     public static ScenePart Part(GameContent game, HudContent hud) => new("progression", scene => Build(scene, game, hud));
