@@ -6,5 +6,5 @@ namespace Grocer.Game.Customers;
 /// <summary>What the customers' side puts into the game scene: so far the street they will come along.</summary>
 public static class CustomersSceneBuilder
 {
-    public static IEnumerable<ScenePart> Parts() => [StreetScenePart.Part];
+    public static IEnumerable<SceneStep> Steps() => [StreetSceneBuilder.Step];
 }

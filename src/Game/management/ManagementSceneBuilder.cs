@@ -9,9 +9,9 @@ namespace Grocer.Game.Management;
 /// <summary>What store management puts into the game scene: the licences, and the store points and level with their bar.</summary>
 public static class ManagementSceneBuilder
 {
-    public static IEnumerable<ScenePart> Parts(GameContent game, HudContent hud) =>
+    public static IEnumerable<SceneStep> Steps(GameContent game, HudContent hud) =>
     [
         new("licences", scene => scene.Manager<ProductLicenseManager>().Fill(game)),
-        ProgressionScenePart.Part(game, hud),
+        ProgressionSceneBuilder.Step(game, hud),
     ];
 }

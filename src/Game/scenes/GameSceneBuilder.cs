@@ -16,7 +16,7 @@ using L = Grocer.Game.Store.Building.StoreLayout;
 namespace Grocer.Game.Scenes;
 
 /// <summary>
-/// Builds "Main Scene": the sun and the view, then each folder's parts. No part relies on another having been
+/// Builds "Main Scene": the sun and the view, then each folder's steps. No step relies on another having been
 /// built first; where handlers of one event must run in an order, their subscriptions say so.
 /// </summary>
 public sealed class GameSceneBuilder : ISceneBuilder
@@ -25,29 +25,29 @@ public sealed class GameSceneBuilder : ISceneBuilder
     public const string ManagersName = SceneRoots.ManagersName;
     public const string HudCanvasName = SceneRoots.HudCanvasName;
     public const string CollidersName = SceneRoots.CollidersName;
-    public const string ReportCanvasName = ClockScenePart.ReportCanvasName;
-    public const string StoreSignName = ClockScenePart.StoreSignName;
-    public const string FinishKeyText = ClockScenePart.FinishKeyText;
-    public const string PlayerHudCanvasName = PlayerScenePart.PlayerHudCanvasName;
-    public const string HintsWindowName = PlayerScenePart.HintsWindowName;
-    public const string TouchControlsCanvasName = PlayerScenePart.TouchControlsCanvasName;
-    public const string WarningScreensCanvasName = FlowScenePart.WarningScreensCanvasName;
-    public const string WelcomeScreenName = FlowScenePart.WelcomeScreenName;
-    public const string ExpensesScreenName = FlowScenePart.ExpensesScreenName;
-    public const string OverChangeScreenName = FlowScenePart.OverChangeScreenName;
+    public const string ReportCanvasName = ClockSceneBuilder.ReportCanvasName;
+    public const string StoreSignName = ClockSceneBuilder.StoreSignName;
+    public const string FinishKeyText = ClockSceneBuilder.FinishKeyText;
+    public const string PlayerHudCanvasName = PlayerSceneBuilder.PlayerHudCanvasName;
+    public const string HintsWindowName = PlayerSceneBuilder.HintsWindowName;
+    public const string TouchControlsCanvasName = PlayerSceneBuilder.TouchControlsCanvasName;
+    public const string WarningScreensCanvasName = FlowSceneBuilder.WarningScreensCanvasName;
+    public const string WelcomeScreenName = FlowSceneBuilder.WelcomeScreenName;
+    public const string ExpensesScreenName = FlowSceneBuilder.ExpensesScreenName;
+    public const string OverChangeScreenName = FlowSceneBuilder.OverChangeScreenName;
     public static System.Numerics.Vector3 SignPosition => L.StoreSignPosition;
 
     readonly Func<GameSceneContent> _load;
-    readonly Func<IEnumerable<ScenePart>, IEnumerable<ScenePart>> _arrange;
+    readonly Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>> _arrange;
     GameSceneContent? _loaded;
 
     /// <param name="content">What the scene is built from; null loads the content folder on the first build.</param>
-    /// <param name="arrange">Reorders the parts (tests build them in another order); null keeps the composition's.</param>
-    public GameSceneBuilder(GameSceneContent? content = null, Func<IEnumerable<ScenePart>, IEnumerable<ScenePart>>? arrange = null)
+    /// <param name="arrange">Reorders the steps (tests build them in another order); null keeps the composition's.</param>
+    public GameSceneBuilder(GameSceneContent? content = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null)
     {
         _loaded = content;
         _load = () => GameSceneContent.Load();
-        _arrange = arrange ?? (parts => parts);
+        _arrange = arrange ?? (steps => steps);
     }
 
     public string SceneName => SceneNames.MainScene;
@@ -61,22 +61,22 @@ public sealed class GameSceneBuilder : ISceneBuilder
         var roots = new SceneRoots();
         BuildLighting();
         BuildCamera();
-        foreach (var part in _arrange(Parts(Content))) part.Build(roots);
+        foreach (var step in _arrange(Steps(Content))) step.Build(roots);
     }
 
-    /// <summary>The composition: each folder's parts, in the order they are built.</summary>
-    public static IEnumerable<ScenePart> Parts(GameSceneContent c)
+    /// <summary>The composition: each folder's steps, in the order they are built.</summary>
+    public static IEnumerable<SceneStep> Steps(GameSceneContent c)
     {
         var core = new CoreSceneBuilder.Content(c.Game, c.Day, c.Hud, c.Player, c.Save, c.EnumEntries, c.SoundsFolder);
         var places = new CoreSceneBuilder.Places(
-            new ClockScenePart.SignMount(L.StoreName, L.StoreSignPosition, L.Frame), PlayerStart, PlayerStart);
+            new ClockSceneBuilder.SignMount(L.StoreName, L.StoreSignPosition, L.Frame), PlayerStart, PlayerStart);
         return
         [
-            .. CoreSceneBuilder.Parts(core, places),
-            .. StoreSceneBuilder.Parts(c.Building),
-            .. CustomersSceneBuilder.Parts(),
-            .. ManagementSceneBuilder.Parts(c.Game, c.Hud),
-            .. ServicesSceneBuilder.Parts(),
+            .. CoreSceneBuilder.Steps(core, places),
+            .. StoreSceneBuilder.Steps(c.Building),
+            .. CustomersSceneBuilder.Steps(),
+            .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
+            .. ServicesSceneBuilder.Steps(),
         ];
     }
 
@@ -85,7 +85,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
     /// entrance. Every day starts here too, facing into the store, with nothing to interact with in reach (so a
     /// click on the report can't act on the world).
     /// </summary>
-    static PlayerScenePart.Pose PlayerStart
+    static PlayerSceneBuilder.Pose PlayerStart
     {
         get
         {

@@ -10,7 +10,7 @@ public static class ServicesSceneBuilder
 {
     public const string ServicesName = "Services";
 
-    public static IEnumerable<ScenePart> Parts() => [new("services", Build)];
+    public static IEnumerable<SceneStep> Steps() => [new("services", Build)];
 
     static void Build(SceneRoots scene)
     {

@@ -6,5 +6,5 @@ namespace Grocer.Game.Store;
 /// <summary>What the store puts into the game scene: so far the building, its floors, walls, door, lamps and signs.</summary>
 public static class StoreSceneBuilder
 {
-    public static IEnumerable<ScenePart> Parts(BuildingContent building) => [BuildingScenePart.Part(building)];
+    public static IEnumerable<SceneStep> Steps(BuildingContent building) => [BuildingSceneBuilder.Step(building)];
 }

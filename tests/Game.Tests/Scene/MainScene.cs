@@ -22,8 +22,8 @@ internal sealed class MainScene : IDisposable
     public HeadlessHost Host { get; }
     public List<string> Events { get; } = new();
 
-    /// <param name="arrange">Builds the scene's parts in another order than the game's.</param>
-    public MainScene(string? root = null, Func<IEnumerable<ScenePart>, IEnumerable<ScenePart>>? arrange = null)
+    /// <param name="arrange">Builds the scene's steps in another order than the game's.</param>
+    public MainScene(string? root = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null)
     {
         _ownsRoot = root == null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));

@@ -58,14 +58,14 @@ public class MainSceneTests
 
     /// <summary>
     /// The order among handlers of one event that the game relies on (the events leave it open), whatever order
-    /// the folders' parts are built in.
+    /// the folders' steps are built in.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Handlers_RunInTheOrderTheGameFixes_InWhateverOrderThePartsAreBuilt(bool reversed)
+    public void Handlers_RunInTheOrderTheGameFixes_InWhateverOrderTheStepsAreBuilt(bool reversed)
     {
-        using var s = new MainScene(arrange: reversed ? parts => parts.Reverse() : null);
+        using var s = new MainScene(arrange: reversed ? steps => steps.Reverse() : null);
         Assert.Empty(s.UnexpectedErrors.Select(e => e.Message));
         static string[] Targets(IEnumerable<Delegate> handlers) =>
             handlers.Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray();

@@ -3,12 +3,12 @@ using Grocer.Engine.UI;
 
 namespace Grocer.Game.Core.Common;
 
-/// <summary>One folder's share of a scene: what it adds (objects, their geometry and colliders) and its wiring.</summary>
-public sealed record ScenePart(string Name, Action<SceneRoots> Build);
+/// <summary>One folder's share of a scene, built in its turn: what it adds (objects, their geometry and colliders) and its wiring.</summary>
+public sealed record SceneStep(string Name, Action<SceneRoots> Build);
 
 /// <summary>
-/// The roots a scene's parts build under: the managers' root, named groups ("Store", "Street", "Colliders") and
-/// the HUD canvas, each made on first use, so that no part needs another to have been built before it.
+/// The roots a scene's steps build under: the managers' root, named groups ("Store", "Street", "Colliders") and
+/// the HUD canvas, each made on first use, so that no step needs another to have been built before it.
 /// </summary>
 public sealed class SceneRoots
 {
@@ -34,7 +34,7 @@ public sealed class SceneRoots
     public T Manager<T>(string? name = null) where T : Component, new() =>
         SceneKit.Group(name ?? typeof(T).Name, Managers).AddComponent<T>();
 
-    /// <summary>One object of <typeparamref name="T"/> for the whole build, shared by the parts that use it (materials, so repeats draw instanced).</summary>
+    /// <summary>One object of <typeparamref name="T"/> for the whole build, shared by the steps that use it (materials, so repeats draw instanced).</summary>
     public T Shared<T>() where T : class, new()
     {
         if (!_shared.TryGetValue(typeof(T), out var shared)) _shared[typeof(T)] = shared = new T();

@@ -8,7 +8,7 @@ using static Grocer.Game.Core.Common.UIKit;
 namespace Grocer.Game.Management.Progression;
 
 /// <summary>The store level manager and the level bar top-centre, with the points' floating changes under it.</summary>
-public static class ProgressionScenePart
+public static class ProgressionSceneBuilder
 {
     public const string LevelPanelName = "Store Level";
 
@@ -16,7 +16,7 @@ public static class ProgressionScenePart
     static readonly Color BarBack = new(0.2f, 0.23f, 0.27f);
     static readonly Color BarFill = new(0.99f, 0.76f, 0.2f);
 
-    public static ScenePart Part(GameContent game, HudContent hud) => new("progression", scene => Build(scene, game, hud));
+    public static SceneStep Step(GameContent game, HudContent hud) => new("progression", scene => Build(scene, game, hud));
 
     static void Build(SceneRoots scene, GameContent game, HudContent hud)
     {
@@ -33,7 +33,7 @@ public static class ProgressionScenePart
         var slider = bar.gameObject.AddComponent<StorePointSlider>();
         slider.m_StorePointSlider = bar;
         slider.m_StoreLevelLabel = levelText;
-        slider.m_StorePointIndicator = FlowScenePart.FloatingText("Point Indicator", 30f, hud);
+        slider.m_StorePointIndicator = FlowSceneBuilder.FloatingText("Point Indicator", 30f, hud);
         slider.m_IndicatorPosition = pointsAt;
         slider.m_StoreLevelManager = levels;
         slider.m_FillSpeed = game.Tuning.StorePointSlider.m_FillSpeed;

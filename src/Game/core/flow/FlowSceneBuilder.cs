@@ -10,14 +10,14 @@ namespace Grocer.Game.Core.Flow;
 /// The warnings: the warning system, the checkout notices at the top, the refused-action line in the upper
 /// middle, and the modal screens onboarding shows. Also the floating-text template other folders' HUD pieces use.
 /// </summary>
-public static class FlowScenePart
+public static class FlowSceneBuilder
 {
     public const string WarningScreensCanvasName = "Warning Screens";
     public const string WelcomeScreenName = "Welcome Screen";
     public const string ExpensesScreenName = "Expenses Screen";
     public const string OverChangeScreenName = "Over Change Screen";
 
-    public static ScenePart Part(HudContent hud) => new("flow", scene => Build(scene, hud));
+    public static SceneStep Step(HudContent hud) => new("flow", scene => Build(scene, hud));
 
     static void Build(SceneRoots scene, HudContent hud)
     {

@@ -12,14 +12,14 @@ namespace Grocer.Game.Store.Building;
 /// Each solid piece is described once and makes its mesh and its collider; floors are on the ground layer, the
 /// door's opening and the storage doorway are left open.
 /// </summary>
-public static class BuildingScenePart
+public static class BuildingSceneBuilder
 {
     const float T = L.WallThickness;
     const float H = L.CeilingHeight;
 
     public const string EntranceDoorName = "Store Door";
 
-    public static ScenePart Part(BuildingContent content) => new("store building", scene => Build(scene, content));
+    public static SceneStep Step(BuildingContent content) => new("store building", scene => Build(scene, content));
 
     static void Build(SceneRoots scene, BuildingContent content)
     {

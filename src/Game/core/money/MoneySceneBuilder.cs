@@ -8,9 +8,9 @@ using static Grocer.Game.Core.Common.UIKit;
 namespace Grocer.Game.Core.Money;
 
 /// <summary>The money manager and the balance top-left, with its floating changes under it.</summary>
-public static class MoneyScenePart
+public static class MoneySceneBuilder
 {
-    public static ScenePart Part(TuningValues tuning, HudContent hud) => new("money", scene => Build(scene, tuning, hud));
+    public static SceneStep Step(TuningValues tuning, HudContent hud) => new("money", scene => Build(scene, tuning, hud));
 
     static void Build(SceneRoots scene, TuningValues tuning, HudContent hud)
     {
@@ -25,7 +25,7 @@ public static class MoneyScenePart
         var money = label.gameObject.AddComponent<MoneyText>();
         money.m_MoneyText = label;
         money.Configure(tuning.MoneyText);
-        money.m_MoneyIndicator = FlowScenePart.FloatingText("Money Indicator", 34f, hud);
+        money.m_MoneyIndicator = FlowSceneBuilder.FloatingText("Money Indicator", 34f, hud);
         money.m_IndicatorPosition = at;
     }
 }

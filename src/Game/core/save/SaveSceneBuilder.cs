@@ -6,9 +6,9 @@ using static Grocer.Game.Core.Common.UIKit;
 namespace Grocer.Game.Core.Save;
 
 /// <summary>The save manager, the saving indicator bottom-right and the save-error panel bottom-centre.</summary>
-public static class SaveScenePart
+public static class SaveSceneBuilder
 {
-    public static ScenePart Part(SaveManager.Tuning tuning) => new("save", scene => Build(scene, tuning));
+    public static SceneStep Step(SaveManager.Tuning tuning) => new("save", scene => Build(scene, tuning));
 
     static void Build(SceneRoots scene, SaveManager.Tuning tuning)
     {

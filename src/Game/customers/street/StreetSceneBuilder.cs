@@ -12,12 +12,12 @@ namespace Grocer.Game.Customers.Street;
 /// Outside: the ground, the pavements, the kerbs and the road (all solid, on the ground layer, so the street is
 /// walkable), street lamps, the neighbouring buildings and trees.
 /// </summary>
-public static class StreetScenePart
+public static class StreetSceneBuilder
 {
     public const string StreetName = "Street";
     const float RoadTop = -L.KerbHeight;
 
-    public static ScenePart Part => new("street", Build);
+    public static SceneStep Step => new("street", Build);
 
     public static void Build(SceneRoots scene)
     {

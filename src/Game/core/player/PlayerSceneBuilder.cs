@@ -12,7 +12,7 @@ namespace Grocer.Game.Core.Player;
 /// The player and the player's part of the HUD: the aim dot with the hold ring round it, the hint lines at the
 /// lower right with their key icons, the outline of the aimed object and the touch controls.
 /// </summary>
-public static class PlayerScenePart
+public static class PlayerSceneBuilder
 {
     public const string PlayerHudCanvasName = "Player HUD";
     public const string HintsWindowName = "Hints Window";
@@ -35,7 +35,7 @@ public static class PlayerScenePart
 
     /// <param name="start">Where a scene starts the player.</param>
     /// <param name="reset">Where the player is put back at the end of each day.</param>
-    public static ScenePart Part(PlayerContent content, HudContent hud, Pose start, Pose reset) =>
+    public static SceneStep Step(PlayerContent content, HudContent hud, Pose start, Pose reset) =>
         new("player", scene => Build(scene, content, hud, start, reset));
 
     static void Build(SceneRoots scene, PlayerContent content, HudContent hud, Pose start, Pose reset)

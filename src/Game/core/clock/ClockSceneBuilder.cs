@@ -16,7 +16,7 @@ namespace Grocer.Game.Core.Clock;
 /// bankruptcy. OnDayFinished (the day's closing work) runs before OnDayReport, whose one handler, the report,
 /// checks bankruptcy and then saves; the handlers of OnStartedNewDay run by their <see cref="HandlerOrder"/>.
 /// </summary>
-public static class ClockScenePart
+public static class ClockSceneBuilder
 {
     public const string ReportCanvasName = "Day Report";
     public const string StoreSignName = "Store Sign";
@@ -26,7 +26,7 @@ public static class ClockScenePart
     /// <summary>Where the open/closed sign hangs, under which root, and the colour of its cord.</summary>
     public sealed record SignMount(string Root, Vector3 Position, Color Cord);
 
-    public static ScenePart Part(DayContent content, LightingPresetsSO presets, SignMount sign) =>
+    public static SceneStep Step(DayContent content, LightingPresetsSO presets, SignMount sign) =>
         new("clock", scene => Build(scene, content, presets, sign));
 
     static void Build(SceneRoots scene, DayContent content, LightingPresetsSO presets, SignMount mount)
