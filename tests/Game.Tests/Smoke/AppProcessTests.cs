@@ -37,6 +37,20 @@ public sealed class AppProcessTests : IDisposable
         return (p.ExitCode, output.Result, error.Result);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir=")]
+    [InlineData("--screenshot", "")]
+    public void AnEmptyValue_IsABadValue_UsageAndExit2(params string[] args)
+    {
+        var (code, _, error) = Run(App, args, new Dictionary<string, string> { ["GROCER_DATA_DIR"] = _data });
+        Assert.Equal(2, code);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal($"Grocer: {args[0].TrimEnd('=')} needs a value", lines[0]);
+        Assert.StartsWith("usage: Grocer ", lines[1]);
+        Assert.Equal(2, lines.Length);
+    }
+
     /// <summary>A display with GLX whose driver offers less than OpenGL 3.3: the window can't open.</summary>
     [Fact]
     public void WhenTheWindowCantOpen_OneLineAndExit1_NotACrash()
