@@ -57,10 +57,13 @@ public sealed class AppProcessTests : IDisposable
     {
         const string xvfb = "/usr/bin/xvfb-run";
         if (!OperatingSystem.IsLinux() || !File.Exists(xvfb)) return; // no virtual screen to try it on
-        var (code, _, error) = Run(xvfb, ["-a", App, "--frames", "5", "--data-dir", _data],
-            new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+        var env = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+        var (code, _, error) = Run(xvfb, ["-a", App, "--frames", "5", "--data-dir", _data], env);
+        // Another run taking the same free display number at the same moment: try again.
+        for (int i = 0; i < 3 && error.Contains("xvfb-run: error", StringComparison.Ordinal); i++)
+            (code, _, error) = Run(xvfb, ["-a", App, "--frames", "5", "--data-dir", _data], env);
         var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("Grocer:", StringComparison.Ordinal)).ToList();
-        Assert.Equal(1, code);
+        Assert.True(code == 1, $"exit {code}: {error}");
         Assert.Equal(["Grocer: no OpenGL 3.3 on DISPLAY"], lines.Select(l => l[..l.IndexOf(" '", StringComparison.Ordinal)]));
     }
 }
