@@ -20,6 +20,6 @@ public static class PlayerLayers
     public static int AimMask => (1 << 0) | (1 << Interactable);
     /// <summary>Surfaces a held object can be placed on.</summary>
     public static int PlacingMask => (1 << 0) | (1 << Interactable);
-    /// <summary>What the player stands on.</summary>
-    public static int GroundMask => (1 << 0) | (1 << Interactable);
+    /// <summary>What the player stands on: the floors and pavements (the ground layer) among them.</summary>
+    public static int GroundMask => (1 << 0) | (1 << Interactable) | Common.GameLayers.GroundMask;
 }
