@@ -61,13 +61,13 @@ public class MainSceneTests
     public void Handlers_RunInTheOrderTheSceneFixes()
     {
         using var s = new MainScene();
-        static string[] Targets(Delegate? d) =>
-            d?.GetInvocationList().Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray() ?? [];
+        static string[] Targets(IEnumerable<Delegate> handlers) =>
+            handlers.Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray();
 
-        Assert.Equal(["PlayerController", nameof(StoreStatus), nameof(DailyStatisticsManager)], Targets(s.Day.OnStartedNewDay));
-        Assert.Equal([nameof(DailyStatisticsScreen)], Targets(s.Day.OnDayReport));
-        Assert.Equal([nameof(DailyStatisticsManager), nameof(MoneyText)], Targets(MoneyManager.Instance!.onMoneyTransition));
-        Assert.Equal([nameof(ProductLicenseManager), nameof(StorePointSlider)], Targets(StoreLevelManager.Instance!.onLevelChanged));
+        Assert.Equal(["PlayerController", nameof(StoreStatus), nameof(DailyStatisticsManager)], Targets(s.Day.OnStartedNewDay.Handlers));
+        Assert.Equal([nameof(DailyStatisticsScreen)], Targets(s.Day.OnDayReport?.GetInvocationList() ?? []));
+        Assert.Equal([nameof(DailyStatisticsManager), nameof(MoneyText)], Targets(MoneyManager.Instance!.onMoneyTransition.Handlers));
+        Assert.Equal([nameof(ProductLicenseManager), nameof(StorePointSlider)], Targets(StoreLevelManager.Instance!.onLevelChanged.Handlers));
     }
 
     [Fact]

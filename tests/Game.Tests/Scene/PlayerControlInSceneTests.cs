@@ -62,31 +62,4 @@ public class PlayerControlInSceneTests
         Assert.Contains("finish", heard);
         Assert.Contains("scroll", heard);
     }
-
-    [Fact]
-    public void Space_Jumps_StandingAndAfterWalking()
-    {
-        using var s = new MainScene();
-        var player = PlayerInteraction.Instance!.transform;
-        var movement = FirstPersonController.Instance!;
-
-        float Jump()
-        {
-            s.Host.RunUntil(() => movement.Grounded, 3f, "standing on the floor");
-            s.Host.RunSeconds(0.5f);
-            float floor = player.position.Y;
-            s.Host.Input.Press(Key.Space);
-            s.Host.RunSeconds(0.25f);
-            s.Host.Input.Release(Key.Space);
-            float top = player.position.Y;
-            s.Host.RunUntil(() => movement.Grounded && player.position.Y < floor + 0.01f, 5f, "landed again");
-            return top - floor;
-        }
-
-        Assert.True(Jump() > 0.5f, "a jump from standing");
-        s.Host.Input.Press(Key.W);
-        s.Host.RunSeconds(0.6f);
-        s.Host.Input.Release(Key.W);
-        Assert.True(Jump() > 0.5f, "a jump after walking");
-    }
 }

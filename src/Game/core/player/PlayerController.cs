@@ -1,5 +1,6 @@
 using Grocer.Engine;
 using Grocer.Game.Core.Clock;
+using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Core.Player;
 
@@ -57,7 +58,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
         _day = DayCycleManager.Instance;
         if (_day == null) return;
         _day.OnDayFinished += OnDayFinished;
-        _day.OnStartedNewDay += OnStartedNewDay;
+        _day.OnStartedNewDay.Add(OnStartedNewDay, HandlerOrder.Player);
         _day.OnDisabled += OnDayCycleDisabled;
     }
 
@@ -81,7 +82,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
     {
         if (_day == null) return;
         _day.OnDayFinished -= OnDayFinished;
-        _day.OnStartedNewDay -= OnStartedNewDay;
+        _day.OnStartedNewDay.Remove(OnStartedNewDay);
         _day.OnDisabled -= OnDayCycleDisabled;
         _day = null;
     }

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
 using Grocer.Game.Core.Clock;
@@ -18,9 +19,9 @@ public sealed partial class PlayerInteraction : SceneSingleton<PlayerInteraction
     public const string RackedBoxError = "Racked box doesn't have an interactable rack slot as parent";
 
     public LayerMask m_InteractableLayer = Engine.Physics.Physics.DefaultRaycastLayers;
-    public float m_InteractionDistance = 3f;
-    public float m_HoldingInteractionTime = 0.6f;
-    public float m_MaxHoldingTimeForInstantInteraction = 0.25f;
+    [Range(0, MinExclusive = true)] public float m_InteractionDistance = 3f;
+    [Range(0, MinExclusive = true)] public float m_HoldingInteractionTime = 0.6f;
+    [Range(0)] public float m_MaxHoldingTimeForInstantInteraction = 0.25f;
 
     [NotCloned] Camera? m_MainCamera;
     [NotCloned] List<Interaction> m_Interactions = new();

@@ -23,7 +23,7 @@ public sealed class StoreLevelManager : SceneSingleton<StoreLevelManager>
     /// <summary>Raised after each point change, with the amount asked for.</summary>
     public Action<int, bool>? onPointChanged;
     /// <summary>Raised after each level change; a multi-level gain raises it once per level.</summary>
-    public Action<bool>? onLevelChanged;
+    public OrderedEvent<bool> onLevelChanged { get; } = new();
     public Action? onDisabled;
 
     public int CurrentLevel
@@ -87,7 +87,7 @@ public sealed class StoreLevelManager : SceneSingleton<StoreLevelManager>
             CurrentPoint -= NextLevelRequirement;
             CurrentLevel += 1;
             ReportLevelReached(CurrentLevel);
-            onLevelChanged?.Invoke(true);
+            onLevelChanged.Invoke(true);
             CheckLevelChange();
         }
         else if (CurrentLevel >= 2 && CurrentPoint <= 0)
@@ -95,7 +95,7 @@ public sealed class StoreLevelManager : SceneSingleton<StoreLevelManager>
             // One level per check: points may stay at or below zero until the next change drops another.
             CurrentLevel -= 1;
             CurrentPoint += Requirement(CurrentLevel);
-            onLevelChanged?.Invoke(false);
+            onLevelChanged.Invoke(false);
         }
     }
 
