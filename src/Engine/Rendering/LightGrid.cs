@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Grocer.Engine.Rendering;
 
 /// <summary>
-/// Which point and spot lights reach each cell of a grid laid over the ground (X and Z), so a pixel loops over
-/// the few lights around it instead of every light in view: a software rasteriser pays per pixel and per light.
+/// Which point lights reach each cell of a grid laid over the ground (X and Z), so a pixel loops over the few
+/// lights around it instead of every light in view: a software rasteriser pays per pixel and per light. Spot
+/// lights are left out (the shader takes each of them everywhere).
 /// A light reaches every cell its range's circle touches, at any height. A cell keeps at most
 /// <see cref="SlotsPerCell"/> lights, the brightest where it lies; beyond the grid no light reaches.
 /// Rebuilt each frame into reused arrays; <see cref="Version"/> moves on only when a cell's list changed.
@@ -47,6 +48,7 @@ public sealed class LightGrid
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (ref readonly var l in lights)
         {
+            if (l.IsSpot) continue;
             minX = MathF.Min(minX, l.Position.X - l.Range);
             maxX = MathF.Max(maxX, l.Position.X + l.Range);
             minZ = MathF.Min(minZ, l.Position.Z - l.Range);
@@ -55,7 +57,7 @@ public sealed class LightGrid
         int width = 0, depth = 0;
         float cell = MinCellSize;
         var origin = Vector2.Zero;
-        if (lights.Length > 0)
+        if (minX <= maxX)
         {
             cell = MathF.Max(MinCellSize, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerSide);
             width = Math.Clamp((int)MathF.Ceiling((maxX - minX) / cell), 1, MaxCellsPerSide);
@@ -67,7 +69,8 @@ public sealed class LightGrid
         if (_next.Length < bytes) _next = new byte[bytes];
         if (_scores.Length < bytes) _scores = new float[bytes];
         Array.Clear(_next, 0, bytes);
-        for (int i = 0; i < lights.Length; i++) Add(lights[i], i, origin, cell, width, depth);
+        for (int i = 0; i < lights.Length; i++)
+            if (!lights[i].IsSpot) Add(lights[i], i, origin, cell, width, depth);
 
         bool changed = width != Width || depth != Depth || origin != Origin || cell != CellSize
             || !_next.AsSpan(0, bytes).SequenceEqual(_slots.AsSpan(0, Math.Min(bytes, _slots.Length)));

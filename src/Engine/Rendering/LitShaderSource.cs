@@ -105,6 +105,7 @@ uniform vec3 ambientGround;
 uniform vec3 sunDirection;
 uniform vec3 sunRadiance;
 uniform vec4 shadowParams;
+uniform int spotCount;
 uniform sampler2D lightGrid;
 // xy: the grid's corner (smallest x and z), z: cells per metre, w: 1 when there are lights at all
 uniform vec4 lightGridRect;
@@ -151,6 +152,19 @@ float highlight(float x, float n)
     return x / (n - n * x + x);
 }
 
+// One local light, without branches (software GL would run both sides): inverse square, windowed so it
+// reaches exactly zero at the range; invRange2 is 1 / range squared.
+void addLight(vec3 n, vec3 v, vec3 l, float dist2, float invRange2, vec3 radiance, float shininess, inout vec3 diffuse, inout vec3 shine)
+{
+    float r2 = dist2 * invRange2;
+    float window = max(1.0 - r2 * r2, 0.0);
+    float ndl = max(dot(n, l), 0.0);
+    vec3 lit = radiance * (window * window / (dist2 + 1.0) * ndl);
+    vec3 h = normalize(v + l);
+    diffuse += lit;
+    shine += lit * highlight(max(dot(n, h), 0.0), shininess);
+}
+
 vec3 tonemap(vec3 x)
 {
     // A filmic curve: keeps colours up to about 1 nearly linear, rolls bright lamps off softly.
@@ -183,9 +197,20 @@ void main()
         shine += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
     }
 
+    // Spot lights come first in the arrays and are few: every pixel takes them all.
+    for (int i = 0; i < spotCount; i++)
+    {
+        vec3 toLight = lightPosRange[i].xyz - fragPosition;
+        float dist2 = dot(toLight, toLight);
+        vec3 l = toLight * inversesqrt(max(dist2, 1e-8));
+        float cone = smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, dot(-l, lightSpot[i].xyz));
+        addLight(n, v, l, dist2, lightPosRange[i].w, lightRadiance[i].rgb * cone, shininess, diffuse, shine);
+    }
+
     if (lightGridRect.w > 0.5)
     {
-        // Each grid cell lists the lights that reach it, brightest first, two texels of four: 1 + index, 0 after the last.
+        // Each grid cell lists the point lights that reach it, brightest first, two texels of four: 1 + index,
+        // 0 after the last.
         ivec2 cell = ivec2(floor((fragPosition.xz - lightGridRect.xy) * lightGridRect.z));
         ivec2 size = textureSize(lightGrid, 0);
         if (cell.x >= 0 && cell.y >= 0 && cell.x * 2 < size.x && cell.y < size.y)
@@ -197,23 +222,7 @@ void main()
                 if (i < 0) break;
                 vec3 toLight = lightPosRange[i].xyz - fragPosition;
                 float dist2 = dot(toLight, toLight);
-                // Inverse square, windowed so it reaches exactly zero at the range.
-                float r2 = dist2 * lightPosRange[i].w;
-                if (r2 >= 1.0) continue;
-                vec3 l = toLight * inversesqrt(max(dist2, 1e-8));
-                float ndl = dot(n, l);
-                if (ndl <= 0.0) continue;
-                float window = 1.0 - r2 * r2;
-                float atten = window * window / (dist2 + 1.0);
-                if (lightRadiance[i].w > 0.5)
-                {
-                    float cd = dot(-l, lightSpot[i].xyz);
-                    atten *= smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, cd);
-                }
-                vec3 radiance = lightRadiance[i].rgb * atten;
-                vec3 h = normalize(v + l);
-                diffuse += radiance * ndl;
-                shine += radiance * highlight(max(dot(n, h), 0.0), shininess) * ndl;
+                addLight(n, v, toLight * inversesqrt(max(dist2, 1e-8)), dist2, lightPosRange[i].w, lightRadiance[i].rgb, shininess, diffuse, shine);
             }
         }
     }

@@ -16,7 +16,7 @@ public sealed partial class RaylibBackend
         public int BaseColor, Emission, Specular, UvTransform, TwoSided;
         public int ViewPos, AmbientSky, AmbientEquator, AmbientGround, SunDirection, SunRadiance;
         public int ShadowMatrix, ShadowParams, ShadowNormalOffset, ShadowMap;
-        public int LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
+        public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
     }
 
     // Lit pipelines per kind of sun shadow, made on first use; the frame's pair is picked in BeginScene3D.
@@ -73,6 +73,7 @@ public sealed partial class RaylibBackend
         p.ShadowParams = GetShaderLocation(shader, "shadowParams");
         p.ShadowNormalOffset = GetShaderLocation(shader, "shadowNormalOffset");
         p.ShadowMap = GetShaderLocation(shader, "shadowMap");
+        p.SpotCount = GetShaderLocation(shader, "spotCount");
         p.LightGrid = GetShaderLocation(shader, "lightGrid");
         p.LightGridRect = GetShaderLocation(shader, "lightGridRect");
         p.LightPosRange = GetShaderLocation(shader, "lightPosRange");
@@ -152,8 +153,9 @@ public sealed partial class RaylibBackend
             _lightRadiance[i] = new Vector4(light.Radiance, light.IsSpot ? 1f + light.CosInner : 0f);
             _lightSpot[i] = new Vector4(light.Direction, light.CosOuter);
         }
+        SetShaderValue(s, p.SpotCount, Math.Min(l.SpotCount, n), ShaderUniformDataType.Int);
         var grid = l.Grid;
-        bool anyLights = n > 0 && grid.Width > 0 && _lightGridTexture != 0;
+        bool anyLights = n > l.SpotCount && grid.Width > 0 && _lightGridTexture != 0;
         SetShaderValue(s, p.LightGridRect, new Vector4(grid.Origin.X, grid.Origin.Y, 1f / grid.CellSize, anyLights ? 1f : 0f), ShaderUniformDataType.Vec4);
         if (n > 0)
         {

@@ -90,8 +90,14 @@ public sealed partial class RenderSystem
             _lightPicks[i] = l;
         }
 
+        // Spot lights first: the shader takes every one of them and grids only the point lights.
+        int spots = 0;
+        for (int i = 0; i < count; i++)
+            if (_lightPicks[i]!.type == LightType.Spot) (_lightPicks[spots], _lightPicks[i]) = (_lightPicks[i], _lightPicks[spots++]);
+
         var lit = Lighting;
         lit.LightCount = count;
+        lit.SpotCount = spots;
         for (int i = 0; i < count; i++)
         {
             var l = _lightPicks[i]!;

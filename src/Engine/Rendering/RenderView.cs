@@ -82,8 +82,10 @@ public sealed class SceneLighting
     public ShadowView Shadow;
 
     public int LightCount;
+    /// <summary>The spot lights, which come first in <see cref="Lights"/>.</summary>
+    public int SpotCount;
     public readonly LocalLight[] Lights = new LocalLight[RenderSystem.MaxLights];
-    /// <summary>Which of <see cref="Lights"/> reach where: what each pixel loops over.</summary>
+    /// <summary>Which point lights of <see cref="Lights"/> reach where: what each pixel loops over.</summary>
     public readonly LightGrid Grid = new();
 }
 

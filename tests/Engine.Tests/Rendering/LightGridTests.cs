@@ -72,7 +72,7 @@ public class LightGridTests
     }
 
     [Fact]
-    public void TheRenderSystem_GridsTheLightsItPicked()
+    public void TheRenderSystem_PutsSpotsFirst_AndGridsThePointLightsItPicked()
     {
         using var s = new RenderTestScene();
         var go = new GameObject("Lamp");
@@ -80,10 +80,19 @@ public class LightGridTests
         var lamp = go.AddComponent<Light>();
         lamp.range = 4f;
 
+        var spotObject = new GameObject("Spot");
+        spotObject.transform.position = new Vector3(0f, 2f, -7f);
+        var spot = spotObject.AddComponent<Light>();
+        spot.type = LightType.Spot;
+        spot.range = 4f;
+
         s.Prepare();
         var lit = s.Rendering.Lighting;
-        Assert.Equal(1, lit.LightCount);
-        Assert.Equal([0], Listed(lit.Grid, 0f, -6f));
+        // The spot comes first and every pixel takes it; the grid holds the point light only.
+        Assert.Equal(2, lit.LightCount);
+        Assert.Equal(1, lit.SpotCount);
+        Assert.True(lit.Lights[0].IsSpot);
+        Assert.Equal([1], Listed(lit.Grid, 0f, -6f));
         Assert.Empty(Listed(lit.Grid, 3.9f, -2.1f));
     }
 }
