@@ -5,7 +5,8 @@ namespace Grocer.Engine.Rendering;
 /// <summary>
 /// Which point lights reach each cell of a grid laid over the ground (X and Z), so a pixel loops over the few
 /// lights around it instead of every light in view: a software rasteriser pays per pixel and per light. Spot
-/// lights are left out (the shader takes each of them everywhere).
+/// lights are left out (the shader takes each of them everywhere), and so is a light too faint to show beside
+/// the others in a cell (<see cref="FaintShare"/>).
 /// A light reaches every cell its range's circle touches, at any height. A cell keeps at most
 /// <see cref="SlotsPerCell"/> lights, the brightest where it lies; beyond the grid no light reaches.
 /// Rebuilt each frame into reused arrays; <see cref="Version"/> moves on only when a cell's list changed.
@@ -16,6 +17,8 @@ public sealed class LightGrid
     /// <summary>Cells along the longer side at most; a grid over a small area has cells of <see cref="MinCellSize"/>.</summary>
     public const int MaxCellsPerSide = 64;
     public const float MinCellSize = 0.5f;
+    /// <summary>A light that gives a cell less than this share of its light is left out of the cell.</summary>
+    public const float FaintShare = 0.01f;
 
     byte[] _slots = new byte[SlotsPerCell];
     byte[] _next = new byte[SlotsPerCell];
@@ -71,6 +74,7 @@ public sealed class LightGrid
         Array.Clear(_next, 0, bytes);
         for (int i = 0; i < lights.Length; i++)
             if (!lights[i].IsSpot) Add(lights[i], i, origin, cell, width, depth);
+        for (int at = 0; at < bytes; at += SlotsPerCell) DropFaint(at);
 
         bool changed = width != Width || depth != Depth || origin != Origin || cell != CellSize
             || !_next.AsSpan(0, bytes).SequenceEqual(_slots.AsSpan(0, Math.Min(bytes, _slots.Length)));
@@ -105,6 +109,16 @@ public sealed class LightGrid
                 Insert((cz * width + cx) * SlotsPerCell, index, brightness * window * window / (d2 + 1f));
             }
         }
+    }
+
+    // A light giving under a hundredth of what its cell gets costs a pixel as much as any other and changes
+    // its colour by less than one step of eight bits.
+    void DropFaint(int at)
+    {
+        float total = 0f;
+        int n = 0;
+        for (; n < SlotsPerCell && _next[at + n] != 0; n++) total += _scores[at + n];
+        while (n > 1 && _scores[at + n - 1] < total * FaintShare) _next[at + --n] = 0;
     }
 
     // Keeps the cell's list sorted brightest first; a light dimmer than a full list's last drops out.

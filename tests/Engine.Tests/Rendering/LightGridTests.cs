@@ -42,7 +42,7 @@ public class LightGridTests
         var lights = new List<LocalLight>();
         // Twelve lights over one spot, each a little farther off and so a little dimmer there.
         for (int i = 0; i < 12; i++) lights.Add(Point(i * 0.4f, 0f, 8f));
-        lights.Add(Point(0f, 1f, 8f, radiance: 50f));
+        lights.Add(Point(0f, 1f, 8f, radiance: 3f));
         var grid = new LightGrid();
         grid.Build(lights.ToArray());
 
@@ -94,5 +94,16 @@ public class LightGridTests
         Assert.True(lit.Lights[0].IsSpot);
         Assert.Equal([1], Listed(lit.Grid, 0f, -6f));
         Assert.Empty(Listed(lit.Grid, 3.9f, -2.1f));
+    }
+
+    [Fact]
+    public void ALightTooFaintBesideTheOthers_IsLeftOutOfTheCell()
+    {
+        var grid = new LightGrid();
+        // A bright lamp overhead, and a dim one whose edge of reach just touches the spot.
+        grid.Build([Point(0f, 0f, 6f, radiance: 3f), Point(5.5f, 0f, 6f, radiance: 0.5f)]);
+        Assert.Equal([0], Listed(grid, 0.1f, 0.1f));
+        // Where the dim one is alone, it is all there is.
+        Assert.Equal([1], Listed(grid, 10.5f, 0.1f));
     }
 }
