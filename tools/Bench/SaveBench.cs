@@ -18,6 +18,8 @@ public static class SaveBench
     {
         var counts = args.Select(a => int.TryParse(a, out var n) ? n : 0).Where(n => n > 0).ToArray();
         if (counts.Length == 0) counts = [100, 1_000, 10_000];
+        // A round first, so the figures are of code that the runtime has finished compiling.
+        RunOne(1_000, print: false);
         Console.WriteLine("records/list | file      | save, main thread | save, total | load");
         foreach (var n in counts) RunOne(n);
         EmptyStore();
@@ -40,7 +42,7 @@ public static class SaveBench
         Console.WriteLine(FormattableString.Invariant($"empty store, first save of a scene: {Stats.Median(first):0.0} ms on the main thread"));
     }
 
-    static void RunOne(int n)
+    static void RunOne(int n, bool print = true)
     {
         var dir = Path.Combine(Path.GetTempPath(), "grocer-save-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -78,7 +80,7 @@ public static class SaveBench
                 if (loaded.Progression.BoxDatas.Count != n) throw new InvalidOperationException("The save didn't load back.");
                 if (i > 0) load[i - 1] = ms; // the first load pays for the serialiser's warm-up
             }
-            Console.WriteLine(FormattableString.Invariant(
+            if (print) Console.WriteLine(FormattableString.Invariant(
                 $"{n,12:N0} | {Size(size),9} | {Stats.Median(main),14:0.0} ms | {Stats.Median(total),8:0.0} ms | {Stats.Median(load),6:0.0} ms"));
         }
         finally

@@ -87,7 +87,7 @@ internal sealed class JsonPopulator
     }
 
     /// <summary>"Money" + "$" = "Money"; "Boxes" + "$[2].ID" = "Boxes[2].ID"; "Progression" + "Money" = "Progression.Money".</summary>
-    static string Join(string member, string? inner)
+    internal static string Join(string member, string? inner)
     {
         if (string.IsNullOrEmpty(inner) || inner == "$") return member;
         if (inner[0] == '$') return member + inner[1..];

@@ -7,6 +7,8 @@ public sealed class SaveSerializerOptions
     /// <summary>Extension of the files <see cref="SaveSerializer.ListFiles"/> returns.</summary>
     public string FileExtension { get; set; } = ".sav";
     public bool Indented { get; set; } = true;
+    /// <summary>Keep files read in memory (see <see cref="SaveSerializer.ReadText"/>); off, every read goes to disk.</summary>
+    public bool Cache { get; set; } = true;
     /// <summary>Extra converters, tried before the built-in ones.</summary>
     public IList<JsonConverter> Converters { get; } = new List<JsonConverter>();
 }

@@ -42,6 +42,7 @@ public class SaveLoadTests
         save.Employees.CashiersData.Add(2);
         save.Storage.Purchased = true;
         save.Save();
+        save.WaitForWrites();
         Assert.Equal(["05-03-2024-14-07-09" + SaveManager.SaveExtension], folder.Names());
         Assert.Equal("", save.CurrentSaveFilePath);
 
@@ -67,6 +68,7 @@ public class SaveLoadTests
         using var folder = new SaveFolder();
         var save = folder.Start();
         save.Save();
+        save.WaitForWrites();
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.Saves, Assert.Single(folder.Names()))));
         Assert.Equal(["Progression", "Quality", "Onboarding", "Price", "Expenses", "Employees", "Storage"],
             doc.RootElement.EnumerateObject().Select(p => p.Name));
@@ -95,6 +97,7 @@ public class SaveLoadTests
         save.Save();
         save.Progression.Money = 20f;
         save.Save();
+        save.WaitForWrites();
         Assert.Single(folder.Names());
         Assert.Equal(20f, folder.Start().Progression.Money);
     }
@@ -111,6 +114,7 @@ public class SaveLoadTests
         save.m_MaxBackupCount = 5;
         save.Clock = () => s_noon;
         save.Save();
+        save.WaitForWrites();
 
         var files = folder.SaveFiles();
         Assert.Equal(left, files.Length);

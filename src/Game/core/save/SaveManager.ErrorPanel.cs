@@ -64,6 +64,7 @@ public sealed partial class SaveManager
 
     protected override void OnDestroy()
     {
+        WaitForWrites();
         if (_followsMessage) m_ErrorMessage.StringChanged -= OnErrorMessageChanged;
         _followsMessage = false;
     }

@@ -24,5 +24,20 @@ public sealed partial class SaveManager : SceneSingleton<SaveManager>
     /// <summary>Least real time in seconds between two save-error panels.</summary>
     public float m_ErrorInterval = Tuning.DefaultErrorInterval;
 
+    /// <summary>
+    /// The containers by save key, in the order a file holds them; loading, saving and the shape check all go
+    /// through this one list.
+    /// </summary>
+    public (string Key, object Container)[] Containers =>
+    [
+        ("Progression", Progression),
+        ("Quality", Settings),
+        ("Onboarding", Onboarding),
+        ("Price", Price),
+        ("Expenses", Expenses),
+        ("Employees", Employees),
+        ("Storage", Storage),
+    ];
+
     protected override void Awake() => Load();
 }
