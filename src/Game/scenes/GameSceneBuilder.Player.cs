@@ -14,9 +14,9 @@ public sealed partial class GameSceneBuilder
     /// </summary>
     const float SkinWidth = 0.08f;
 
-    static PlayerRig AddPlayer(Scene scene)
+    PlayerRig AddPlayer(Scene scene)
     {
-        var content = PlayerContent.Load();
+        var content = Content.Player;
         var resetPoint = new GameObject("PlayerResetPoint");
         resetPoint.transform.SetPositionAndRotation(new Vector3(0f, SkinWidth, (L.SalesFront + L.SalesBack) / 2f), Quaternion.Identity);
 

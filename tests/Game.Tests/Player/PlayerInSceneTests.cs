@@ -32,4 +32,23 @@ public class PlayerInSceneTests
         Assert.True(touch.activeSelf);
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact]
+    public void InTheBuiltScene_ThePlayerStandsOnTheStoreFloor_AndSpaceJumpsAndLands()
+    {
+        using var s = new Grocer.Game.Tests.Scene.MainScene();
+        s.Host.RunSeconds(0.5f);
+        var movement = FirstPersonController.Instance!;
+        var player = movement.transform;
+        float floor = player.position.Y;
+        Assert.True(movement.Grounded);
+
+        s.Host.Input.Press(Key.Space);
+        s.Host.RunSeconds(0.25f);
+        s.Host.Input.Release(Key.Space);
+        Assert.True(player.position.Y > floor + 0.5f, $"the jump should lift the player, who is at {player.position.Y}");
+        s.Host.RunUntil(() => movement.Grounded && movement.VerticalVelocity < 0f, 3f, "landed");
+        s.Host.RunSeconds(0.2f);
+        Assert.Equal(floor, player.position.Y, 2);
+    }
 }

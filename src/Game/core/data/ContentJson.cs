@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Core.Data;
@@ -134,6 +135,20 @@ public static class ContentJson
         if (content == null) throw new GameContentException([file + ": the file holds null"]);
         var errors = validate(content);
         if (errors.Count > 0) throw new GameContentException(errors);
+        return content;
+    }
+
+    /// <summary>
+    /// Reads one tuning file with the engine's content loader: its sections are checked against the components they
+    /// fill, and an unknown field, a wrong type or a value out of range is an error like a malformed or missing
+    /// file. Throws <see cref="GameContentException"/>, one line per problem.
+    /// </summary>
+    public static T LoadTuning<T>(string folder, string file) where T : class, new()
+    {
+        var loader = new ContentLoader(folder);
+        var content = loader.Load<T>(file);
+        try { loader.ThrowIfErrors(); }
+        catch (ContentException e) { throw new GameContentException(e.Errors.Select(x => x.ToString()).ToArray()); }
         return content;
     }
 

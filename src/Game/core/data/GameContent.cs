@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Grocer.Engine;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Core.Data;
 
@@ -73,6 +73,8 @@ public sealed partial class GameContent
 
     public static GameContent Load(string folder)
     {
+        // One error, not one per file.
+        if (!Directory.Exists(folder)) throw new GameContentException([$"the content folder '{folder}' does not exist"]);
         var errors = new ContentErrors();
         var content = new GameContent();
         var furniture = Read<FurnitureCatalogue>(folder, FurnitureFile, errors);

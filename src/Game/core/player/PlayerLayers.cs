@@ -1,4 +1,5 @@
 using Grocer.Engine.Physics;
+using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Core.Player;
 
@@ -20,6 +21,6 @@ public static class PlayerLayers
     public static int AimMask => (1 << 0) | (1 << Interactable);
     /// <summary>Surfaces a held object can be placed on.</summary>
     public static int PlacingMask => (1 << 0) | (1 << Interactable);
-    /// <summary>What the player stands on.</summary>
-    public static int GroundMask => (1 << 0) | (1 << Interactable);
+    /// <summary>What the player stands on: the scene's floors are on the ground layer.</summary>
+    public static int GroundMask => (1 << 0) | (1 << Interactable) | GameLayers.GroundMask;
 }

@@ -50,17 +50,15 @@ public sealed class PlayerRig
         Camera.depth = 10f;
         var holder = new GameObject("ObjectHolder");
         holder.transform.SetParent(camObject.transform, worldPositionStays: false);
-        holder.transform.localPosition = content.Holder.m_PositionOffset;
+        holder.transform.localPosition = body.HolderOffset;
         ObjectHolder = holder.transform;
 
         Input = Root.AddComponent<PlayerInput>();
         Input.actions = PlayerInputAsset.Create(content);
-        Actions = Root.AddComponent<InputActions>();
-        Actions.m_AnalogMovement = content.Movement.m_AnalogMovement;
+        Actions = content.Input.Fill(Root.AddComponent<InputActions>());
         Actions.m_PlayerInput = Input;
 
-        Movement = Root.AddComponent<FirstPersonController>();
-        Movement.Configure(content.Movement);
+        Movement = content.Movement.Fill(Root.AddComponent<FirstPersonController>());
         Movement.GroundLayers = PlayerLayers.GroundMask;
         Movement.CinemachineCameraTarget = CameraTarget;
 
@@ -69,15 +67,10 @@ public sealed class PlayerRig
         CameraSettings = Root.AddComponent<CameraSettings>();
         CameraSettings.m_FPSCam = Camera;
 
-        Interaction = Root.AddComponent<PlayerInteraction>();
-        var i = content.Interaction;
+        Interaction = content.Interaction.Fill(Root.AddComponent<PlayerInteraction>());
         Interaction.m_InteractableLayer = PlayerLayers.AimMask;
-        Interaction.m_InteractionDistance = i.m_InteractionDistance;
-        Interaction.m_HoldingInteractionTime = i.m_HoldingInteractionTime;
-        Interaction.m_MaxHoldingTimeForInstantInteraction = i.m_MaxHoldingTimeForInstantInteraction;
 
-        Holder = Root.AddComponent<PlayerObjectHolder>();
-        Holder.Configure(content.Holder);
+        Holder = content.Holder.Fill(Root.AddComponent<PlayerObjectHolder>());
         Holder.m_ObjectHolder = ObjectHolder;
         Holder.m_PlacingLayer = PlayerLayers.PlacingMask;
     }
