@@ -15,6 +15,9 @@ namespace Grocer.Game.Scenes;
 public sealed partial class GameSceneBuilder
 {
     public const string HudCanvasName = "HUD";
+    /// <summary>The save-error panel's own canvas, above the day report (the end-of-day save fails under it) and the warning screens.</summary>
+    public const string SaveMessagesCanvasName = "Save Messages";
+    const int SaveMessagesOrder = 40;
     const float Margin = 28f;
 
     static readonly Color PanelColor = new(0.06f, 0.08f, 0.1f, 0.62f);
@@ -80,9 +83,11 @@ public sealed partial class GameSceneBuilder
         var savingGroup = saving.gameObject.AddComponent<CanvasGroup>();
         saving.gameObject.SetActive(false);
 
-        var error = Rect("Save Error", root, BottomCenter, new(0f, Margin + 120f), new(900f, 70f));
+        var messages = ScreenCanvas(SaveMessagesCanvasName, SaveMessagesOrder);
+        var error = Rect("Save Error", messages.transform, BottomCenter, new(0f, Margin + 120f), new(1000f, 100f));
         Backdrop(error, new Color(0.45f, 0.1f, 0.1f, 0.9f));
         var errorText = Label(Fill("Message", error.transform, 12f), "", 28f, TextAnchor.MiddleCenter, SoftWhite);
+        errorText.wordWrap = true;
         var errorGroup = error.gameObject.AddComponent<CanvasGroup>();
         error.gameObject.SetActive(false);
 
