@@ -29,4 +29,33 @@ public class SaveMessagesInSceneTests
         Assert.True(shown.sortingOrder > report.sortingOrder, "the panel is drawn under the report");
         Assert.Equal(["Couldn't save the game: Read-only file system"], s.UnexpectedErrors.Select(e => e.Message));
     }
+
+    [Fact]
+    public void AnUnreadableSave_IsToldOnce_WithWhereItWasKept()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
+        var saves = Path.Combine(root, SaveManager.SaveFolderName);
+        Directory.CreateDirectory(saves);
+        var broken = Path.Combine(saves, "05-03-2024-14-07-09" + SaveManager.SaveExtension);
+        File.WriteAllText(broken, """{ "Progression": { "Money": 9""");
+        try
+        {
+            using (var s = new MainScene(root))
+            {
+                s.Host.RunSeconds(1f);
+                var kept = broken + SaveManager.CorruptSuffix;
+                Assert.True(File.Exists(kept));
+                Assert.Equal((1, SaveManager.UnreadableFileKey), (s.Save.ShownErrorCount, s.Save.ShownErrorKey));
+                Assert.True(s.Save.m_SaveErrorUI!.gameObject.activeInHierarchy);
+                Assert.StartsWith("A save file couldn't be read; it was kept as " + kept + ".", s.Save.m_ErrorLabel!.text);
+                Assert.Equal(50f, s.Progression.Money);
+            }
+            using (var again = new MainScene(root))
+            {
+                again.Host.RunSeconds(1f);
+                Assert.Equal(0, again.Save.ShownErrorCount);
+            }
+        }
+        finally { MainScene.DeleteRoot(root); }
+    }
 }

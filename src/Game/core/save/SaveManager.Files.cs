@@ -65,6 +65,7 @@ public sealed partial class SaveManager
         RemoveUnfinishedWrites();
         m_CurrentSaveFilePath = "";
         m_LoadedProgression = false;
+        m_UnreadableFileKeptAt = null;
         var rejected = new HashSet<string>(StringComparer.Ordinal);
         while (true)
         {
@@ -92,6 +93,7 @@ public sealed partial class SaveManager
                 {
                     Debug.LogError((latest ? "Couldn't load the latest save file: " : "Couldn't load from backup file: ") + e.Message);
                     rejected.Add(file.FullName);
+                    m_UnreadableFileKeptAt ??= file.FullName;
                     latest = false;
                     continue;
                 }
@@ -107,7 +109,8 @@ public sealed partial class SaveManager
                 {
                     Debug.LogError("Couldn't parse JSON from save file: " + e.Message);
                     rejected.Add(file.FullName);
-                    MoveAside(file.FullName);
+                    var kept = MoveAside(file.FullName);
+                    m_UnreadableFileKeptAt ??= kept;
                     ResetContainers();
                     // Start over with a fresh listing: the next file is now the newest.
                     retry = true;
@@ -260,7 +263,8 @@ public sealed partial class SaveManager
         }
     }
 
-    void MoveAside(string path)
+    /// <summary>Renames the file out of the save listing; returns where it is kept now.</summary>
+    string MoveAside(string path)
     {
         var aside = path + CorruptSuffix;
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}{CorruptSuffix}-{n}";
@@ -268,11 +272,13 @@ public sealed partial class SaveManager
         {
             Serializer.Move(path, aside);
             Debug.LogWarning($"Moved the unreadable save file to '{Path.GetFileName(aside)}'.");
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Serializer.Forget(path);
             Debug.LogWarning($"Couldn't move the unreadable save file '{Path.GetFileName(path)}' aside: {e.Message}");
+            return path;
         }
     }
 }
