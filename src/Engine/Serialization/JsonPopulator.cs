@@ -21,7 +21,7 @@ internal sealed class JsonPopulator
     /// Reads the value at the reader's current token into <paramref name="target"/>. <paramref name="source"/> is the
     /// reader's whole input, so that errors carry line numbers counted from its start.
     /// </summary>
-    public void Populate(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source)
+    public void Populate(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source, string? path = null)
     {
         switch (target)
         {
@@ -41,13 +41,14 @@ internal sealed class JsonPopulator
                 if (!IsPlainObject(target.GetType()))
                     throw new ArgumentException($"Can't read into an existing {target.GetType().Name}; only objects, lists and maps can be filled in place.");
                 Expect(ref reader, JsonTokenType.StartObject, target);
-                PopulateObject(ref reader, target, source);
+                PopulateObject(ref reader, target, source, path);
                 return;
         }
     }
 
-    void PopulateObject(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source)
+    void PopulateObject(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source, string? path)
     {
+        var refused = NonFiniteNumbers.Current;
         var members = MembersOf(target.GetType());
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
@@ -61,8 +62,20 @@ internal sealed class JsonPopulator
             try
             {
                 var current = member.Get!(target);
-                if (current != null && CanFillInPlace(current, reader.TokenType)) Populate(ref reader, current, source);
-                else member.Set!(target, ReadValue(ref reader, member.PropertyType, source));
+                if (current != null && CanFillInPlace(current, reader.TokenType))
+                {
+                    Populate(ref reader, current, source, path == null ? null : path + "." + name);
+                    continue;
+                }
+                int before = refused?.Count ?? 0;
+                var value = ReadValue(ref reader, member.PropertyType, source);
+                if (refused != null && refused.Count != before)
+                {
+                    refused.Place(path == null ? name : path + "." + name);
+                    // A number or a vector read whole: keep what the member holds (its new-game value).
+                    if (member.PropertyType.IsValueType) continue;
+                }
+                member.Set!(target, value);
             }
             catch (JsonException e)
             {

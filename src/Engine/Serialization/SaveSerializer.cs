@@ -30,11 +30,17 @@ public sealed partial class SaveSerializer
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         foreach (var c in options.Converters) JsonOptions.Converters.Add(c);
-        JsonOptions.Converters.Add(new Vector2JsonConverter());
-        JsonOptions.Converters.Add(new Vector3JsonConverter());
-        JsonOptions.Converters.Add(new Vector4JsonConverter());
-        JsonOptions.Converters.Add(new QuaternionJsonConverter());
-        JsonOptions.Converters.Add(new ColorJsonConverter());
+        bool finite = options.RefuseNonFinite;
+        if (finite)
+        {
+            JsonOptions.Converters.Add(new FiniteSingleConverter());
+            JsonOptions.Converters.Add(new FiniteDoubleConverter());
+        }
+        JsonOptions.Converters.Add(new Vector2JsonConverter(finite));
+        JsonOptions.Converters.Add(new Vector3JsonConverter(finite));
+        JsonOptions.Converters.Add(new Vector4JsonConverter(finite));
+        JsonOptions.Converters.Add(new QuaternionJsonConverter(finite));
+        JsonOptions.Converters.Add(new ColorJsonConverter(finite));
         JsonOptions.MakeReadOnly();
         _populator = new JsonPopulator(JsonOptions);
         Graph = new RecordGraph(JsonOptions);
@@ -97,10 +103,11 @@ public sealed partial class SaveSerializer
     /// other keys are skipped. Returns the keys that were read. On an error the objects read so far keep what they got.
     /// </summary>
     /// <exception cref="SaveFormatException">The text is not a JSON object, or an entry doesn't fit its object.</exception>
-    public IReadOnlySet<string> PopulateEntries(ReadOnlyMemory<byte> utf8, string? path, Func<string, object?> targetFor)
+    public IReadOnlySet<string> PopulateEntries(ReadOnlyMemory<byte> utf8, string? path, Func<string, object?> targetFor, NonFiniteNumbers? refused = null)
     {
         var buffer = JsonText.WithoutBom(utf8);
         var read = new HashSet<string>(StringComparer.Ordinal);
+        using var collect = NonFiniteNumbers.Collect(refused ?? new NonFiniteNumbers());
         ReadAt(path, null, buffer, 0, buffer.Length, (ref Utf8JsonReader reader, ReadOnlySpan<byte> source) =>
         {
             if (reader.TokenType != JsonTokenType.StartObject)
@@ -114,7 +121,7 @@ public sealed partial class SaveSerializer
                     reader.Skip();
                     continue;
                 }
-                try { _populator.Populate(ref reader, target, source); }
+                try { _populator.Populate(ref reader, target, source, key); }
                 catch (JsonException e)
                 {
                     throw new JsonException(JsonText.Reason(e), JsonPopulator.Join(key, e.Path), e.LineNumber, e.BytePositionInLine, e);

@@ -58,4 +58,28 @@ public class SaveMessagesInSceneTests
         }
         finally { MainScene.DeleteRoot(root); }
     }
+
+    [Fact]
+    public void ASaveWithBadValues_LoadsIntoTheScene_WithOneErrorPerKind()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
+        var saves = Path.Combine(root, SaveManager.SaveFolderName);
+        Directory.CreateDirectory(saves);
+        var licences = string.Join(",", new[] { 1, 2 }.Concat(Enumerable.Range(1000, 200_000)));
+        File.WriteAllText(Path.Combine(saves, "05-03-2024-14-07-09" + SaveManager.SaveExtension),
+            $$"""{ "Progression": { "Money": "NaN", "CurrentDay": 5, "FinishedDay": 2147483647, "UnlockedLicenses": [ {{licences}} ] } }""");
+        try
+        {
+            using var s = new MainScene(root);
+            s.Host.RunSeconds(1f);
+
+            Assert.Equal([1, 2], s.Progression.UnlockedLicenses);
+            Assert.True(Grocer.Game.Management.Licences.ProductLicenseManager.Instance!.IsLicenseUnlocked(2));
+            Assert.Equal(50f, s.Progression.Money);
+            Assert.Equal(SaveManager.MaxDay + 1, s.Day.CurrentDay);
+            Assert.Equal(3, s.UnexpectedErrors.Count());
+            Assert.Contains(s.UnexpectedErrors, e => e.Message.Contains("200000 licence id(s)"));
+        }
+        finally { MainScene.DeleteRoot(root); }
+    }
 }

@@ -20,9 +20,10 @@ public sealed partial class SaveManager
     /// <summary>
     /// One serialiser for every scene: its compiled readers, writers and copiers are built once per process, not
     /// on each scene's first save. Files are not cached (a load reads the disk) and are written without indentation,
-    /// which makes them a third smaller and quicker to read; older indented files read the same.
+    /// which makes them a third smaller and quicker to read; older indented files read the same. Numbers that
+    /// aren't finite are refused while reading (see CheckValues).
     /// </summary>
-    static readonly SaveSerializer s_serializer = new(new SaveSerializerOptions { FileExtension = SaveExtension, Cache = false, Indented = false });
+    static readonly SaveSerializer s_serializer = new(new SaveSerializerOptions { FileExtension = SaveExtension, Cache = false, Indented = false, RefuseNonFinite = true });
 
     /// <summary>A save handed to the background writer; finished on the main thread.</summary>
     sealed class PendingSave
@@ -125,8 +126,10 @@ public sealed partial class SaveManager
     bool LoadKeys(byte[] bytes, string path)
     {
         var containers = Containers;
-        var read = Serializer.PopulateEntries(bytes, path, key => Array.Find(containers, c => c.Key == key).Container);
+        var refused = new NonFiniteNumbers();
+        var read = Serializer.PopulateEntries(bytes, path, key => Array.Find(containers, c => c.Key == key).Container, refused);
         CheckShapes();
+        CheckValues(refused);
         return read.Contains("Progression");
     }
 
