@@ -23,7 +23,7 @@ public class SaveMessagesInSceneTests
         Assert.True(s.ReportScreen.activeSelf);
         Assert.True(panel.gameObject.activeInHierarchy);
         Assert.True(panel.alpha > 0.99f);
-        Assert.Equal("The game couldn't be saved. Check that the disk has free space.", s.Save.m_ErrorLabel!.text);
+        Assert.Equal("The game couldn't be saved. Check that the disk has free space and can be written to.", s.Save.m_ErrorLabel!.text);
         var report = s.ReportScreen.GetComponentInParent<Canvas>(includeInactive: true)!;
         var shown = panel.GetComponentInParent<Canvas>(includeInactive: true)!;
         Assert.True(shown.sortingOrder > report.sortingOrder, "the panel is drawn under the report");
