@@ -9,16 +9,16 @@ namespace Grocer.Engine.Serialization;
 /// reading an entry reports errors with the line and column in the original file. A document is used by one thread
 /// at a time; one filled on the main thread may be written from another.
 /// </summary>
-public sealed class SaveDocument
+public sealed class SaveDocument : IDisposable
 {
     readonly SaveSerializer _serializer;
     readonly List<Entry> _entries = new();
 
     /// <summary>
-    /// One entry: its JSON as a slice of a buffer (the whole file for entries that were read), or a private copy of
-    /// a value that is serialised when the document is written.
+    /// One entry: its JSON as a slice of a buffer (the whole file for entries that were read), or a recording of a
+    /// value that is written out as text when the document is written.
     /// </summary>
-    readonly record struct Entry(string Key, ReadOnlyMemory<byte> Buffer, int Start, int Length, object? Copy = null);
+    readonly record struct Entry(string Key, ReadOnlyMemory<byte> Buffer, int Start, int Length, JsonTape? Copy = null);
 
     internal SaveDocument(SaveSerializer serializer, string? path)
     {
@@ -43,15 +43,15 @@ public sealed class SaveDocument
     }
 
     /// <summary>
-    /// Stores a deep copy of <paramref name="value"/> as it is now (the members the serialiser writes), to be
-    /// serialised when the document is written: much cheaper for the caller than <see cref="Set{T}"/>, and later
-    /// changes to <paramref name="value"/> don't reach the document.
+    /// Stores <paramref name="value"/> as it is now (the members the serialiser writes) as a recording that is
+    /// turned into text when the document is written: much cheaper for the caller than <see cref="Set{T}"/>, and
+    /// later changes to <paramref name="value"/> don't reach the document.
     /// </summary>
     public void SetCopy(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        var entry = new Entry(key, ReadOnlyMemory<byte>.Empty, 0, 0, _serializer.Graph.Copy(value));
+        var entry = new Entry(key, ReadOnlyMemory<byte>.Empty, 0, 0, _serializer.Graph.Record(value));
         int i = IndexOf(key);
         if (i >= 0) _entries[i] = entry; else _entries.Add(entry);
     }
@@ -114,7 +114,7 @@ public sealed class SaveDocument
             writer.WritePropertyName(e.Key);
             if (e.Copy != null)
             {
-                JsonSerializer.Serialize(writer, e.Copy, e.Copy.GetType(), _serializer.JsonOptions);
+                e.Copy.WriteTo(writer);
                 continue;
             }
             using var doc = JsonDocument.Parse(e.Buffer.Slice(e.Start, e.Length));
@@ -125,12 +125,22 @@ public sealed class SaveDocument
 
     public override string ToString() => ToJson();
 
+    /// <summary>Gives the buffers of recorded entries back to their pool; the document is empty afterwards.</summary>
+    public void Dispose()
+    {
+        foreach (var e in _entries) e.Copy?.Release();
+        _entries.Clear();
+    }
+
     /// <summary>The entry as JSON, serialising a stored copy first.</summary>
     Entry Serialized(int i)
     {
         var e = _entries[i];
         if (e.Copy == null) return e;
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(e.Copy, e.Copy.GetType(), _serializer.JsonOptions);
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream)) e.Copy.WriteTo(writer);
+        e.Copy.Release();
+        var bytes = stream.ToArray();
         return _entries[i] = new Entry(e.Key, bytes, 0, bytes.Length);
     }
 

@@ -31,19 +31,14 @@ public sealed partial class SaveSerializer
         };
         foreach (var c in options.Converters) JsonOptions.Converters.Add(c);
         bool finite = options.RefuseNonFinite;
-        if (finite)
-        {
-            JsonOptions.Converters.Add(new FiniteSingleConverter());
-            JsonOptions.Converters.Add(new FiniteDoubleConverter());
-        }
-        JsonOptions.Converters.Add(new Vector2JsonConverter(finite));
-        JsonOptions.Converters.Add(new Vector3JsonConverter(finite));
-        JsonOptions.Converters.Add(new Vector4JsonConverter(finite));
-        JsonOptions.Converters.Add(new QuaternionJsonConverter(finite));
-        JsonOptions.Converters.Add(new ColorJsonConverter(finite));
+        var own = new List<JsonConverter>();
+        if (finite) own.AddRange([new FiniteSingleConverter(), new FiniteDoubleConverter()]);
+        own.AddRange([new Vector2JsonConverter(finite), new Vector3JsonConverter(finite), new Vector4JsonConverter(finite),
+            new QuaternionJsonConverter(finite), new ColorJsonConverter(finite)]);
+        foreach (var c in own) JsonOptions.Converters.Add(c);
         JsonOptions.MakeReadOnly();
         _populator = new JsonPopulator(JsonOptions);
-        Graph = new RecordGraph(JsonOptions);
+        Graph = new RecordGraph(JsonOptions, own);
         UsesCache = options.Cache;
     }
 

@@ -60,6 +60,12 @@ public class SaveLoadTests
         Assert.Equal(PlayerPaymentType.BILL, Assert.Single(back.Expenses.Bills).PaymentType);
         Assert.Equal([2], back.Employees.CashiersData);
         Assert.True(back.Storage.Purchased);
+
+        // The file, written from a recording, is what the serialiser writes for the containers themselves.
+        var serializer = new Grocer.Engine.Serialization.SaveSerializer(new() { Indented = false });
+        var direct = serializer.CreateDocument();
+        foreach (var (key, container) in back.Containers) direct.Set(key, container);
+        Assert.Equal(direct.ToJson(), File.ReadAllText(folder.File("05-03-2024-14-07-09")));
     }
 
     [Fact]

@@ -158,8 +158,11 @@ public sealed partial class SaveManager
             {
                 try
                 {
-                    if (write != null) write(path, document.ToJson());
-                    else Serializer.Write(path, document);
+                    using (document)
+                    {
+                        if (write != null) write(path, document.ToJson());
+                        else Serializer.Write(path, document);
+                    }
                     DeleteOldestBeyondLimit(folder, path, keep);
                 }
                 catch (Exception e) { pending.Error = e; }
