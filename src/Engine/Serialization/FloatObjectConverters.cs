@@ -24,9 +24,10 @@ internal static class FloatObject
             throw new JsonException($"Expected an object for {typeName}, found {reader.TokenType}.");
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            var name = reader.GetString();
+            // One-letter names, read without making a string (a save has two vectors per box).
+            int index = reader.ValueSpan is [var letter] && !reader.ValueIsEscaped ? names.IndexOf(char.ToLowerInvariant((char)letter)) : -1;
+            if (index < 0 && reader.ValueIsEscaped && reader.GetString() is { Length: 1 } name) index = names.IndexOf(char.ToLowerInvariant(name[0]));
             reader.Read();
-            int index = name is { Length: 1 } ? names.IndexOf(char.ToLowerInvariant(name[0])) : -1;
             if (index < 0) { reader.Skip(); continue; }
             values[index] = ReadFloat(ref reader, typeName);
             refused |= finite && !float.IsFinite(values[index]);

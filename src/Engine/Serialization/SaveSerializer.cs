@@ -28,6 +28,8 @@ public sealed partial class SaveSerializer
             WriteIndented = options.Indented,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            // A new record's own lists, maps and nested records are filled rather than made again and dropped.
+            PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
         };
         foreach (var c in options.Converters) JsonOptions.Converters.Add(c);
         bool finite = options.RefuseNonFinite;
