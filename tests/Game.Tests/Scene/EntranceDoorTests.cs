@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Game.Core.Data;
 using Grocer.Engine.Input;
 using Grocer.Engine.Physics;
 using Grocer.Game.Core.Player;
@@ -86,5 +87,24 @@ public class EntranceDoorTests
             s.Host.RunUntil(() => Door.IsShut, 4f, "the door shut");
         }
         Assert.Equal(L.DoorHeight, Door.OpeningSize.Y);
+    }
+
+    [Theory]
+    [InlineData("\"m_OpenDuration\": 0.6", "\"m_OpenDuration\": -1", "m_OpenDuration")]
+    [InlineData("\"m_OpenAngle\": 95", "\"m_OpenAngel\": 95", "m_OpenAngel")]
+    public void ABadDoorValue_IsRefusedAtStartUp_NamingTheFileAndField(string from, string to, string field)
+    {
+        var path = Path.Combine(ContentFolders.Find(), BuildingContent.File);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        var folder = Path.Combine(Path.GetTempPath(), "grocer-building-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, BuildingContent.File), text.Replace(from, to));
+            var e = Assert.Throws<GameContentException>(() => BuildingContent.Load(folder));
+            Assert.Contains(e.Errors, m => m.Contains(BuildingContent.File, StringComparison.Ordinal) && m.Contains(field, StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }
