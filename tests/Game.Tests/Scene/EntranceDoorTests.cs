@@ -34,6 +34,29 @@ public class EntranceDoorTests
         }
     }
 
+    /// <summary>Rays all round from the middle of the sales floor and of the storage room stay inside the walls.</summary>
+    [Fact]
+    public void WithTheDoorShut_TheStoreIsClosedAllRound()
+    {
+        using var s = new MainScene();
+        var player = PlayerInteraction.Instance!.transform;
+        player.position = new Vector3(0f, player.position.Y, L.StorageBack + 1f);
+        s.Host.RunSeconds(0.5f);
+        Assert.True(Door.IsShut);
+        foreach (var z in new[] { (L.SalesFront + L.SalesBack) / 2f, (L.SalesBack + L.StorageBack) / 2f })
+            foreach (var height in new[] { 0.3f, 1.2f, 2.2f, 3f })
+                for (int i = 0; i < 72; i++)
+                {
+                    float a = i * 5f * MathF.PI / 180f;
+                    var from = new Vector3(0.5f, height, z);
+                    var way = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                    Assert.True(Physics.Raycast(from, way, out var hit, 30f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore),
+                        $"a ray from {from} towards {way} leaves the store");
+                    Assert.InRange(hit.point.X, L.FloorLeft - L.WallThickness, L.FloorRight + L.WallThickness);
+                    Assert.InRange(hit.point.Z, L.StorageBack - L.WallThickness, L.SalesFront);
+                }
+    }
+
     /// <summary>The player walks at the shut door from inside, then from the street back in.</summary>
     [Theory]
     [InlineData(-3.4f, 180f, 2.5f)]
