@@ -50,7 +50,7 @@ public sealed partial class GameSceneBuilder
         time.Label = hud.Clock;
         var date = hud.Date.gameObject.AddComponent<SystemDate>();
         date.DateText = hud.Date;
-        date.UpdateInterval = Content.Day.SystemDate.m_UpdateInterval;
+        Content.Day.SystemDate.Fill(date);
 
         BuildReport(bankruptcy);
     }
@@ -137,7 +137,7 @@ public sealed partial class GameSceneBuilder
         elements.Add(newGame.gameObject.AddComponent<CanvasGroup>());
 
         var animation = canvas.gameObject.AddComponent<DailyStatisticsScreenAnimation>();
-        animation.Configure(screen.gameObject, elements, Content.Day.Report);
+        animation.Configure(screen.gameObject, elements, Content.Day.ReportAnimation);
         report.m_ScreenAnimation = animation;
         screen.gameObject.SetActive(false);
     }
