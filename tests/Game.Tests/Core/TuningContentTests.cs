@@ -27,6 +27,7 @@ public class TuningContentTests
         { "day.json", "\"m_DayStartingTime\": 8", "\"m_DayStartingTime\": 11.5", "day.json: DayCycle: field \"m_DayStartingTime\": expected a whole number" },
         { "day.json", "\"m_UpdateInterval\": 60", "\"m_UpdateInterval\": 0", "day.json: SystemDate: field \"m_UpdateInterval\": must be above 0" },
         { "day.json", "\"m_FadeOutDurationOfTheScreen\": 0.25", "\"m_FadeOutDurationOfTheScreen\": -0.25", "day.json: ReportAnimation: field \"m_FadeOutDurationOfTheScreen\": must be at least 0" },
+        { "save.json", "\"m_MaxBackupCount\": 5", "\"m_MaxBackups\": 5", "save.json: SaveManager: field \"m_MaxBackups\": is not a field of SaveManager" },
     };
 
     [Theory]
