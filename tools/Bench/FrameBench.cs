@@ -29,6 +29,9 @@ public static class FrameBench
         }
         var ms = Stats.Time(60, 600, () => host.RunFrame(1f / 60f));
         Stats.Print($"frame loop, {count} updating behaviours", ms);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) host.RunFrame(1f / 60f);
+        Console.WriteLine($"frame loop allocations: {(GC.GetAllocatedBytesForCurrentThread() - before) / 600.0:0.#} bytes a frame once warm");
         return 0;
     }
 }

@@ -60,6 +60,8 @@ public sealed partial class Engine : IDisposable
         UI = new UISystem(this);
         // A press the UI took is never also a world click.
         Input.PointerTakenByUI = () => UI.PressTakenThisFrame;
+        UI.ViewSource = () => Rendering.ActiveCamera?.UIView;
+        AddCoreSystems();
     }
 
     /// <summary>Makes this engine the current one for the calling async context (hosts do this once).</summary>

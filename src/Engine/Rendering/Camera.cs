@@ -86,6 +86,16 @@ public class Camera : Behaviour
         return new Ray(t.position, dir);
     }
 
+    /// <summary>This camera's viewpoint as the UI sees it (for world-space canvases).</summary>
+    internal UI.UIView UIView
+    {
+        get
+        {
+            var t = transform;
+            return new UI.UIView(t.position, t.forward, t.right, t.up, fieldOfView, nearClipPlane, Screen.width, Screen.height);
+        }
+    }
+
     /// <summary>A ray through a viewport point (0..1, y up, 0.5/0.5 is the centre).</summary>
     public Ray ViewportPointToRay(Vector2 viewport) =>
         ScreenPointToRay(new Vector2(viewport.X * Screen.width, (1f - viewport.Y) * Screen.height));

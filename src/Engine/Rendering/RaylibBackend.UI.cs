@@ -42,12 +42,11 @@ public sealed partial class RaylibBackend
         _worldCanvas = false;
     }
 
-    public void BeginUIWorldCanvas(Camera camera, Matrix4x4 canvasToWorld)
+    public void BeginUIWorldCanvas(in UIView view, Matrix4x4 canvasToWorld)
     {
         Rlgl.DrawRenderBatchActive();
         RefreshStaleFonts();
-        var t = camera.transform;
-        var cam3 = new Camera3D(t.position, t.position + t.forward, t.up, Math.Clamp(camera.fieldOfView, 1f, 179f), CameraProjection.Perspective);
+        var cam3 = new Camera3D(view.Position, view.Position + view.Forward, view.Up, Math.Clamp(view.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Raylib.BeginMode3D(cam3);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

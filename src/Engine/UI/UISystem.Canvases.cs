@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grocer.Engine.Rendering;
 
 namespace Grocer.Engine.UI;
 
@@ -26,12 +25,12 @@ public sealed partial class UISystem
     internal List<Canvas> RootCanvasesInDrawOrder()
     {
         _ordered.Clear();
-        var cam = Camera.main;
+        bool seen = TryGetView(out var view);
         foreach (var c in _canvases)
         {
             if (!c.isRootCanvas) continue;
-            c.SortDistance = c.renderMode == CanvasRenderMode.WorldSpace && cam != null
-                ? Vector3.Distance(cam.transform.position, c.transform.position)
+            c.SortDistance = c.renderMode == CanvasRenderMode.WorldSpace && seen
+                ? Vector3.Distance(view.Position, c.transform.position)
                 : 0f;
             _ordered.Add(c);
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grocer.Engine.Rendering;
 
 namespace Grocer.Engine.UI;
 
@@ -19,11 +18,10 @@ public sealed partial class UISystem
             float pixelsPerUnit;
             if (canvas.renderMode == CanvasRenderMode.WorldSpace)
             {
-                var cam = Camera.main;
-                if (cam == null) continue;
-                renderer.BeginUIWorldCanvas(cam, canvas.CanvasToWorld);
+                if (!TryGetView(out var view)) continue;
+                renderer.BeginUIWorldCanvas(view, canvas.CanvasToWorld);
                 canvasToDraw = Matrix3x2.Identity;
-                pixelsPerUnit = WorldPixelsPerUnit(canvas, cam);
+                pixelsPerUnit = WorldPixelsPerUnit(canvas, view);
             }
             else
             {
@@ -75,12 +73,10 @@ public sealed partial class UISystem
         return Matrix3x2.CreateTranslation(-r.x, -r.y) * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(0, screenH);
     }
 
-    /// <summary>Roughly how many screen pixels one canvas unit of a world canvas covers, from its distance to the camera.</summary>
-    static float WorldPixelsPerUnit(Canvas canvas, Camera cam)
+    /// <summary>Roughly how many screen pixels one canvas unit of a world canvas covers, from its distance to the eye.</summary>
+    static float WorldPixelsPerUnit(Canvas canvas, in UIView view)
     {
-        float dist = MathF.Max(cam.nearClipPlane, Vector3.Dot(canvas.transform.position - cam.transform.position, cam.transform.forward));
-        float tan = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * Mathf.Deg2Rad / 2f);
-        float pixelsPerMetre = Engine.Current.Screen.Height / (2f * dist * tan);
+        float pixelsPerMetre = view.PixelsPerMetreAt(canvas.transform.position);
         var s = canvas.transform.lossyScale;
         return pixelsPerMetre * canvas.unitsToMeters * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
     }

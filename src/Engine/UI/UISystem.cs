@@ -1,5 +1,3 @@
-using Grocer.Engine.Rendering;
-
 namespace Grocer.Engine.UI;
 
 /// <summary>
@@ -42,5 +40,18 @@ public sealed partial class UISystem
     }
 
     /// <summary>Draws every canvas after the 3D scene (screen-space last, on top).</summary>
-    internal void Draw(IRenderBackend backend) => DrawTo(backend);
+    internal void Draw(IUIRenderer renderer) => DrawTo(renderer);
+
+    /// <summary>
+    /// Where world-space canvases are seen from this frame: for drawing them, ordering them and hitting them with
+    /// the pointer. The engine points it at the scene's active camera; none means world canvases are skipped.
+    /// </summary>
+    public Func<UIView?>? ViewSource { get; set; }
+
+    internal bool TryGetView(out UIView view)
+    {
+        var v = ViewSource?.Invoke();
+        view = v.GetValueOrDefault();
+        return v.HasValue;
+    }
 }

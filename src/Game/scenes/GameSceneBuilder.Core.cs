@@ -3,8 +3,9 @@ using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Money;
-using Grocer.Game.Core.Progression;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Licences;
+using Grocer.Game.Management.Progression;
 using Grocer.Game.Services.Ads;
 using Grocer.Game.Services.Analytics;
 using static Grocer.Game.Scenes.SceneKit;
@@ -12,10 +13,9 @@ using static Grocer.Game.Scenes.SceneKit;
 namespace Grocer.Game.Scenes;
 
 /// <summary>
-/// The scene's managers, under one root. Behaviours start in the order they are made, and handlers of one event
-/// run in the order they subscribed, so the HUD's behaviours are made after every manager: a manager's handler
-/// always runs before a widget's (the daily figures are booked before the balance text moves). SaveManager loads
-/// on wake, before everyone, through its execution order.
+/// The scene's managers, under one root. A manager's handler runs before a widget's by the order each subscribes
+/// at (<see cref="HandlerOrder"/>), not by the order they are made: the daily figures are booked before the
+/// balance text moves. SaveManager loads on wake, before everyone, through its execution order.
 /// </summary>
 public sealed partial class GameSceneBuilder
 {

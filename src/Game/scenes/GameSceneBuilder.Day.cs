@@ -13,10 +13,8 @@ namespace Grocer.Game.Scenes;
 
 /// <summary>
 /// The day: the clock and its HUD, the store status with its sign by the door, the daily figures, the report and
-/// bankruptcy. Handler order, fixed by the order the managers are made here (and pinned by a test):
-/// OnStartedNewDay resets the player (who subscribes first by its execution order), closes the store, then resets
-/// the figures; OnDayFinished (the day's closing work) runs before
-/// OnDayReport, whose one handler, the report, checks bankruptcy and then saves.
+/// bankruptcy. OnDayFinished (the day's closing work) runs before OnDayReport, whose one handler, the report,
+/// checks bankruptcy and then saves; the handlers of OnStartedNewDay run by their <see cref="HandlerOrder"/>.
 /// </summary>
 public sealed partial class GameSceneBuilder
 {

@@ -61,7 +61,7 @@ internal sealed class RecordingRenderer : IUIRenderer
     public IEnumerable<Call> Draws => Calls.Where(c => c.Kind is "rect" or "texture" or "fan" or "text");
 
     public void BeginUIScreenCanvas() { _canvas = "screen"; Calls.Add(new Call("begin", _canvas, default, _m, default)); }
-    public void BeginUIWorldCanvas(Camera camera, Matrix4x4 canvasToWorld) { _canvas = "world"; Calls.Add(new Call("begin", _canvas, default, _m, default)); }
+    public void BeginUIWorldCanvas(in UIView view, Matrix4x4 canvasToWorld) { _canvas = "world"; Calls.Add(new Call("begin", _canvas, default, _m, default)); }
     public void EndUICanvas() => Calls.Add(new Call("end", _canvas, default, _m, default));
     public void SetUITransform(in Matrix3x2 drawToCanvas, float pixelsPerUnit) => _m = drawToCanvas;
     public void DrawUIRect(Rect rect, Color color) => Calls.Add(new Call("rect", "", color, _m, rect));

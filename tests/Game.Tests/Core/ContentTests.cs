@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Grocer.Engine;
 using Grocer.Game.Core.Data;
 
@@ -59,6 +60,74 @@ public class ContentTests
             Assert.Contains(e.Errors, m => m.StartsWith("products.json: ProductSO 1 (Spaghetti): ID: is used twice", StringComparison.Ordinal));
             Assert.Contains(e.Errors, m => m.StartsWith("licences.json: ProductLicenseSO 1", StringComparison.Ordinal) && m.Contains("Products: product 999 is not in products.json"));
             Assert.Contains(e.Errors, m => m.StartsWith("sections.json: SectionSO 2: RequiredSectionID: section 77", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void RealContent_KeepsTheIdsTheGameAndOldSavesRelyOn()
+    {
+        var c = CoreScene.Content;
+        var counter = Assert.IsType<CheckoutSO>(c.Furniture.Single(f => f.ID == ContentIds.DefaultCheckoutFurniture));
+        Assert.Equal(CheckoutType.MANUAL, counter.CheckoutType);
+        var self = Assert.IsType<CheckoutSO>(c.Furniture.Single(f => f.ID == ContentIds.SelfCheckoutFurniture));
+        Assert.Equal(CheckoutType.SELF_CHECKOUT, self.CheckoutType);
+        // Old display records without a furniture id load by slot count: 8 as display 1, 5 as 2, others as 3.
+        foreach (var (slots, id) in new[] { (8, 1), (5, 2), (6, 3) })
+        {
+            Assert.Equal(id, ContentIds.LegacyDisplayFurniture(slots));
+            Assert.Equal(slots, c.Displays.Single(d => d.ID == id).SlotCount);
+        }
+        Assert.Contains(c.DefaultUnlockedLicenses.SelectMany(l => l.Products), p => p.ID == ContentIds.TutorialProduct);
+    }
+
+    [Fact]
+    public void CustomerStrategies_AskForMoreThanOneDisplayedProduct_WhenTheListIsLong()
+    {
+        // Rates are percentages of the list's kinds: displayed share = ceil(rate x n / 100), the others floor.
+        foreach (var s in CoreScene.Content.CustomerStrategies)
+        {
+            int n = s.MaxProductVariantsCountToBuy;
+            int displayed = (int)MathF.Ceiling(s.DisplayedProductsRate * n / 100f);
+            Assert.InRange(displayed, 2, n);
+        }
+        var last = CoreScene.Content.CustomerStrategies[^1];
+        Assert.True(MathF.Floor(last.UnlockedProductsRate * last.MaxProductVariantsCountToBuy / 100f) >= 1f);
+        Assert.True(MathF.Floor(last.ExpectedProductsRate * last.MaxProductVariantsCountToBuy / 100f) >= 1f);
+    }
+
+    [Theory]
+    [InlineData("shelf-2x4", 8)]
+    [InlineData("crate-3x2", 6)]
+    [InlineData("counter-self-compact", 0)]
+    [InlineData("shelf-0x4", 0)]
+    [InlineData("shelf-2x", 0)]
+    [InlineData("shelf", 0)]
+    public void DisplaySlotCount_ComesFromTheModelsSize(string model, int slots) =>
+        Assert.Equal(slots, new DisplaySO { Model = model }.SlotCount);
+
+    // Each row breaks one value of the real content (first match of a pattern) and names every error it must give.
+    [Theory]
+    [InlineData("customer-strategies.json", @"""DisplayedProductsRate"": 90", @"""DisplayedProductsRate"": 150", "customer-strategies.json: entry 0: DisplayedProductsRate: must be from 0 to 100")]
+    [InlineData("furniture.json", @"""ID"": 6,", @"""ID"": 60,", "furniture.json: furniture 6: ID: must be a MANUAL checkout: a new game starts with this counter")]
+    [InlineData("furniture.json", @"""ID"": 216,", @"""ID"": 31,", "furniture.json: furniture 216: ID: must be a SELF_CHECKOUT checkout: its purchase is reported as the self-checkout's")]
+    [InlineData("furniture.json", @"""shelf-2x4""", @"""shelf-2x3""", "furniture.json: DisplaySO 1 (Large Shelf): Model: \"shelf-2x3\" has 6 slots, but old records with 6 slots load as display 3")]
+    [InlineData("furniture.json", @"""shelf-1x5""", @"""shelf""", "furniture.json: DisplaySO 2 (Small Shelf): Model: \"shelf\" gives no size; a display's model ends in columns x levels, as in \"shelf-2x4\"")]
+    [InlineData("licences.json", @"""ID"": 7,", @"""ID"": 70,", "licences.json: licence 7: ID: is missing; licences 2 to 10 are each sold in the shop")]
+    [InlineData("licences.json", @"4,\s*33\s*\]", "4, 34 ]",
+        "products.json: ProductSO 33 (Lemon Soda): ID: is in no licence of licences.json",
+        "products.json: ProductSO 33 (Lemon Soda): ID: must be in a licence a new game starts with: the market's tutorial points at it")]
+    [InlineData("staff.json", @"""ID"": 4,", @"""ID"": 5,",
+        "staff.json: CashierSO 5 (Tom): ID: must be one of ids 1 to 4",
+        "staff.json: Cashiers: ID: has no record with id 4; ids 1 to 4 each need one")]
+    public void ContentOutsideItsSense_IsRefusedWithFileRecordAndField(string file, string pattern, string replacement, params string[] expected)
+    {
+        var folder = CopyContent();
+        try
+        {
+            Edit(folder, file, t => new Regex(pattern).Replace(t, replacement, 1));
+            var e = Assert.Throws<GameContentException>(() => GameContent.Load(folder));
+            Assert.Equal(expected, e.Errors);
         }
         finally { Directory.Delete(folder, true); }
     }

@@ -68,7 +68,7 @@ internal sealed class DayScene : IDisposable
         Day.OnFullHour += () => Events.Add("hour " + Clock);
         Day.OnDayFinished += () => Events.Add("finished day " + Day.CurrentDay);
         Day.OnDayReport += () => Events.Add("report day " + Day.CurrentDay);
-        Day.OnStartedNewDay += () => Events.Add("new day " + Day.CurrentDay);
+        Day.OnStartedNewDay.Add(() => Events.Add("new day " + Day.CurrentDay));
     }
 
     public SaveManager.ProgressionContainer Progression => SaveManager.Instance!.Progression;

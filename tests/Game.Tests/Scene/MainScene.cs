@@ -35,7 +35,7 @@ internal sealed class MainScene : IDisposable
         Day.OnFullHour += () => Events.Add("hour " + Clock);
         Day.OnDayFinished += () => Events.Add("finished " + Day.CurrentDay);
         Day.OnDayReport += () => Events.Add("report " + Day.CurrentDay);
-        Day.OnStartedNewDay += () => Events.Add("new day " + Day.CurrentDay);
+        Day.OnStartedNewDay.Add(() => Events.Add("new day " + Day.CurrentDay));
     }
 
     public DayCycleManager Day => DayCycleManager.Instance!;

@@ -7,8 +7,9 @@ using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Money;
-using Grocer.Game.Core.Progression;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Licences;
+using Grocer.Game.Management.Progression;
 using Grocer.Game.Scenes;
 using Grocer.Game.Services.Ads;
 using Grocer.Game.Services.Analytics;
@@ -60,13 +61,13 @@ public class MainSceneTests
     public void Handlers_RunInTheOrderTheSceneFixes()
     {
         using var s = new MainScene();
-        static string[] Targets(Delegate? d) =>
-            d?.GetInvocationList().Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray() ?? [];
+        static string[] Targets(IEnumerable<Delegate> handlers) =>
+            handlers.Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray();
 
-        Assert.Equal(["PlayerController", nameof(StoreStatus), nameof(DailyStatisticsManager)], Targets(s.Day.OnStartedNewDay));
-        Assert.Equal([nameof(DailyStatisticsScreen)], Targets(s.Day.OnDayReport));
-        Assert.Equal([nameof(DailyStatisticsManager), nameof(MoneyText)], Targets(MoneyManager.Instance!.onMoneyTransition));
-        Assert.Equal([nameof(ProductLicenseManager), nameof(StorePointSlider)], Targets(StoreLevelManager.Instance!.onLevelChanged));
+        Assert.Equal(["PlayerController", nameof(StoreStatus), nameof(DailyStatisticsManager)], Targets(s.Day.OnStartedNewDay.Handlers));
+        Assert.Equal([nameof(DailyStatisticsScreen)], Targets(s.Day.OnDayReport?.GetInvocationList() ?? []));
+        Assert.Equal([nameof(DailyStatisticsManager), nameof(MoneyText)], Targets(MoneyManager.Instance!.onMoneyTransition.Handlers));
+        Assert.Equal([nameof(ProductLicenseManager), nameof(StorePointSlider)], Targets(StoreLevelManager.Instance!.onLevelChanged.Handlers));
     }
 
     [Fact]

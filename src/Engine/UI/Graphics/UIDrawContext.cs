@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grocer.Engine.Rendering;
 
 namespace Grocer.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grocer.Engine.Rendering;
 
 namespace Grocer.Engine.UI;
 
@@ -131,7 +130,7 @@ public sealed partial class Canvas : Behaviour
 
     internal Vector3 CanvasPointToWorld(Vector2 c) => transform.TransformPoint(new Vector3(c.X * unitsToMeters, c.Y * unitsToMeters, 0f));
 
-    /// <summary>A canvas point in screen pixels: direct in screen space, projected through the main camera in world space.</summary>
+    /// <summary>A canvas point in screen pixels: direct in screen space, projected through the UI's view in world space.</summary>
     internal bool CanvasToScreen(Vector2 c, out Vector2 screen)
     {
         if (_renderMode == CanvasRenderMode.ScreenSpaceOverlay)
@@ -140,16 +139,15 @@ public sealed partial class Canvas : Behaviour
             screen = CanvasToScreenOverlay(c);
             return true;
         }
-        var cam = Camera.main;
-        if (cam == null) { screen = default; return false; }
-        var p = cam.WorldToScreenPoint(CanvasPointToWorld(c));
+        if (!Engine.Current.UI.TryGetView(out var view)) { screen = default; return false; }
+        var p = view.WorldToScreenPoint(CanvasPointToWorld(c));
         screen = new Vector2(p.X, p.Y);
         return p.Z > 0f;
     }
 
     /// <summary>
-    /// The canvas point under a screen pixel. In world space it is where the main camera's ray meets the canvas
-    /// plane, with the distance along the ray; false when there is no camera or the plane is behind it.
+    /// The canvas point under a screen pixel. In world space it is where the view's ray meets the canvas plane,
+    /// with the distance along the ray; false when there is no view or the plane is behind it.
     /// </summary>
     internal bool ScreenToCanvas(Vector2 screen, out Vector2 c, out float distance)
     {
@@ -163,9 +161,8 @@ public sealed partial class Canvas : Behaviour
         }
         c = default;
         distance = 0f;
-        var cam = Camera.main;
-        if (cam == null || unitsToMeters <= 0f) return false;
-        var ray = cam.ScreenPointToRay(screen);
+        if (unitsToMeters <= 0f || !Engine.Current.UI.TryGetView(out var view)) return false;
+        var ray = view.ScreenPointToRay(screen);
         var t = transform;
         var normal = Vector3.Cross(t.right, t.up);
         float denom = Vector3.Dot(ray.direction, normal);

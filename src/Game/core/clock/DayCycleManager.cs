@@ -39,7 +39,8 @@ public sealed partial class DayCycleManager : SceneSingleton<DayCycleManager>
     public Action? OnDayFinished;
     /// <summary>The report: figures, bankruptcy check and the end-of-day save. Runs after every OnDayFinished handler.</summary>
     public Action? OnDayReport;
-    public Action? OnStartedNewDay;
+    /// <summary>A new day: the player gets control back, the store closes, the day's figures reset (see <see cref="Core.Common.HandlerOrder"/>).</summary>
+    public OrderedEvent OnStartedNewDay { get; } = new();
     public Action? OnDisabled;
 
     /// <summary>
@@ -166,7 +167,7 @@ public sealed partial class DayCycleManager : SceneSingleton<DayCycleManager>
         m_DayCycling = false;
         Time.RemovePause(PauseOwner);
         UpdateLighting(0f);
-        OnStartedNewDay?.Invoke();
+        OnStartedNewDay.Invoke();
         Services.Analytics.LeaderBoardManager.instance?.ResetVariables();
     }
 

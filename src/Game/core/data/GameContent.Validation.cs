@@ -23,6 +23,7 @@ public sealed partial class GameContent
         ValidateSections(errors, SectionsFile, Sections.Select(s => (s.ID, s.RequiredSectionID, (object)s)));
         ValidateSections(errors, StorageSectionsFile, StorageSections.Select(s => (s.ID, s.RequiredSectionID, (object)s)));
         ValidateLevelsAndRanges(errors);
+        ValidateFixedIds(errors);
     }
 
     static void UniqueIds<T>(ContentErrors errors, string file, IEnumerable<T> records, Func<T, int> idOf) where T : notnull
@@ -117,6 +118,8 @@ public sealed partial class GameContent
             if (string.IsNullOrWhiteSpace(f.furnitureName)) errors.Add(FurnitureFile, f, "furnitureName", "is empty");
             if (!(f.Cost > 0f)) errors.Add(FurnitureFile, f, "Cost", "must be above 0");
         }
+        foreach (var d in Displays)
+            if (d.SlotCount == 0) errors.Add(FurnitureFile, d, "Model", $"\"{d.Model}\" gives no size; a display's model ends in columns x levels, as in \"shelf-2x4\"");
         foreach (var type in Enum.GetValues<DisplayType>())
             if (!Displays.Any(d => d.DisplayType == type)) errors.Add(FurnitureFile, "Displays", "DisplayType", $"no display of type {type}");
         foreach (var p in Products)
@@ -155,11 +158,12 @@ public sealed partial class GameContent
             var s = CustomerStrategies[i];
             if (s.LevelRange.x > s.LevelRange.y) errors.Add(CustomerStrategiesFile, $"entry {Id(i)}", "LevelRange", "runs backwards");
             if (s.MaxProductVariantsCountToBuy <= 0) errors.Add(CustomerStrategiesFile, $"entry {Id(i)}", "MaxProductVariantsCountToBuy", "must be 1 or more");
+            // Percentages of the list's product kinds.
+            foreach (var (field, rate) in new[] { ("DisplayedProductsRate", s.DisplayedProductsRate), ("UnlockedProductsRate", s.UnlockedProductsRate), ("ExpectedProductsRate", s.ExpectedProductsRate) })
+                if (!(rate >= 0f && rate <= 100f)) errors.Add(CustomerStrategiesFile, $"entry {Id(i)}", field, "must be from 0 to 100");
         }
         if (LightingPresets.AmbientColors.Count < 2)
             errors.Add(LightingPresetsFile, "LightingPresetsSO", "AmbientColors", "needs the sky and the equator gradient");
-        if (Cashiers.Count == 0) errors.Add(StaffFile, "Cashiers: has none");
-        if (Restockers.Count == 0) errors.Add(StaffFile, "Restockers: has none");
     }
 
     static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);

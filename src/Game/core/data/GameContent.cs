@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Grocer.Engine;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Core.Data;
 

@@ -50,13 +50,13 @@ public sealed class MoneyText : Behaviour
             return;
         }
         // Kept for the life of the scene, as the balance is on screen all along.
-        m_Subscribed.onMoneyTransition += UpdateText;
+        m_Subscribed.onMoneyTransition.Add(UpdateText, HandlerOrder.Display);
         UpdateText(0f, TransitionType.NONE);
     }
 
     protected override void OnDestroy()
     {
-        if (m_Subscribed != null) m_Subscribed.onMoneyTransition -= UpdateText;
+        if (m_Subscribed != null) m_Subscribed.onMoneyTransition.Remove(UpdateText);
         m_Subscribed = null;
     }
 

@@ -50,13 +50,13 @@ public sealed partial class FirstPersonController : SceneSingleton<FirstPersonCo
     public bool MovementInteraction
     {
         get => !PlayerControlLocks.IsMovementLocked;
-        set { if (value) PlayerControlLocks.Remove(MovementOwner); else PlayerControlLocks.AddMovement(MovementOwner); }
+        set { if (value) PlayerControlLocks.Remove(MovementOwner); else PlayerControlLocks.Add(MovementOwner, PlayerControl.Movement); }
     }
 
     public bool CameraInteraction
     {
-        get => !PlayerControlLocks.IsLocked;
-        set { if (value) PlayerControlLocks.Remove(CameraOwner); else PlayerControlLocks.Add(CameraOwner); }
+        get => !PlayerControlLocks.IsCameraLocked;
+        set { if (value) PlayerControlLocks.Remove(CameraOwner); else PlayerControlLocks.Add(CameraOwner, PlayerControl.Camera); }
     }
 
     /// <summary>The camera target's pitch in degrees (positive looks down).</summary>

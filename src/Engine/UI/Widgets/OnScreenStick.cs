@@ -1,9 +1,7 @@
 using System.Numerics;
-using Grocer.Engine;
-using Grocer.Engine.UI;
 using InputAxes = Grocer.Engine.Input.Input;
 
-namespace Grocer.Game.Core.Player;
+namespace Grocer.Engine.UI;
 
 /// <summary>
 /// The on-screen joystick: dragging from where the finger went down gives "Horizontal"/"Vertical" (-1..1 over

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Grocer.Engine;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Services.Analytics;
 
-namespace Grocer.Game.Core.Progression;
+namespace Grocer.Game.Management.Progression;
 
 /// <summary>
 /// Store points and the store level, both kept in the progression container. Leaving level L needs more than
@@ -10,7 +11,7 @@ namespace Grocer.Game.Core.Progression;
 /// store that falls to zero points loses a level. At the last level points stop at its requirement.
 /// </summary>
 [ExecutionOrder(-100)]
-public sealed partial class StoreLevelManager : SceneSingleton<StoreLevelManager>
+public sealed class StoreLevelManager : SceneSingleton<StoreLevelManager>
 {
     public sealed class LevelRequirement
     {
@@ -22,7 +23,7 @@ public sealed partial class StoreLevelManager : SceneSingleton<StoreLevelManager
     /// <summary>Raised after each point change, with the amount asked for.</summary>
     public Action<int, bool>? onPointChanged;
     /// <summary>Raised after each level change; a multi-level gain raises it once per level.</summary>
-    public Action<bool>? onLevelChanged;
+    public OrderedEvent<bool> onLevelChanged { get; } = new();
     public Action? onDisabled;
 
     public int CurrentLevel
@@ -86,7 +87,7 @@ public sealed partial class StoreLevelManager : SceneSingleton<StoreLevelManager
             CurrentPoint -= NextLevelRequirement;
             CurrentLevel += 1;
             ReportLevelReached(CurrentLevel);
-            onLevelChanged?.Invoke(true);
+            onLevelChanged.Invoke(true);
             CheckLevelChange();
         }
         else if (CurrentLevel >= 2 && CurrentPoint <= 0)
@@ -94,12 +95,16 @@ public sealed partial class StoreLevelManager : SceneSingleton<StoreLevelManager
             // One level per check: points may stay at or below zero until the next change drops another.
             CurrentLevel -= 1;
             CurrentPoint += Requirement(CurrentLevel);
-            onLevelChanged?.Invoke(false);
+            onLevelChanged.Invoke(false);
         }
     }
 
-    /// <summary>Achievements and analytics hear of each level reached through this hook.</summary>
-    partial void ReportLevelReached(int level);
+    /// <summary>Each level reached goes to the achievements; every fifth one to analytics too.</summary>
+    static void ReportLevelReached(int level)
+    {
+        LeaderBoardManager.instance?.UnlockDellabyTycon(level);
+        if (level % 5 == 0) OrloAnalyticsManager.Instance?.LogEvent("Store_level_" + level.ToString(CultureInfo.InvariantCulture));
+    }
 
     // A saved level can lie beyond a shorter table; it then reads the last entry instead of failing.
     int Requirement(int index) => LevelCount == 0 ? 0 : m_LevelRequirements[Math.Clamp(index, 0, LevelCount - 1)].RequiredPoints;

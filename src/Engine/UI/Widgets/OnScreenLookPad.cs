@@ -1,8 +1,6 @@
-using Grocer.Engine;
-using Grocer.Engine.UI;
 using InputAxes = Grocer.Engine.Input.Input;
 
-namespace Grocer.Game.Core.Player;
+namespace Grocer.Engine.UI;
 
 /// <summary>
 /// The on-screen look pad: a drag's movement this frame feeds "Mouse X"/"Mouse Y" (pixels times

@@ -1,8 +1,10 @@
 using Grocer.Engine;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Progression;
 
-namespace Grocer.Game.Core.Progression;
+namespace Grocer.Game.Management.Licences;
 
 /// <summary>
 /// Which product licences are unlocked, and three product lists derived from them: every licence's products, the
@@ -64,7 +66,7 @@ public sealed class ProductLicenseManager : SceneSingleton<ProductLicenseManager
         _levels = StoreLevelManager.Instance;
         if (_levels != null)
         {
-            _levels.onLevelChanged += UpdateExpectedProducts;
+            _levels.onLevelChanged.Add(UpdateExpectedProducts, HandlerOrder.State);
             _levels.onDisabled += StopListeningToLevels;
         }
     }
@@ -108,7 +110,7 @@ public sealed class ProductLicenseManager : SceneSingleton<ProductLicenseManager
     void StopListeningToLevels()
     {
         if (_levels == null) return;
-        _levels.onLevelChanged -= UpdateExpectedProducts;
+        _levels.onLevelChanged.Remove(UpdateExpectedProducts);
         _levels.onDisabled -= StopListeningToLevels;
     }
 

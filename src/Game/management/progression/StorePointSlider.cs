@@ -4,9 +4,10 @@ using Grocer.Engine.Localization;
 using Grocer.Engine.Pooling;
 using Grocer.Engine.Tweening;
 using Grocer.Engine.UI;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Flow;
 
-namespace Grocer.Game.Core.Progression;
+namespace Grocer.Game.Management.Progression;
 
 /// <summary>
 /// The level bar on the HUD: the bar shows the points of the current level against its requirement, the text
@@ -47,7 +48,7 @@ public sealed class StorePointSlider : Behaviour
             Debug.LogError("StorePointSlider needs a StoreLevelManager.");
             return;
         }
-        m_Subscribed.onLevelChanged += StoreLevelChanged;
+        m_Subscribed.onLevelChanged.Add(StoreLevelChanged, HandlerOrder.Display);
         m_Subscribed.onPointChanged += StorePointChanged;
         m_Subscribed.onDisabled += Unsubscribe;
         m_StoreLevelText ??= new LocalizedString(LevelTable, LevelKey);
@@ -69,7 +70,7 @@ public sealed class StorePointSlider : Behaviour
     void Unsubscribe()
     {
         if (m_Subscribed == null) return;
-        m_Subscribed.onLevelChanged -= StoreLevelChanged;
+        m_Subscribed.onLevelChanged.Remove(StoreLevelChanged);
         m_Subscribed.onPointChanged -= StorePointChanged;
         m_Subscribed.onDisabled -= Unsubscribe;
         m_Subscribed = null;
