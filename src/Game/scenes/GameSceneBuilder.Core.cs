@@ -65,7 +65,7 @@ public sealed partial class GameSceneBuilder
         slider.m_StorePointIndicator = hud.PointIndicator;
         slider.m_IndicatorPosition = hud.PointIndicatorPosition;
         slider.m_StoreLevelManager = levels;
-        slider.m_FillSpeed = Content.Game.Tuning.StorePointSlider.m_FillSpeed;
+        Content.Game.Tuning.StorePointSlider.Fill(slider);
 
         var canvas = hud.Canvas.gameObject.AddComponent<WarningCanvas>();
         Content.Hud.Apply(canvas);

@@ -28,6 +28,9 @@ public class TuningContentTests
         { "day.json", "\"m_UpdateInterval\": 60", "\"m_UpdateInterval\": 0", "day.json: SystemDate: field \"m_UpdateInterval\": must be above 0" },
         { "day.json", "\"m_FadeOutDurationOfTheScreen\": 0.25", "\"m_FadeOutDurationOfTheScreen\": -0.25", "day.json: ReportAnimation: field \"m_FadeOutDurationOfTheScreen\": must be at least 0" },
         { "save.json", "\"m_MaxBackupCount\": 5", "\"m_MaxBackups\": 5", "save.json: SaveManager: field \"m_MaxBackups\": is not a field of SaveManager" },
+        { "tuning.json", "\"m_AnimationDuration\": 0.4", "\"m_AnimationDurations\": 0.4", "tuning.json: MoneyText: field \"m_AnimationDurations\": is not a field of MoneyText" },
+        { "tuning.json", "\"m_FillSpeed\": 1.0", "\"m_FillSpeed\": 0", "tuning.json: StorePointSlider: field \"m_FillSpeed\": must be above 0" },
+        { "tuning.json", "\"m_Values\": [\n      0.01,", "\"m_Values\": [\n      0,", "tuning.json: Money: field \"m_Values[0]\": must be above 0" },
     };
 
     [Theory]
