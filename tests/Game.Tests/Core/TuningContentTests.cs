@@ -31,6 +31,8 @@ public class TuningContentTests
         { "tuning.json", "\"m_AnimationDuration\": 0.4", "\"m_AnimationDurations\": 0.4", "tuning.json: MoneyText: field \"m_AnimationDurations\": is not a field of MoneyText" },
         { "tuning.json", "\"m_FillSpeed\": 1.0", "\"m_FillSpeed\": 0", "tuning.json: StorePointSlider: field \"m_FillSpeed\": must be above 0" },
         { "tuning.json", "\"m_Values\": [\n      0.01,", "\"m_Values\": [\n      0,", "tuning.json: Money: field \"m_Values[0]\": must be above 0" },
+        { "sounds/sfx.json", "\"sources\":", "\"randomPitch\": 1, \"sources\":", "sfx.json: \"randomPitch\" is not a field of the sound setup" },
+        { "sounds/sfx.json", "\"volume\": 0.7 }", "\"volume\": 0.7, \"loop\": true }", "sfx.json: source \"m_CoinSFX\": \"loop\" is not a field of a sound source" },
     };
 
     [Theory]
