@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Grocer.Engine;
 using Grocer.Game.Core.Data;
+using Grocer.Game.Scenes;
 
 namespace Grocer.Game.Tests.Core;
 
@@ -108,7 +109,22 @@ public class ContentTests
 
     // Each row breaks one value of the real content (first match of a pattern) and names every error it must give.
     [Theory]
+    [InlineData("bank-credits.json", @"(?s)^.*$", "[]", "bank-credits.json: has no bank credits; the game needs at least one")]
+    [InlineData("sections.json", @"(?s)^.*$", "[]", "sections.json: has no sections; the game needs at least one")]
+    [InlineData("customer-spawn.json", @"(?s)^.*$", "[]", "customer-spawn.json: has no spawn settings; the game needs at least one")]
+    [InlineData("sections.json", @"""Cost"": 400", @"""Cost"": 1e39", "sections.json: SectionSO 1: Cost: is not finite (too large for a number here)")]
+    [InlineData("sections.json", @"""ID"": 2,", @"""ID"": 9,",
+        "sections.json: SectionSO 9: ID: must be 2: sections are bought in list order and numbered from 1",
+        "sections.json: SectionSO 3: RequiredSectionID: section 2 is not in sections.json")]
+    [InlineData("sections.json", @"""RequiredSectionID"": 1,", @"""RequiredSectionID"": 3,", "sections.json: SectionSO 2: RequiredSectionID: section 3 is bought after this one")]
+    [InlineData("expenses.json", @"""DefaultDailyRent"": 15", @"""DefaultDailyRent"": -1", "expenses.json: ExpensesSO: DefaultDailyRent: must not be negative")]
+    [InlineData("products.json", @"""MaxDynamicPrice"": 2.52", @"""MaxDynamicPrice"": 1e39", "products.json: ProductSO 1 (Corn Flakes): MaxDynamicPrice: is not finite (too large for a number here)")]
+    [InlineData("products.json", @"""MinDynamicPrice"": 1.78", @"""MinDynamicPrice"": -1e39", "products.json: ProductSO 1 (Corn Flakes): MinDynamicPrice: is not finite (too large for a number here)")]
+    [InlineData("bank-credits.json", @"""DailyInterestPercent"": 0.02", @"""DailyInterestPercent"": 2", "bank-credits.json: BankCreditSO 1 (Starter Loan): DailyInterestPercent: must be from 0 to 1")]
+    [InlineData("staff.json", @"""DailyWage"": 40", @"""DailyWage"": -40", "staff.json: CashierSO 1 (Maya): DailyWage: must not be negative")]
     [InlineData("customer-strategies.json", @"""DisplayedProductsRate"": 90", @"""DisplayedProductsRate"": 150", "customer-strategies.json: entry 0: DisplayedProductsRate: must be from 0 to 100")]
+    [InlineData("customer-strategies.json", @"""MaxProductCountToBuy"": 4", @"""MaxProductCountToBuy"": 0", "customer-strategies.json: entry 0: MaxProductCountToBuy: must be 1 or more")]
+    [InlineData("store-levels.json", @"(?s)^.*$", "[]", "store-levels.json: has no level requirements; the game needs at least one")]
     [InlineData("furniture.json", @"""ID"": 6,", @"""ID"": 60,", "furniture.json: furniture 6: ID: must be a MANUAL checkout: a new game starts with this counter")]
     [InlineData("furniture.json", @"""ID"": 216,", @"""ID"": 31,", "furniture.json: furniture 216: ID: must be a SELF_CHECKOUT checkout: its purchase is reported as the self-checkout's")]
     [InlineData("furniture.json", @"""shelf-2x4""", @"""shelf-2x3""", "furniture.json: DisplaySO 1 (Large Shelf): Model: \"shelf-2x3\" has 6 slots, but old records with 6 slots load as display 3")]
@@ -130,6 +146,14 @@ public class ContentTests
             Assert.Equal(expected, e.Errors);
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void AMissingContentFolder_IsOneError()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "grocer-no-content-" + Guid.NewGuid().ToString("N"));
+        var e = Assert.Throws<GameContentException>(() => GameSceneContent.Load(folder));
+        Assert.Equal($"the content folder '{folder}' does not exist", Assert.Single(e.Errors));
     }
 
     [Theory]

@@ -1,7 +1,7 @@
-using Grocer.Engine.Localization;
-using Grocer.Engine;
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Grocer.Engine;
+using Grocer.Engine.Localization;
 
 namespace Grocer.Game.Core.Data;
 
@@ -33,7 +33,7 @@ public sealed class DisplaySO : FurnitureSO
 
     /// <summary>
     /// The slots its model has: columns × levels of the size in the model's name ("shelf-2x4" has 8); 0 when the
-    /// name gives no size.
+    /// name gives no size or one beyond 16 either way.
     /// </summary>
     [JsonIgnore]
     public int SlotCount

@@ -73,6 +73,8 @@ public sealed partial class GameContent
 
     public static GameContent Load(string folder)
     {
+        // One error, not one per file.
+        if (!Directory.Exists(folder)) throw new GameContentException([$"the content folder '{folder}' does not exist"]);
         var errors = new ContentErrors();
         var content = new GameContent();
         var furniture = Read<FurnitureCatalogue>(folder, FurnitureFile, errors);
