@@ -18,12 +18,27 @@ public static class SaveBench
     {
         var counts = args.Select(a => int.TryParse(a, out var n) ? n : 0).Where(n => n > 0).ToArray();
         if (counts.Length == 0) counts = [100, 1_000, 10_000];
+        double cold = FirstSaveOfTheRun();
         // A round first, so the figures are of code that the runtime has finished compiling.
         RunOne(1_000, print: false);
         Console.WriteLine("records/list | file      | save, main thread | save, total | load");
         foreach (var n in counts) RunOne(n);
         EmptyStore();
+        Console.WriteLine(FormattableString.Invariant($"empty store, first save of the run, a second after the load: {cold:0.0} ms on the main thread"));
         return 0;
+    }
+
+    /// <summary>The end-of-day save of a game just started: nothing compiled yet but what the load and the second after it did.</summary>
+    static double FirstSaveOfTheRun()
+    {
+        using var host = new HeadlessHost();
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        Thread.Sleep(1000);
+        var sw = Stopwatch.StartNew();
+        save.Save();
+        double ms = sw.Elapsed.TotalMilliseconds;
+        save.WaitForWrites();
+        return ms;
     }
 
     /// <summary>The first save of a new scene's SaveManager with an empty store (the end-of-day save of a new game).</summary>

@@ -42,6 +42,16 @@ internal sealed class RecordGraph
         _ownConverters = new HashSet<JsonConverter>(ownConverters, ReferenceEqualityComparer.Instance);
     }
 
+    /// <summary>Builds the recorder and checker of <paramref name="type"/> and everything it holds (slow the first time).</summary>
+    public void Prepare(Type type)
+    {
+        lock (_slots)
+        {
+            if (!_boxedRecord.ContainsKey(type)) _boxedRecord[type] = Boxed<Action<object, JsonTape>>(nameof(BoxedRecord), type);
+            if (!_boxedCheck.ContainsKey(type)) _boxedCheck[type] = Boxed<Func<object, bool>>(nameof(BoxedCheck), type);
+        }
+    }
+
     /// <summary>A recording of <paramref name="value"/> as the serialiser would write it now.</summary>
     public JsonTape Record(object value)
     {

@@ -47,6 +47,20 @@ public sealed partial class SaveSerializer
     internal RecordGraph Graph { get; }
 
     /// <summary>
+    /// Builds, on a pool thread, what recording and checking values of these types needs, so that the first
+    /// <see cref="SaveDocument.SetCopy"/> doesn't pay for it; one that comes sooner waits for it.
+    /// </summary>
+    public Task PrepareInBackground(params Type[] types) => Task.Run(() =>
+    {
+        foreach (var type in types)
+        {
+            Graph.Prepare(type);
+            // Recording a new one runs the recorder once, so the runtime compiles it here too.
+            if (type.GetConstructor(Type.EmptyTypes) != null) Graph.Record(Activator.CreateInstance(type)!).Release();
+        }
+    });
+
+    /// <summary>
     /// True when no member, list element or map value of <paramref name="value"/> that the serialiser reads is null,
     /// at any depth. Otherwise <paramref name="path"/> names the first one ("Progression.BoxDatas[2]").
     /// </summary>

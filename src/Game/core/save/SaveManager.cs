@@ -40,5 +40,12 @@ public sealed partial class SaveManager : SceneSingleton<SaveManager>
         ("Storage", Storage),
     ];
 
-    protected override void Awake() => Load();
+    /// <summary>The code that records the containers for a save is built once per run, off the main thread.</summary>
+    static Task? s_prepared;
+
+    protected override void Awake()
+    {
+        Load();
+        s_prepared ??= Serializer.PrepareInBackground(Containers.Select(c => c.Container.GetType()).ToArray());
+    }
 }
