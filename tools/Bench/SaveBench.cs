@@ -112,7 +112,11 @@ public static class SaveBench
 
     static BoxData Box(int i) => new()
     {
-        Size = (BoxSize)(i % 7), Transform = Pose(i), IsOpen = i % 3 == 0, ProductID = 1 + i % 40, ProductCount = i % 24,
+        Size = (BoxSize)(i % 7),
+        Transform = Pose(i),
+        IsOpen = i % 3 == 0,
+        ProductID = 1 + i % 40,
+        ProductCount = i % 24,
     };
 
     static void Fill(SaveManager save, int n)

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Linq.Expressions;
-using System.Reflection;
 using System.Numerics;
-using System.Text.Json.Serialization;
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Grocer.Engine.Serialization;

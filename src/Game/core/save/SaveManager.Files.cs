@@ -18,7 +18,7 @@ public sealed partial class SaveManager
     public const string FileNameFormat = "dd-MM-yyyy-HH-mm-ss";
 
     /// <summary>
-    /// One serialiser for every scene: its compiled readers, writers and copiers are built once per process, not
+    /// One serialiser for every scene: its compiled readers and recorders are built once per process, not
     /// on each scene's first save. Files are not cached (a load reads the disk) and are written without indentation,
     /// which makes them a third smaller and quicker to read; older indented files read the same. Numbers that
     /// aren't finite are refused while reading (see CheckValues).
@@ -136,9 +136,9 @@ public sealed partial class SaveManager
     /// <summary>
     /// Writes the containers as they stand to a new file named after the local time (two saves in one second share
     /// a file), then deletes the oldest file when there are more than <see cref="m_MaxBackupCount"/>. The main
-    /// thread only copies the containers; serialising and writing run in the background, one save after another.
-    /// Nothing is thrown: a failure is logged and shown in the save-error panel on the main thread, and the game
-    /// goes on.
+    /// thread only records the containers; turning that into text and writing run in the background, one save
+    /// after another. Nothing is thrown: a failure is logged and shown in the save-error panel on the main thread,
+    /// and the game goes on.
     /// </summary>
     public void Save()
     {
