@@ -20,12 +20,9 @@ public class SaveLoadTests
         Assert.Empty(folder.Host.Log.Errors);
     }
 
-    [Fact]
-    public void RoundTrip_ThroughANewEngine_KeepsEveryContainer_AndTheOrderOfMaps()
+    /// <summary>Every container with something in it, maps in an order that isn't sorted.</summary>
+    static void Fill(SaveManager save)
     {
-        using var folder = new SaveFolder();
-        var save = folder.Start();
-        save.Clock = () => s_noon;
         var slot = new ItemQuantity(40, 1.5f);
         slot.Products.Add(7, 2);
         slot.Products.Add(19, 3);
@@ -41,6 +38,42 @@ public class SaveLoadTests
         save.Expenses.Bills.Add(new PlayerPaymentData { Date = 6, Amount = 40f, PaymentType = PlayerPaymentType.BILL });
         save.Employees.CashiersData.Add(2);
         save.Storage.Purchased = true;
+    }
+
+    [Fact]
+    public void AFileInTheEarlierIndentedForm_LoadsTheSame()
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Start();
+        Fill(save);
+        var compact = new Grocer.Engine.Serialization.SaveSerializer(new() { Indented = false });
+        string Json(SaveManager s)
+        {
+            var doc = compact.CreateDocument();
+            foreach (var (key, container) in s.Containers) doc.Set(key, container);
+            return doc.ToJson();
+        }
+        // Files of earlier builds: the serialiser's own output, indented.
+        var earlier = new Grocer.Engine.Serialization.SaveSerializer(new() { Indented = true });
+        var document = earlier.CreateDocument();
+        foreach (var (key, container) in save.Containers) document.Set(key, container);
+        File.WriteAllText(folder.File("05-03-2024-14-07-09"), document.ToJson());
+        Assert.Contains("\n      ", File.ReadAllText(folder.File("05-03-2024-14-07-09")));
+
+        var back = folder.Start();
+
+        Assert.True(back.HasProgression);
+        Assert.Equal(Json(save), Json(back));
+        Assert.Empty(folder.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void RoundTrip_ThroughANewEngine_KeepsEveryContainer_AndTheOrderOfMaps()
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Start();
+        save.Clock = () => s_noon;
+        Fill(save);
         save.Save();
         save.WaitForWrites();
         Assert.Equal(["05-03-2024-14-07-09" + SaveManager.SaveExtension], folder.Names());
