@@ -28,7 +28,8 @@ public sealed partial class SaveSerializer
             WriteIndented = options.Indented,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
-            // A new record's own lists, maps and nested records are filled rather than made again and dropped.
+            // A new record's own lists, maps and nested records are filled rather than made again and dropped (so a
+            // record must not start its lists with items: they would stay in front of the saved ones).
             PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
         };
         foreach (var c in options.Converters) JsonOptions.Converters.Add(c);
