@@ -25,6 +25,13 @@ public sealed class NonFiniteNumbers
 
     internal void Place(string path) => First ??= path;
 
+    /// <summary>Takes in what a read on another thread refused, inside <paramref name="path"/>.</summary>
+    internal void Add(NonFiniteNumbers other, string path)
+    {
+        Count += other.Count;
+        First ??= other.First != null ? path + "." + other.First : path;
+    }
+
     /// <summary>Collects what the reads on this thread refuse until disposed.</summary>
     internal static IDisposable Collect(NonFiniteNumbers into)
     {

@@ -133,7 +133,7 @@ public sealed partial class SaveSerializer
                     reader.Skip();
                     continue;
                 }
-                try { _populator.Populate(ref reader, target, source, key); }
+                try { _populator.Populate(ref reader, target, source, key, buffer); }
                 catch (JsonException e)
                 {
                     throw new JsonException(JsonText.Reason(e), JsonPopulator.Join(key, e.Path), e.LineNumber, e.BytePositionInLine, e);

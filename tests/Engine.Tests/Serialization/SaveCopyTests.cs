@@ -77,4 +77,27 @@ public class SaveCopyTests
         Assert.Equal(3, e.Line);
         Assert.StartsWith("Progression.CurrentDay", e.Reason);
     }
+
+    [Fact]
+    public void PopulateEntries_ReadsLargeListsSideBySide_WithTheSameErrorsAndRefusals()
+    {
+        var refusing = new SaveSerializer(new SaveSerializerOptions { RefuseNonFinite = true });
+        string Boxes(int n, string last) =>
+            string.Join(",\n", Enumerable.Range(0, n).Select(i => $"{{ \"ProductID\": {i}, \"Count\": 1, \"Position\": {{ \"x\": 1 }} }}")) + ",\n" + last;
+        var good = System.Text.Encoding.UTF8.GetBytes($"{{ \"Progression\": {{ \"Money\": 2, \"Boxes\": [\n{Boxes(20_000, "{ \"ProductID\": 7, \"Position\": { \"x\": \"NaN\" } }")}] }} }}");
+        Assert.True(good.Length > 512 * 1024);
+        var progress = new Progress();
+        var refused = new NonFiniteNumbers();
+
+        refusing.PopulateEntries(good, "s.sav", _ => progress, refused);
+
+        Assert.Equal((2f, 20_001), (progress.Money, progress.Boxes.Count));
+        Assert.Equal((7, Vector3.Zero), (progress.Boxes[^1].ProductID, progress.Boxes[^1].Position));
+        Assert.Equal((1, "Progression.Boxes"), (refused.Count, refused.First));
+
+        var bad = System.Text.Encoding.UTF8.GetBytes($"{{ \"Progression\": {{ \"Boxes\": [\n{Boxes(20_000, "{ \"Count\": \"x\" }")}] }} }}");
+        var e = Assert.Throws<SaveFormatException>(() => refusing.PopulateEntries(bad, "s.sav", _ => new Progress()));
+        Assert.Equal(20_002, e.Line);
+        Assert.StartsWith("Progression.Boxes[20000].Count", e.Reason);
+    }
 }
