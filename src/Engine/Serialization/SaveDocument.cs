@@ -5,7 +5,7 @@ namespace Grocer.Engine.Serialization;
 /// <summary>
 /// A top-level JSON object of named entries (a save file's containers), kept in order: entries read from a file keep
 /// the file's order and a new key goes last, so writing the keys in a fixed order gives that order in the file.
-/// Values are snapshotted when set (as JSON, or as a deep copy written out later, which costs the caller far less);
+/// Values are snapshotted when set (as JSON, or as a recording turned into text later, which costs the caller far less);
 /// reading an entry reports errors with the line and column in the original file. A document is used by one thread
 /// at a time; one filled on the main thread may be written from another.
 /// </summary>
@@ -18,7 +18,7 @@ public sealed class SaveDocument : IDisposable
     /// One entry: its JSON as a slice of a buffer (the whole file for entries that were read), or a recording of a
     /// value that is written out as text when the document is written.
     /// </summary>
-    readonly record struct Entry(string Key, ReadOnlyMemory<byte> Buffer, int Start, int Length, JsonTape? Copy = null);
+    readonly record struct Entry(string Key, ReadOnlyMemory<byte> Buffer, int Start, int Length, JsonTape? Recorded = null);
 
     internal SaveDocument(SaveSerializer serializer, string? path)
     {
@@ -47,7 +47,7 @@ public sealed class SaveDocument : IDisposable
     /// turned into text when the document is written: much cheaper for the caller than <see cref="Set{T}"/>, and
     /// later changes to <paramref name="value"/> don't reach the document.
     /// </summary>
-    public void SetCopy(string key, object value)
+    public void SetRecorded(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
@@ -112,9 +112,9 @@ public sealed class SaveDocument : IDisposable
         foreach (var e in _entries)
         {
             writer.WritePropertyName(e.Key);
-            if (e.Copy != null)
+            if (e.Recorded != null)
             {
-                e.Copy.WriteTo(writer);
+                e.Recorded.WriteTo(writer);
                 continue;
             }
             using var doc = JsonDocument.Parse(e.Buffer.Slice(e.Start, e.Length));
@@ -128,18 +128,18 @@ public sealed class SaveDocument : IDisposable
     /// <summary>Gives the buffers of recorded entries back to their pool; the document is empty afterwards.</summary>
     public void Dispose()
     {
-        foreach (var e in _entries) e.Copy?.Release();
+        foreach (var e in _entries) e.Recorded?.Release();
         _entries.Clear();
     }
 
-    /// <summary>The entry as JSON, serialising a stored copy first.</summary>
+    /// <summary>The entry as JSON, turning a recording into text first.</summary>
     Entry Serialized(int i)
     {
         var e = _entries[i];
-        if (e.Copy == null) return e;
+        if (e.Recorded == null) return e;
         using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream)) e.Copy.WriteTo(writer);
-        e.Copy.Release();
+        using (var writer = new Utf8JsonWriter(stream)) e.Recorded.WriteTo(writer);
+        e.Recorded.Release();
         var bytes = stream.ToArray();
         return _entries[i] = new Entry(e.Key, bytes, 0, bytes.Length);
     }

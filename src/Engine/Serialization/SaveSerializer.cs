@@ -49,7 +49,7 @@ public sealed partial class SaveSerializer
 
     /// <summary>
     /// Builds, on a pool thread, what recording and checking values of these types needs, so that the first
-    /// <see cref="SaveDocument.SetCopy"/> doesn't pay for it; one that comes sooner waits for it.
+    /// <see cref="SaveDocument.SetRecorded"/> doesn't pay for it; one that comes sooner waits for it.
     /// </summary>
     public Task PrepareInBackground(params Type[] types) => Task.Run(() =>
     {

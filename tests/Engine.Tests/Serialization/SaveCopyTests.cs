@@ -22,7 +22,7 @@ public class SaveCopyTests
     {
         var original = Sample();
         var doc = _serializer.CreateDocument();
-        doc.SetCopy("Progression", original);
+        doc.SetRecorded("Progression", original);
         var expected = _serializer.Serialize(original);
 
         original.Money = 99f;

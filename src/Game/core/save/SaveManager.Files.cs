@@ -148,7 +148,7 @@ public sealed partial class SaveManager
             var folder = SaveFolder;
             var path = Path.GetFullPath(Path.Combine(folder, name));
             var document = Serializer.CreateDocument(path);
-            foreach (var (key, container) in Containers) document.SetCopy(key, container);
+            foreach (var (key, container) in Containers) document.SetRecorded(key, container);
             var write = WriteFile;
             int keep = m_MaxBackupCount;
             var dispatcher = Grocer.Engine.Engine.Current.Dispatcher;
