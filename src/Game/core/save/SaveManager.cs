@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Serialization;
 using Grocer.Engine.Content;
 
 namespace Grocer.Game.Core.Save;
@@ -46,6 +47,8 @@ public sealed partial class SaveManager : SceneSingleton<SaveManager>
     protected override void Awake()
     {
         Load();
-        s_prepared ??= Serializer.PrepareInBackground(Containers.Select(c => c.Container.GetType()).ToArray());
+        s_prepared ??= Serializer.PrepareInBackground(Containers.Select(c => c.Container.GetType()).ToArray())
+            // What else a save runs the first time: the file name's date format and a queued write.
+            .ContinueWith(_ => BackgroundWrites.Enqueue(() => DateTime.Now.ToString(FileNameFormat, System.Globalization.CultureInfo.InvariantCulture)), TaskScheduler.Default);
     }
 }
