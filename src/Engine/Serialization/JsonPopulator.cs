@@ -91,9 +91,11 @@ internal sealed class JsonPopulator
                         continue;
                     }
                     // Small: read it here after all.
+                    int refusedBefore = refused?.Count ?? 0;
                     var small = new Utf8JsonReader(source.Slice(start, length));
                     small.Read();
                     FillList(list, ReadSlice(ref small, current.GetType(), source, start));
+                    if (refused != null && refused.Count != refusedBefore) refused.Place(path == null ? name : path + "." + name);
                     continue;
                 }
                 if (current != null && CanFillInPlace(current, reader.TokenType))
