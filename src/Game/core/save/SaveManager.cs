@@ -1,6 +1,6 @@
 using Grocer.Engine;
-using Grocer.Engine.Serialization;
 using Grocer.Engine.Content;
+using Grocer.Engine.Serialization;
 
 namespace Grocer.Game.Core.Save;
 
