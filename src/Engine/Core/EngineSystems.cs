@@ -26,9 +26,13 @@ public static class SystemOrder
     public const int UIInput = -200;
     public const int Actions = -100;
     public const int FixedSteps = 0;
+    /// <summary>Rebakes the walkable grid where colliders changed, then moves the agents.</summary>
+    public const int Navigation = 50;
     public const int Update = 100;
     public const int Routines = 200;
     public const int Tweens = 300;
+    /// <summary>Animators advance and pose their characters, so LateUpdate sees this frame's pose.</summary>
+    public const int Animation = 350;
     public const int LateUpdate = 400;
     public const int Audio = 500;
     public const int PresentPoses = 590;
