@@ -51,7 +51,8 @@ public sealed class NavAgent : Behaviour
     int _pathVersion;
     Vector3 _destination, _velocity, _nextPosition;
     float _speedNow, _remaining, _bestRemaining, _sinceHeadway;
-    bool _stopped;
+    bool _stopped, _blocked;
+    float _sinceRepath, _checkpoint, _slowFor;
     Vector2 _planned;
 
     internal Vector2 Push;
@@ -115,6 +116,8 @@ public sealed class NavAgent : Behaviour
         var system = System;
         bool found = system.CalculatePath(nextPosition, target, _path);
         _corner = 1;
+        _blocked = false;
+        _sinceRepath = 0f;
         _pathVersion = system.grid?.version ?? 0;
         _sinceHeadway = 0f;
         _stopped = false;
@@ -128,7 +131,8 @@ public sealed class NavAgent : Behaviour
             return false;
         }
         _destination = _path.destination;
-        _remaining = _bestRemaining = _path.length;
+        _remaining = _bestRemaining = _checkpoint = _path.length;
+        _slowFor = 0f;
         return true;
     }
 
@@ -170,7 +174,9 @@ public sealed class NavAgent : Behaviour
         _planned = default;
         Walking = false;
         if (!hasPath || _stopped || isStopped) return;
-        if (_pathVersion != grid.version) Repath(grid);
+        _sinceRepath += dt;
+        if (_pathVersion != grid.version) Repath(grid, force: false);
+        else if (_blocked && _sinceRepath >= 0.25f) Repath(grid, force: true);
         if (_stopped) return;
 
         var corners = _path.Points;
@@ -180,7 +186,7 @@ public sealed class NavAgent : Behaviour
         float rest = 0f;
         for (int i = _corner + 1; i < corners.Count; i++) rest += Flat(corners[i] - corners[i - 1]).Length();
         _remaining = toCorner + rest;
-        if (_remaining <= MathF.Max(stoppingDistance, 1e-3f))
+        if (_remaining <= MathF.Max(stoppingDistance, 0f) + 1e-3f)
         {
             Stop(_path.status == NavPathStatus.Complete ? NavStopReason.Arrived : NavStopReason.PathEnd);
             return;
@@ -213,12 +219,16 @@ public sealed class NavAgent : Behaviour
         var move = _planned + push;
         var from = Position;
         var to = from + new Vector3(move.X, 0f, move.Y);
-        // Slide along walls; an agent already off the cells (a rebake put something on it) walks off freely.
+        // Slide along walls, or drop the push that leans into one; an agent already off the cells (a rebake put
+        // something on it) walks off freely.
         if (grid.IsWalkable(from) && !grid.IsWalkable(to))
         {
             var alongX = new Vector3(to.X, from.Y, from.Z);
             var alongZ = new Vector3(from.X, from.Y, to.Z);
-            to = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : from;
+            var planned = from + new Vector3(_planned.X, 0f, _planned.Y);
+            to = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : grid.IsWalkable(planned) ? planned : from;
+            // Pushed round a corner from where the next corner is out of sight: find the way again from here.
+            if (Walking && !grid.LineWalkable(to, _path.Points[_corner])) _blocked = true;
         }
         float h = grid.HeightAt(to);
         if (!float.IsNaN(h)) to.Y = h;
@@ -233,6 +243,8 @@ public sealed class NavAgent : Behaviour
         if (Walking) TrackHeadway(dt);
     }
 
+    // Two clocks: one gives up after stuckTimeout without any headway; the other lets the agent walk through
+    // others when, for a second, it has made less than a quarter of the headway it would on its own.
     void TrackHeadway(float dt)
     {
         float left = _remaining - _planned.Length();
@@ -240,19 +252,27 @@ public sealed class NavAgent : Behaviour
         {
             _bestRemaining = left;
             _sinceHeadway = 0f;
-            Ghost = false;
-            return;
         }
-        _sinceHeadway += dt;
-        if (_sinceHeadway > GhostAfter) Ghost = true;
+        else _sinceHeadway += dt;
+        _slowFor += dt;
+        if (_checkpoint - left >= 0.25f * speed * GhostAfter)
+        {
+            _checkpoint = left;
+            _slowFor = 0f;
+            Ghost = false;
+        }
+        else if (_slowFor > GhostAfter) Ghost = true;
         if (_sinceHeadway > stuckTimeout) Stop(NavStopReason.Stuck);
     }
 
-    /// <summary>The grid changed under the path: find a new one when the change was near it or the path was partial.</summary>
-    void Repath(NavGrid grid)
+    /// <summary>
+    /// Finds the way again: when the grid changed near the path (or the path was partial, and may now reach),
+    /// or when the agent was pushed somewhere its next corner can't be walked to straight.
+    /// </summary>
+    void Repath(NavGrid grid, bool force)
     {
         var (x0, z0, x1, z1) = grid.lastChanged;
-        bool near = _pathVersion != grid.version - 1 || _path.status != NavPathStatus.Complete;
+        bool near = force || _pathVersion != grid.version - 1 || _path.status != NavPathStatus.Complete;
         if (!near)
         {
             var corners = _path.Points;
@@ -268,8 +288,12 @@ public sealed class NavAgent : Behaviour
         _pathVersion = grid.version;
         if (!near) return;
         var requested = _destination;
-        float since = _sinceHeadway;
-        if (SetDestination(requested)) _sinceHeadway = since;
+        float since = _sinceHeadway, slow = _slowFor;
+        bool ghost = Ghost;
+        if (!SetDestination(requested)) return;
+        _sinceHeadway = since;
+        _slowFor = slow;
+        Ghost = ghost;
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -66,7 +66,9 @@ public sealed class NavigationSystem
     /// <summary>Rebakes the cells marked by collider changes now, if any.</summary>
     public void Flush()
     {
-        if (!_dirty || _grid == null) return;
+        if (_grid == null) return;
+        _engine.Physics.NoticeMoves();
+        if (!_dirty) return;
         var dirty = _dirtyBounds;
         _dirty = false;
         var (x0, z0, x1, z1) = _grid.CellRect(dirty, _grid.settings.agentRadius);

@@ -41,6 +41,16 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++) RaiseColliderChanged(colliders[i], change);
     }
 
+    /// <summary>
+    /// Reports this frame's moves now if no query or step has yet: what the first query of a frame would do anyway.
+    /// The navigation calls it before rebaking, so a piece moved this frame is rebaked this frame.
+    /// </summary>
+    internal void NoticeMoves()
+    {
+        if (_disposed || _inStep) return;
+        PrepareQuery();
+    }
+
     /// <summary>Queues a move of a collider that isn't simulated, once for each transform version.</summary>
     void NoteMoved(Collider c)
     {
