@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Game.Core.Data;
 using Grocer.Engine.Input;
 using Grocer.Engine.Physics;
 using Grocer.Game.Core.Player;
@@ -31,6 +32,29 @@ public class EntranceDoorTests
             Assert.True(DoorwayBlocked(fromStreet, out var hit), fromStreet ? "from the street" : "from the store");
             Assert.Same(Door.m_ClosedCollider, hit.collider);
         }
+    }
+
+    /// <summary>Rays all round from the middle of the sales floor and of the storage room stay inside the walls.</summary>
+    [Fact]
+    public void WithTheDoorShut_TheStoreIsClosedAllRound()
+    {
+        using var s = new MainScene();
+        var player = PlayerInteraction.Instance!.transform;
+        player.position = new Vector3(0f, player.position.Y, L.StorageBack + 1f);
+        s.Host.RunSeconds(0.5f);
+        Assert.True(Door.IsShut);
+        foreach (var z in new[] { (L.SalesFront + L.SalesBack) / 2f, (L.SalesBack + L.StorageBack) / 2f })
+            foreach (var height in new[] { 0.3f, 1.2f, 2.2f, 3f })
+                for (int i = 0; i < 72; i++)
+                {
+                    float a = i * 5f * MathF.PI / 180f;
+                    var from = new Vector3(0.5f, height, z);
+                    var way = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                    Assert.True(Physics.Raycast(from, way, out var hit, 30f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore),
+                        $"a ray from {from} towards {way} leaves the store");
+                    Assert.InRange(hit.point.X, L.FloorLeft - L.WallThickness, L.FloorRight + L.WallThickness);
+                    Assert.InRange(hit.point.Z, L.StorageBack - L.WallThickness, L.SalesFront);
+                }
     }
 
     /// <summary>The player walks at the shut door from inside, then from the street back in.</summary>
@@ -86,5 +110,24 @@ public class EntranceDoorTests
             s.Host.RunUntil(() => Door.IsShut, 4f, "the door shut");
         }
         Assert.Equal(L.DoorHeight, Door.OpeningSize.Y);
+    }
+
+    [Theory]
+    [InlineData("\"m_OpenDuration\": 0.6", "\"m_OpenDuration\": -1", "m_OpenDuration")]
+    [InlineData("\"m_OpenAngle\": 95", "\"m_OpenAngel\": 95", "m_OpenAngel")]
+    public void ABadDoorValue_IsRefusedAtStartUp_NamingTheFileAndField(string from, string to, string field)
+    {
+        var path = Path.Combine(ContentFolders.Find(), BuildingContent.File);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        var folder = Path.Combine(Path.GetTempPath(), "grocer-building-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, BuildingContent.File), text.Replace(from, to));
+            var e = Assert.Throws<GameContentException>(() => BuildingContent.Load(folder));
+            Assert.Contains(e.Errors, m => m.Contains(BuildingContent.File, StringComparison.Ordinal) && m.Contains(field, StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }

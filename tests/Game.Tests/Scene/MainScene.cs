@@ -58,15 +58,7 @@ internal sealed class MainScene : IDisposable
     /// <summary>Makes a day last <paramref name="realMinutes"/>; call before the clock starts.</summary>
     public void ShortenDay(float realMinutes)
     {
-        var d = Content.Day.DayCycle;
-        Day.Configure(new DayContent.DayCycleValues
-        {
-            m_DayDurationInRealtime = realMinutes,
-            m_DayDurationInGameTime = d.m_DayDurationInGameTime,
-            m_DayStartingTime = d.m_DayStartingTime,
-            m_DisablingLensFlarePercentage = d.m_DisablingLensFlarePercentage,
-            m_DisablingLensFlareSpeed = d.m_DisablingLensFlareSpeed,
-        }, Content.Game.LightingPresets);
+        Day.m_DayDurationInRealtime = realMinutes;
     }
 
     /// <summary>Opens the store through its sign and runs the clock until the finish action is offered.</summary>

@@ -35,7 +35,7 @@ public class MainSceneTests
         Assert.Empty(s.UnexpectedErrors.Select(e => e.Message));
 
         Assert.NotEmpty(IDManager.Instance!.Products);
-        Assert.Equal(SaveManager.Tuning.Load().SaveManager.m_MaxBackupCount, s.Save.m_MaxBackupCount);
+        Assert.Equal(5, s.Save.m_MaxBackupCount);
         Assert.NotNull(s.Save.m_SaveErrorUI);
         Assert.NotNull(SavingCanvas.Instance!.m_SavingIndicator);
         Assert.False(s.ReportScreen.activeSelf);

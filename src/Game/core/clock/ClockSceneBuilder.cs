@@ -53,7 +53,7 @@ public static class ClockSceneBuilder
         time.Label = clock;
         var systemDate = date.gameObject.AddComponent<SystemDate>();
         systemDate.DateText = date;
-        systemDate.UpdateInterval = content.SystemDate.m_UpdateInterval;
+        content.SystemDate.Fill(systemDate);
 
         BuildStoreSign(scene.Group(mount.Root), mount, content);
         BuildReport(bankruptcy, content);
@@ -160,7 +160,7 @@ public static class ClockSceneBuilder
         elements.Add(newGame.gameObject.AddComponent<CanvasGroup>());
 
         var animation = canvas.gameObject.AddComponent<DailyStatisticsScreenAnimation>();
-        animation.Configure(screen.gameObject, elements, content.Report);
+        animation.Configure(screen.gameObject, elements, content.ReportAnimation);
         report.m_ScreenAnimation = animation;
         screen.gameObject.SetActive(false);
     }

@@ -52,7 +52,7 @@ public static class PlayerSceneBuilder
         hud.Apply(hints);
         hints.m_InputActionName = names;
 
-        var canvas = ScreenCanvas(PlayerHudCanvasName, 1);
+        var canvas = HudLayerCanvas(PlayerHudCanvasName, 1);
         var root = canvas.transform;
         BuildAim(root, canvas.gameObject, hud);
         BuildHints(root, hints);

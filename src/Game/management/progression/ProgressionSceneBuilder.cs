@@ -36,7 +36,7 @@ public static class ProgressionSceneBuilder
         slider.m_StorePointIndicator = FlowSceneBuilder.FloatingText("Point Indicator", 30f, hud);
         slider.m_IndicatorPosition = pointsAt;
         slider.m_StoreLevelManager = levels;
-        slider.m_FillSpeed = game.Tuning.StorePointSlider.m_FillSpeed;
+        game.Tuning.StorePointSlider.Fill(slider);
     }
 
     static Slider BuildBar(Transform parent)

@@ -10,7 +10,7 @@ namespace Grocer.Game.Store.Building;
 /// <summary>
 /// The building: floors, walls, the front with its windows and door, the ceiling and its lamps, and the signs.
 /// Each solid piece is described once and makes its mesh and its collider; floors are on the ground layer, the
-/// door's opening and the storage doorway are left open.
+/// storage doorway is left open and the front doorway is solid while its door is shut.
 /// </summary>
 public static class BuildingSceneBuilder
 {
