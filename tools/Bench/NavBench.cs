@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Animation;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Navigation;
 using Grocer.Engine.Physics;
@@ -10,7 +11,8 @@ namespace Grocer.Bench;
 /// <summary>
 /// A full store: 40 x 30 m at 0.25 m cells, walls with a door, a counter and 200 shelves in aisles. Reports the
 /// cost of a path query between random points (door to shelf, shelf to shelf, shelf to counter), a rebake after a
-/// shelf moves, the full bake, and a frame of 30 agents walking; and the bytes a warm query allocates.
+/// shelf moves, the full bake, and a frame of 30 agents walking, each with an animator posing 14 joints with a
+/// walk cycle and its footstep events; and the bytes a warm query and a frame allocate.
 /// </summary>
 public static class NavBench
 {
@@ -75,6 +77,9 @@ public static class NavBench
         });
 
         var agents = new List<NavAgent>();
+        var animators = new List<Animator>();
+        var controller = Walker();
+        int steps = 0;
         for (int i = 0; i < 30; i++)
         {
             var go = new GameObject("shopper " + i);
@@ -82,12 +87,27 @@ public static class NavBench
             var agent = go.AddComponent<NavAgent>();
             agent.speed = 1.4f;
             agents.Add(agent);
+            foreach (var (joint, _) in Joints)
+            {
+                int slash = joint.LastIndexOf('/');
+                var parent = slash >= 0 ? go.transform.Find(joint[..slash])! : go.transform;
+                new GameObject(joint[(slash + 1)..]).transform.SetParent(parent, false);
+            }
+            var animator = go.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+            animator.AddEventHandler("Footstep", () => steps++);
+            animators.Add(animator);
         }
+        int speedId = Animator.StringToHash("Speed");
         int next = 30;
         void Keep()
         {
-            foreach (var a in agents)
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
                 if (a.stopped || !a.hasPath) a.SetDestination(points[next++ % points.Length]);
+                animators[i].SetFloat(speedId, a.velocity.Length());
+            }
         }
         for (int i = 0; i < 120; i++) { Keep(); host.RunFrames(1); }
         long agentBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -100,9 +120,56 @@ public static class NavBench
             $"nav path query (random pairs): median {Stats.Median(ms):0.0000} ms, p95 {ms.OrderBy(v => v).ElementAt((int)(ms.Length * 0.95)):0.0000} ms, max {ms.Max():0.0000} ms over {Queries}; {expanded / Queries} cells expanded, {length / Queries:0.0} m long on average, {complete} complete; {bytes} bytes allocated"));
         Stats.Print("nav path query door to far corner", far);
         Stats.Print("nav rebake after a shelf moves", rebake);
-        Stats.Print("frame with 30 agents walking (whole headless frame)", frames);
-        Console.WriteLine(FormattableString.Invariant($"  {agentBytes} bytes allocated a frame (new destinations included)"));
+        Stats.Print("frame with 30 animated agents walking (whole headless frame)", frames);
+        Console.WriteLine(FormattableString.Invariant($"  {agentBytes} bytes allocated a frame (new destinations included), {steps} footsteps"));
+
+        var animate = Stats.Time(60, 600, () => { foreach (var a in animators) a.Advance(1 / 60f); });
+        Stats.Print("30 animators advanced and posed", animate);
         return 0;
+    }
+
+    static readonly (string path, TransformProperty property)[] Joints =
+    [
+        ("Hips", TransformProperty.LocalPosition), ("Hips/Torso", TransformProperty.LocalRotation), ("Hips/Torso/Head", TransformProperty.LocalRotation),
+        ("Hips/Torso/ArmL", TransformProperty.LocalRotation), ("Hips/Torso/ArmL/ForearmL", TransformProperty.LocalRotation),
+        ("Hips/Torso/ArmR", TransformProperty.LocalRotation), ("Hips/Torso/ArmR/ForearmR", TransformProperty.LocalRotation),
+        ("Hips/Torso/ArmR/ForearmR/HandR", TransformProperty.LocalRotation),
+        ("Hips/LegL", TransformProperty.LocalRotation), ("Hips/LegL/ShinL", TransformProperty.LocalRotation), ("Hips/LegL/ShinL/FootL", TransformProperty.LocalRotation),
+        ("Hips/LegR", TransformProperty.LocalRotation), ("Hips/LegR/ShinR", TransformProperty.LocalRotation), ("Hips/LegR/ShinR/FootR", TransformProperty.LocalRotation),
+    ];
+
+    /// <summary>Idle and a walk cycle (four keys a joint, smooth), blended by speed, with two footsteps a loop.</summary>
+    static AnimatorController Walker()
+    {
+        var c = new AnimatorController { name = "walker" };
+        c.parameters.Add(new AnimatorParameter { name = "Speed", type = AnimatorParameterType.Float });
+        foreach (var (name, swing) in new[] { ("idle", 3f), ("walk", 30f) })
+        {
+            var clip = new AnimationClip { name = name, length = name == "walk" ? 1f : 2f, loop = true };
+            for (int j = 0; j < Joints.Length; j++)
+            {
+                var curve = new TransformCurve { path = Joints[j].path, property = Joints[j].property, interpolation = CurveInterpolation.Smooth };
+                for (int k = 0; k <= 4; k++)
+                {
+                    float phase = MathF.Sin(k * MathF.PI / 2 + j);
+                    curve.keys.Add(new VectorKey(clip.length * k / 4, Joints[j].property == TransformProperty.LocalPosition
+                        ? new Vector3(0, 0.9f + 0.02f * phase, 0) : new Vector3(swing * phase, 0, 0)));
+                }
+                clip.curves.Add(curve);
+            }
+            clip.blendCurves.Add(new BlendCurve { name = "Blink", keys = { new(0, 0), new(clip.length * 0.9f, 0), new(clip.length, 1) } });
+            if (name == "walk")
+            {
+                clip.events.Add(new AnimationEvent { time = 0f, functionName = "Footstep" });
+                clip.events.Add(new AnimationEvent { time = 0.5f, functionName = "Footstep" });
+            }
+            c.clips.Add(clip);
+        }
+        var moving = new AnimatorCondition { parameter = "Speed", mode = AnimatorConditionMode.Greater, threshold = 0.1f };
+        var still = new AnimatorCondition { parameter = "Speed", mode = AnimatorConditionMode.Less, threshold = 0.1f };
+        c.states.Add(new AnimatorState { name = "Idle", clip = "idle", transitions = { new AnimatorTransition { destination = "Walk", conditions = { moving } } } });
+        c.states.Add(new AnimatorState { name = "Walk", clip = "walk", transitions = { new AnimatorTransition { destination = "Idle", conditions = { still } } } });
+        return c;
     }
 
     static List<BoxCollider> Build()
