@@ -99,11 +99,12 @@ public sealed class NavAgent : Behaviour
         System.Register(this);
     }
 
+    /// <summary>A disabled agent (a pooled one put away) forgets its walk, so it never resumes an old one.</summary>
     protected override void OnDisable()
     {
         Engine.CurrentOrNull?.Navigation.Unregister(this);
-        _velocity = default;
-        _speedNow = 0f;
+        ResetPath();
+        Ghost = false;
     }
 
     /// <summary>

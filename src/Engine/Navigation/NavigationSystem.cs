@@ -6,7 +6,7 @@ namespace Grocer.Engine.Navigation;
 /// <summary>
 /// The walkable grid of one engine and the agents walking it. Once baked, the grid follows the solid world:
 /// a floor or obstacle collider added, removed, moved or changed marks the cells around it (where it was and
-/// where it is) for a rebake, done once a frame before the agents move, or sooner when a path is asked for.
+/// where it is) for a rebake, done once a frame after LateUpdate, or sooner when a path is asked for.
 /// Triggers and bodies the simulation moves are not obstacles.
 /// </summary>
 public sealed class NavigationSystem
@@ -18,12 +18,14 @@ public sealed class NavigationSystem
     readonly List<Collider> _sources = new();
     Collider[] _overlap = new Collider[256];
     bool _dirty, _subscribed;
+    int _noticedFrame = -1;
     Bounds _dirtyBounds;
 
     internal NavigationSystem(Engine engine)
     {
         _engine = engine;
         engine.Systems.Add("navigation", SystemOrder.Navigation, static e => e.Navigation.Tick());
+        engine.Systems.Add("navigation bake", SystemOrder.NavigationBake, static e => e.Navigation.Flush(everyMove: true));
     }
 
     /// <summary>The baked grid, or null before <see cref="Bake"/>.</summary>
@@ -64,10 +66,21 @@ public sealed class NavigationSystem
     }
 
     /// <summary>Rebakes the cells marked by collider changes now, if any.</summary>
-    public void Flush()
+    public void Flush() => Flush(everyMove: false);
+
+    /// <param name="everyMove">
+    /// Look for transforms moved since the last look even when a query already looked this frame (the frame's
+    /// own bake does); queries look once a frame, as they cost a walk over the colliders.
+    /// </param>
+    void Flush(bool everyMove)
     {
         if (_grid == null) return;
-        _engine.Physics.NoticeMoves();
+        int frame = _engine.Time.FrameCount;
+        if (everyMove || frame != _noticedFrame)
+        {
+            _noticedFrame = frame;
+            _engine.Physics.NoticeMoves();
+        }
         if (!_dirty) return;
         var dirty = _dirtyBounds;
         _dirty = false;
@@ -149,7 +162,6 @@ public sealed class NavigationSystem
 
     void Tick()
     {
-        Flush();
         float dt = _engine.Time.DeltaTime;
         if (_grid == null || !(dt > 0f) || _agents.Count == 0) return;
         var grid = _grid;

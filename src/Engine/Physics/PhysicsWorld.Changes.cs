@@ -42,13 +42,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Reports this frame's moves now if no query or step has yet: what the first query of a frame would do anyway.
-    /// The navigation calls it before rebaking, so a piece moved this frame is rebaked this frame.
+    /// Pushes moved transforms to their bodies and reports the moves now, without counting as this frame's
+    /// query sync (a query later in the frame still sees what Update moves). The navigation calls it once a
+    /// frame before rebaking, so a piece moved last frame is rebaked now even on a frame without a fixed step.
     /// </summary>
     internal void NoticeMoves()
     {
         if (_disposed || _inStep) return;
-        PrepareQuery();
+        if (_unowned.Count > 0) FlushUnowned();
+        SyncForQuery();
     }
 
     /// <summary>Queues a move of a collider that isn't simulated, once for each transform version.</summary>

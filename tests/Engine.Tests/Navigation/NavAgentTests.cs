@@ -136,7 +136,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Warp_SnapsOntoTheGrid_AndDropsThePath()
+    public void WarpAndDisabling_DropThePath()
     {
         using var host = Host();
         Floor(0, 0, 10, 10);
@@ -151,6 +151,16 @@ public class NavAgentTests
         Assert.False(agent.Warp(P(40, 40)));
         host.RunFrames(5);
         Assert.Equal(Vector3.Zero, agent.velocity);
+
+        // Put away mid-walk and taken out again, it stands where it is put.
+        agent.SetDestination(P(9, 9));
+        host.RunFrames(10);
+        agent.gameObject.SetActive(false);
+        agent.transform.position = P(2, 2);
+        agent.gameObject.SetActive(true);
+        host.RunFrames(10);
+        Assert.False(agent.hasPath);
+        Assert.Equal(P(2, 2), agent.transform.position);
     }
 
     sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

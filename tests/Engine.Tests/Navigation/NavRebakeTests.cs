@@ -107,4 +107,30 @@ public class NavRebakeTests
         Assert.Equal(8f, Length(P(5, 1), P(5, 9), out var after), 0.01f);
         Assert.Equal(NavPathStatus.Complete, after);
     }
+
+    [Fact]
+    public void TheNavigationsLookAtMoves_LeavesQueriesInUpdateSeeingWhatUpdateMoved()
+    {
+        using var host = Host();
+        Floor(0, 0, 10, 10);
+        var crate = Box("crate", new Vector3(2, 0.5f, 2), Vector3.One);
+        Bake();
+        var mover = new GameObject("mover").AddComponent<MoveThenAim>();
+        mover.Crate = crate;
+        host.RunFrames(3);
+        Assert.Equal(3, mover.Hits);
+    }
+
+    sealed class MoveThenAim : Behaviour
+    {
+        public BoxCollider? Crate;
+        public int Hits;
+
+        protected override void Update()
+        {
+            var at = new Vector3(3 + Time.frameCount, 0.5f, 2);
+            Crate!.transform.position = at;
+            if (Grocer.Engine.Physics.Physics.Raycast(at + Vector3.UnitY * 3, -Vector3.UnitY, 2.9f)) Hits++;
+        }
+    }
 }
