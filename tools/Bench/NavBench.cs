@@ -109,9 +109,10 @@ public static class NavBench
                 animators[i].SetFloat(speedId, a.velocity.Length());
             }
         }
-        for (int i = 0; i < 120; i++) { Keep(); host.RunFrames(1); }
-        long agentBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1200; i++) { Keep(); host.RunFrames(1); }
         var frames = Stats.Time(0, 600, () => { Keep(); host.RunFrames(1); });
+        long agentBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) { Keep(); host.RunFrames(1); }
         agentBytes = (GC.GetAllocatedBytesForCurrentThread() - agentBytes) / 600;
 
         Console.WriteLine(FormattableString.Invariant($"nav grid {grid.width} x {grid.depth} cells ({grid.cellCount}), {shelves.Count} shelves"));
@@ -124,7 +125,14 @@ public static class NavBench
         Console.WriteLine(FormattableString.Invariant($"  {agentBytes} bytes allocated a frame (new destinations included), {steps} footsteps"));
 
         var animate = Stats.Time(60, 600, () => { foreach (var a in animators) a.Advance(1 / 60f); });
+        long animBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) foreach (var a in animators) a.Advance(1 / 60f);
+        animBytes = (GC.GetAllocatedBytesForCurrentThread() - animBytes) / 600;
         Stats.Print("30 animators advanced and posed", animate);
+        long idleBytes = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        idleBytes = (GC.GetAllocatedBytesForCurrentThread() - idleBytes) / 300;
+        Console.WriteLine(FormattableString.Invariant($"  {animBytes} bytes allocated a round of animators; {idleBytes} a frame with no new destinations"));
         return 0;
     }
 
