@@ -181,7 +181,14 @@ public sealed class NavAgent : Behaviour
         if (_stopped) return;
 
         var corners = _path.Points;
-        while (_corner < corners.Count - 1 && Flat(corners[_corner] - Position).Length() <= 0.05f) _corner++;
+        // On to the next corner once at this one, or once near it with the next in sight (others may have
+        // pushed the agent past it).
+        while (_corner < corners.Count - 1)
+        {
+            float d = Flat(corners[_corner] - Position).Length();
+            if (d > 0.05f && (d > radius + 0.2f || !grid.LineWalkable(Position, corners[_corner + 1]))) break;
+            _corner++;
+        }
         if (_corner >= corners.Count) _corner = corners.Count - 1;
         float toCorner = Flat(corners[_corner] - Position).Length();
         float rest = 0f;
