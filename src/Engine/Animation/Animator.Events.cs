@@ -13,8 +13,8 @@ public interface IAnimationEventListener
 // IAnimationEventListener there. Receivers are looked up the first time a name fires and kept.
 public sealed partial class Animator
 {
-    readonly Dictionary<string, List<Action<AnimationEvent>>> _added = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Action<AnimationEvent>[]> _receivers = new(StringComparer.Ordinal);
+    Dictionary<string, List<Action<AnimationEvent>>> _added = new(StringComparer.Ordinal);
+    Dictionary<string, Action<AnimationEvent>[]> _receivers = new(StringComparer.Ordinal);
     IAnimationEventListener[]? _listeners;
 
     public void AddEventHandler(string functionName, Action<AnimationEvent> handler)

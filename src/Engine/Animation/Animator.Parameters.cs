@@ -7,7 +7,7 @@ public sealed partial class Animator
     float[] _floats = [];
     int[] _ints = [];
     bool[] _bools = [];
-    readonly HashSet<int> _warned = new();
+    HashSet<int> _warned = new();
 
     void BindParameters(AnimatorController c)
     {

@@ -43,7 +43,7 @@ public readonly struct AnimatorStateInfo
 /// time. Events fire once each time the play head passes them, in every state that plays (a state fading out
 /// included), however long the frame, and on screen or off.
 /// </summary>
-public sealed partial class Animator : Behaviour
+public sealed partial class Animator : Behaviour, ICloneCallback
 {
     AnimatorController? _controller;
     bool _bound;
@@ -60,9 +60,9 @@ public sealed partial class Animator : Behaviour
     public bool isVisible { get; private set; } = true;
 
     /// <summary>Raised when a state starts playing (at the start of a fade into it).</summary>
-    public event Action<AnimatorStateInfo>? stateEntered;
+    [field: NotCloned] public event Action<AnimatorStateInfo>? stateEntered;
     /// <summary>Raised when a state stops playing (at the end of a fade out of it).</summary>
-    public event Action<AnimatorStateInfo>? stateExited;
+    [field: NotCloned] public event Action<AnimatorStateInfo>? stateExited;
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -85,6 +85,19 @@ public sealed partial class Animator : Behaviour
             foreach (char c in name ?? "") { h ^= c; h *= 16777619; }
             return (int)h;
         }
+    }
+
+    /// <summary>
+    /// A copy starts afresh in its controller's default state, with its own transforms and receivers; handlers
+    /// added in code stay with the original.
+    /// </summary>
+    void ICloneCallback.OnCloned()
+    {
+        _warned = new();
+        _added = new(StringComparer.Ordinal);
+        _receivers = new(StringComparer.Ordinal);
+        _listeners = null;
+        _bound = false;
     }
 
     protected override void Awake()

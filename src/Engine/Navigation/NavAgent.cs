@@ -24,7 +24,7 @@ public enum NavStopReason
 /// <see cref="stopped"/> turns true on arrival, at the end of a partial path, when no path was found, or when
 /// the agent gave up after making no headway for a while.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, ICloneCallback
 {
     /// <summary>How far ahead an agent looks for others to step round.</summary>
     internal const float LookAhead = 0.6f;
@@ -46,7 +46,7 @@ public sealed class NavAgent : Behaviour
     public bool avoidOthers = true;
     public float stuckTimeout = 5f;
 
-    readonly NavPath _path = new();
+    NavPath _path = new();
     int _corner;
     int _pathVersion;
     Vector3 _destination, _velocity, _nextPosition;
@@ -92,6 +92,14 @@ public sealed class NavAgent : Behaviour
     public Vector3 nextPosition => updatePosition ? transform.position : _nextPosition;
 
     static NavigationSystem System => Engine.Current.Navigation;
+
+    /// <summary>A copy walks on its own: it starts without the original's path.</summary>
+    void ICloneCallback.OnCloned()
+    {
+        _path = new NavPath();
+        ResetPath();
+        Ghost = false;
+    }
 
     protected override void OnEnable()
     {

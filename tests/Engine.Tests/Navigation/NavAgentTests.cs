@@ -169,3 +169,42 @@ public class NavAgentTests
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+public class NavCopyTests
+{
+    [Fact]
+    public void CopiesOfAWalkingAnimatedShopper_EachWalkAndHearTheirOwn()
+    {
+        using var host = NavKit.Host();
+        NavKit.Floor(0, 0, 10, 10);
+        NavKit.Bake();
+        var original = NavKit.Agent("shopper", NavKit.P(1, 1));
+        var (animator, events) = Grocer.Engine.Tests.Animation.AnimKit.Character(Grocer.Engine.Tests.Animation.AnimKit.Shopper());
+        animator.transform.SetParent(original.transform, false);
+        original.SetDestination(NavKit.P(9, 1));
+        animator.SetFloat("Speed", 1f);
+        host.RunSeconds(0.6f);
+        Assert.Equal(2, events.Count("Step"));
+
+        var copy = EngineObject.Instantiate(original);
+        var copyAnimator = copy.GetComponentInChildren<Grocer.Engine.Animation.Animator>()!;
+        var copyEvents = copy.GetComponentInChildren<Grocer.Engine.Tests.Animation.EventRecorder>()!;
+        Assert.False(copy.hasPath);
+        copyEvents.Fired.Clear();
+        copy.SetDestination(NavKit.P(1, 9));
+        // The original stands still; the copy (which starts idle) walks a second and then picks up.
+        animator.SetFloat("Speed", 0f);
+        copyAnimator.SetFloat("Speed", 1f);
+        host.RunSeconds(1.05f);
+        copyAnimator.SetFloat("Speed", 0f);
+        copyAnimator.SetTrigger("PickUp");
+        host.RunUntil(() => original.stopped && copy.stopped, 10f, "both arrive");
+        host.RunSeconds(2f);
+
+        Assert.Equal(9f, original.transform.position.X, 0.01f);
+        Assert.Equal(9f, copy.transform.position.Z, 0.01f);
+        Assert.Equal(2, events.Count("Step"));
+        Assert.InRange(copyEvents.Count("Step"), 2, 3);
+        Assert.Equal(["HoldItem", "ReleaseItem", "AnimationFinished"], copyEvents.Fired.Where(f => f != "Step"));
+    }
+}
