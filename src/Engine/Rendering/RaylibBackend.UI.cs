@@ -22,7 +22,7 @@ public sealed partial class RaylibBackend
     readonly Dictionary<UIFont, FontAtlases> _fonts = new();
     readonly Dictionary<UITexture, (RlTexture Texture, int Version)> _textures = new();
     readonly Stack<Rect> _clips = new();
-    bool _pushed, _worldCanvas;
+    bool _pushed, _worldCanvas, _fontsStale;
     Matrix4x4 _canvasToWorld;
     float _pixelsPerUnit = 1f;
 
@@ -176,7 +176,7 @@ public sealed partial class RaylibBackend
                     atlas = AtlasFor(face, rlSize * _pixelsPerUnit, out atlases);
                     faceY = position.Y + font.GetAscent(fontSize) - face.GetAscent(fontSize);
                 }
-                if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = true; }
+                if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = _fontsStale = true; }
                 Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, faceY), rlSize, c);
             }
             x += font.GetAdvance(cp, fontSize);
@@ -236,6 +236,8 @@ public sealed partial class RaylibBackend
     /// <summary>Rebuilds atlases that were asked for new characters; only between canvases, with the batch flushed.</summary>
     void RefreshStaleFonts()
     {
+        if (!_fontsStale) return;
+        _fontsStale = false;
         foreach (var atlases in _fonts.Values)
         {
             if (!atlases.Stale) continue;
