@@ -50,11 +50,13 @@ public sealed partial class RaylibBackend
         float rlSize = 0f, faceY = position.Y, scale = 0f, tw = 1f, th = 1f;
         var rest = text;
         bool open = false;
+        var marks = new MarkPen();
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out int used);
             rest = rest[used..];
             int cp = rune.Value;
+            var (gx, dy) = marks.Place(font, cp, x, fontSize);
             if (cp != ' ' && cp != '\t')
             {
                 var want = font.FaceFor(cp);
@@ -77,7 +79,7 @@ public sealed partial class RaylibBackend
                 var rec = atlas.Recs[index];
                 var glyph = atlas.Glyphs[index];
                 float pad = atlas.GlyphPadding;
-                float x0 = x + (glyph.OffsetX - pad) * scale, y0 = faceY + (glyph.OffsetY - pad) * scale;
+                float x0 = gx + (glyph.OffsetX - pad) * scale, y0 = faceY + dy + (glyph.OffsetY - pad) * scale;
                 float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
                 float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
                 Rlgl.CheckRenderBatchLimit(4);

@@ -158,12 +158,14 @@ public sealed partial class RaylibBackend
         Font atlas = default;
         FontAtlases atlases = null!;
         float rlSize = 0f, faceY = position.Y;
+        var marks = new MarkPen();
         var rest = text;
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out int used);
             rest = rest[used..];
             int cp = rune.Value;
+            var (gx, dy) = marks.Place(font, cp, x, fontSize);
             if (cp != ' ' && cp != '\t')
             {
                 var want = font.FaceFor(cp);
@@ -177,7 +179,7 @@ public sealed partial class RaylibBackend
                     faceY = position.Y + font.GetAscent(fontSize) - face.GetAscent(fontSize);
                 }
                 if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = _fontsStale = true; }
-                Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, faceY), rlSize, c);
+                Raylib.DrawTextCodepoint(atlas, cp, new Vector2(gx, faceY + dy), rlSize, c);
             }
             x += font.GetAdvance(cp, fontSize);
         }
