@@ -96,6 +96,28 @@ public static class ArabicText
     static bool JoinsBackward(char c) => c == Tatweel || (s_forms.TryGetValue(c, out var f) && f.Forms >= 2);
 
     /// <summary>
+    /// Shaped text in drawing order for right-to-left reading: reversed, with each combining mark kept after the
+    /// letter it sits on and brackets mirrored. Same length as <paramref name="shaped"/>, so a span of it maps
+    /// to the mirrored span here.
+    /// </summary>
+    public static string ReverseForDisplay(string shaped)
+    {
+        var chars = new char[shaped.Length];
+        int end = shaped.Length;
+        for (int i = 0; i < shaped.Length;)
+        {
+            // One letter with the marks after it (and a surrogate pair) moves as one.
+            int j = i + 1;
+            while (j < shaped.Length && (char.IsLowSurrogate(shaped[j]) || UIFont.IsCombiningMark(shaped[j]))) j++;
+            int len = j - i;
+            end -= len;
+            for (int k = 0; k < len; k++) chars[end + k] = k == 0 ? Mirror(shaped[i]) : shaped[i + k];
+            i = j;
+        }
+        return new string(chars);
+    }
+
+    /// <summary>
     /// Reverses the line for right-to-left reading while keeping runs of digits and Latin letters (with the
     /// punctuation between them) in their own order.
     /// </summary>

@@ -27,6 +27,7 @@ internal sealed partial class TextLayout
             switch (atom.Kind)
             {
                 case AtomKind.Newline:
+                    _cur.HardBreak = true;
                     EndLine(atom.Run);
                     _wrapped = false;
                     a++;
