@@ -5,7 +5,10 @@ using Grocer.Game.Tests.Scene;
 
 namespace Grocer.Game.Tests.Texts;
 
-/// <summary>The store's world signs and the report's title speak the selected language, and follow a change of it.</summary>
+/// <summary>
+/// The store's world signs and the report's title speak the selected language and follow a change of it; in
+/// Arabic the report is laid out from the right.
+/// </summary>
 public class WorldLabelTests
 {
     static string Entry(string code, string table, string key) =>
@@ -49,5 +52,22 @@ public class WorldLabelTests
         s.PlayDayToEnd();
         s.FinishDay();
         Assert.Equal("1日目", s.Report[DailyStatisticsScreen.Row.Day]!.text);
+    }
+
+    [Fact]
+    public void InArabic_TheReportReadsFromTheRight()
+    {
+        using var s = new MainScene();
+        s.ShortenDay(0.05f);
+        Engine.Engine.Current.Localization.SelectLocale("ar");
+        s.PlayDayToEnd();
+        s.FinishDay();
+        var value = s.Report[DailyStatisticsScreen.Row.Balance]!;
+        var name = value.transform.parent!.Find("Label")!.GetComponent<Grocer.Engine.UI.RectTransform>()!;
+        Assert.True(name.screenRect.center.X > value.rectTransform.screenRect.center.X, "the row's name stands right of its value");
+        Assert.Equal(Grocer.Engine.UI.TextAnchor.MiddleLeft, value.effectiveAlignment);
+
+        Engine.Engine.Current.Localization.SelectLocale("en");
+        Assert.True(name.screenRect.center.X < value.rectTransform.screenRect.center.X);
     }
 }
