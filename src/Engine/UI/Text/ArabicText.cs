@@ -29,7 +29,10 @@ public static class ArabicText
     // Lam followed by one of these alefs becomes one ligature (isolated form; the final form is the next code).
     static readonly Dictionary<char, char> s_lamAlef = new()
     {
-        ['\u0622'] = '\uFEF5', ['\u0623'] = '\uFEF7', ['\u0625'] = '\uFEF9', ['\u0627'] = '\uFEFB',
+        ['\u0622'] = '\uFEF5',
+        ['\u0623'] = '\uFEF7',
+        ['\u0625'] = '\uFEF9',
+        ['\u0627'] = '\uFEFB',
     };
 
     const char Tatweel = '\u0640';

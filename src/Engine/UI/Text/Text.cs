@@ -56,9 +56,19 @@ public class Text : Graphic
         _resolver ??= ResolveSprite;
         _layout.Build(new TextLayout.Input
         {
-            Text = _text, Rich = richText, Regular = regular, Bold = boldF, Size = fontSize, BaseBold = bold,
-            Alignment = key.Alignment, Wrap = wordWrap, Overflow = overflow, LineSpacing = lineSpacing, Box = box,
-            ResolveSprite = _resolver, RightToLeft = rtl,
+            Text = _text,
+            Rich = richText,
+            Regular = regular,
+            Bold = boldF,
+            Size = fontSize,
+            BaseBold = bold,
+            Alignment = key.Alignment,
+            Wrap = wordWrap,
+            Overflow = overflow,
+            LineSpacing = lineSpacing,
+            Box = box,
+            ResolveSprite = _resolver,
+            RightToLeft = rtl,
         });
         return _layout;
     }

@@ -228,8 +228,13 @@ internal sealed partial class TextLayout
             }
             _pieces.Add(new Piece
             {
-                Source = source, Start = start, Length = item.Length, Font = f, Size = size,
-                Position = new Vector2(x, line.Baseline - f.GetAscent(size)), TagColor = tag,
+                Source = source,
+                Start = start,
+                Length = item.Length,
+                Font = f,
+                Size = size,
+                Position = new Vector2(x, line.Baseline - f.GetAscent(size)),
+                TagColor = tag,
             });
         }
     }
