@@ -73,7 +73,8 @@ public static class CommandLine
     {
         if (inline != null)
             return inline.Length > 0 ? inline : throw new UsageException($"{name} needs a value");
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        // An empty value ("--data-dir ''", an unset shell variable) is no value either.
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new UsageException($"{name} needs a value");
         return args[++i];
     }

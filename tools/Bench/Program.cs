@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -12,6 +12,7 @@ public static class Program
             "frame" => FrameBench.Run(rest),
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
+            "save" => SaveBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest),
             _ => Usage(),
         };
@@ -19,7 +20,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|all] (render needs a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|all] (render needs a display)");
         return 2;
     }
 }

@@ -29,6 +29,7 @@ internal sealed partial class ContentBinder
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4)) return VectorValue(json, type, record, field);
         if (ElementTypeOfList(type) != null) return BindList(json, type, record, field);
         if (MapTypes(type) is { } map) return BindMap(json, type, map.Key, map.Value, record, field);
+        if (typeof(IContentSection).IsAssignableFrom(type)) return BindSection(json, type, record, field);
         if (IsRecord(type)) return BindRecord(json, type, Join(record, field));
         Error(record, field, $"a {type.Name} can't be read from content");
         return Failed;

@@ -14,11 +14,14 @@ internal sealed partial class ContentBinder
 
     readonly ContentLoader _loader;
     readonly string _file;
+    readonly bool _checkRules;
 
-    public ContentBinder(ContentLoader loader, string file)
+    /// <param name="checkRules">False when filling objects with values already checked: the record rules ran at load.</param>
+    public ContentBinder(ContentLoader loader, string file, bool checkRules = true)
     {
         _loader = loader;
         _file = file;
+        _checkRules = checkRules;
     }
 
     void Error(string? record, string? field, string message) =>
@@ -47,8 +50,22 @@ internal sealed partial class ContentBinder
         var info = ContentType.Of(type);
         if (!info.CanCreate) { Error(path, null, $"{type.Name} can't be made from content: it needs a constructor without parameters"); return Failed; }
 
-        var label = Label(path, json, info);
         var record = info.Create();
+        BindInto(json, record, info, path);
+        return record;
+    }
+
+    /// <summary>Reads an object's fields into an existing <paramref name="record"/>, with every check of a new one.</summary>
+    public void BindInto(JsonElement json, object record, string path)
+    {
+        if (json.ValueKind != JsonValueKind.Object) { Error(path, null, $"expected an object, found {Describe(json)}"); return; }
+        BindInto(json, record, ContentType.Of(record.GetType()), path);
+    }
+
+    void BindInto(JsonElement json, object record, ContentType info, string path)
+    {
+        var type = info.Type;
+        var label = Label(path, json, info);
         var given = new HashSet<ContentMember>();
         foreach (var p in json.EnumerateObject())
         {
@@ -73,12 +90,24 @@ internal sealed partial class ContentBinder
         }
 
         if (info.Id?.Get(record) is { } id && given.Contains(info.Id)) _loader.RegisterId(type, id, $"{_file}: {label}");
-        if (record is IValidatable validatable)
+        if (_checkRules && record is IValidatable validatable)
         {
             try { validatable.Validate(new ValidationContext(_file, label, (field, message) => Error(label, field, message))); }
             catch (Exception e) { Error(label, null, $"validation failed: {e.Message}"); }
         }
-        return record;
+    }
+
+    /// <summary>A section is checked on a fresh object of its type, so its rules see that type's defaults.</summary>
+    object? BindSection(JsonElement json, Type sectionType, string record, string field)
+    {
+        var section = (IContentSection)Activator.CreateInstance(sectionType)!;
+        var path = Join(record, field);
+        if (json.ValueKind != JsonValueKind.Object) { Error(path, null, $"expected an object, found {Describe(json)}"); return Failed; }
+        var info = ContentType.Of(section.Target);
+        if (!info.CanCreate) { Error(path, null, $"{section.Target.Name} can't be made from content: it needs a constructor without parameters"); return Failed; }
+        BindInto(json, info.Create(), info, path);
+        section.Set(_loader, _file, path, json);
+        return section;
     }
 
     object? BindList(JsonElement json, Type listType, string record, string field)
@@ -136,7 +165,8 @@ internal sealed partial class ContentBinder
     {
         if (value is not IConvertible c || value is string or bool or char or Enum) return;
         double v = c.ToDouble(System.Globalization.CultureInfo.InvariantCulture);
-        if (v < range.Min) Error(record, field, $"must be at least {Show(range.Min)}");
+        if (range.MinExclusive && !(v > range.Min)) Error(record, field, $"must be above {Show(range.Min)}");
+        else if (v < range.Min) Error(record, field, $"must be at least {Show(range.Min)}");
         else if (v > range.Max) Error(record, field, $"must be at most {Show(range.Max)}");
     }
 

@@ -35,8 +35,10 @@ internal sealed class ContentType
         CanCreate = type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
         var members = new List<ContentMember>();
         ContentMember? named = null;
+        bool sceneObject = typeof(EngineObject).IsAssignableFrom(type);
         foreach (var m in type.GetMembers(BindingFlags.Instance | BindingFlags.Public))
         {
+            if (sceneObject && !IsTuningField(m)) continue;
             var member = Describe(m, out bool isId);
             if (member == null) continue;
             members.Add(member);
@@ -89,6 +91,17 @@ internal sealed class ContentType
             Range = m.GetCustomAttribute<RangeAttribute>(),
             References = m.GetCustomAttribute<ReferencesAttribute>(),
         };
+    }
+
+    /// <summary>
+    /// What content may set on a component: its public fields, but not the scene references and event hooks the
+    /// scene's builder wires, nor its state properties.
+    /// </summary>
+    static bool IsTuningField(MemberInfo m)
+    {
+        if (m is not FieldInfo { IsInitOnly: false } f) return false;
+        var type = ContentBinder.ElementTypeOfList(f.FieldType) ?? f.FieldType;
+        return !typeof(EngineObject).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type);
     }
 
     static string StripPrefix(string name) => name.StartsWith("m_", StringComparison.Ordinal) && name.Length > 2 ? name[2..] : name;

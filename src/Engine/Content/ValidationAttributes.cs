@@ -4,12 +4,13 @@ namespace Grocer.Engine.Content;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class RequiredAttribute : Attribute;
 
-/// <summary>A number (or every number of a list) must lie within [min, max].</summary>
+/// <summary>A number (or every number of a list) must lie within [min, max]; above min, not at it, with <see cref="MinExclusive"/>.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class RangeAttribute(double min, double max = double.PositiveInfinity) : Attribute
 {
     public double Min { get; } = min;
     public double Max { get; } = max;
+    public bool MinExclusive { get; init; }
 }
 
 /// <summary>

@@ -63,6 +63,7 @@ public sealed partial class Engine : IDisposable
         UI.ViewSource = () => Rendering.ActiveCamera?.UIView;
         // The UI reads in the selected language's direction.
         Localization.SelectedLocaleChanged += locale => UI.rightToLeft = locale.RightToLeft;
+        AddCoreSystems();
     }
 
     /// <summary>Makes this engine the current one for the calling async context (hosts do this once).</summary>

@@ -83,6 +83,14 @@ public sealed class Transform : Component
         Invalidate();
     }
 
+    /// <summary>Puts back a local pose read earlier, bit for bit (no renormalising).</summary>
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        Invalidate();
+    }
+
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);

@@ -35,11 +35,58 @@ public sealed partial class LocalizationSystem
         }
         if (!locales.Any(l => l.Code == FallbackCode))
             throw new LocalizationContentException($"{Path.Combine(directory, LocalesFileName)}: the fallback locale \"{FallbackCode}\" is not listed.");
+        CheckPlaceholders(directory, tables);
 
         _tables = tables;
         _reported.Clear();
         SetLocales(locales);
     }
+
+    /// <summary>
+    /// A translation must take the same arguments as the fallback text of its key: a "{1}" that the fallback lacks
+    /// fails when formatted, and a missing "{0}" drops what the caller passed.
+    /// </summary>
+    void CheckPlaceholders(string directory, Dictionary<string, Dictionary<string, Dictionary<string, string>>> tables)
+    {
+        var fallback = tables[FallbackCode];
+        foreach (var (code, byTable) in tables)
+        {
+            if (code == FallbackCode) continue;
+            foreach (var (table, entries) in byTable)
+            {
+                if (!fallback.TryGetValue(table, out var fallbackEntries)) continue;
+                foreach (var (key, text) in entries)
+                {
+                    if (!fallbackEntries.TryGetValue(key, out var fallbackText)) continue;
+                    var own = Placeholders(text);
+                    var expected = Placeholders(fallbackText);
+                    if (!own.SequenceEqual(expected))
+                        throw new LocalizationContentException(
+                            $"{Path.Combine(directory, code, table + ".json")}: entry \"{key}\" has the placeholders {Describe(own)} "
+                            + $"where \"{FallbackCode}\" has {Describe(expected)}.");
+                }
+            }
+        }
+    }
+
+    /// <summary>The format items of a text ("{0}", "{1:0.00}"), sorted; escaped braces ("{{") are not items.</summary>
+    static List<string> Placeholders(string text)
+    {
+        var items = new List<string>();
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] != '{') continue;
+            if (i + 1 < text.Length && text[i + 1] == '{') { i++; continue; }
+            int end = text.IndexOf('}', i + 1);
+            if (end < 0) break;
+            items.Add(text[i..(end + 1)]);
+            i = end;
+        }
+        items.Sort(StringComparer.Ordinal);
+        return items;
+    }
+
+    static string Describe(List<string> placeholders) => placeholders.Count == 0 ? "none" : string.Join(" ", placeholders);
 
     static List<Locale> ReadLocales(string path)
     {

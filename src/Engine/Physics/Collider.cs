@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     [NotCloned] internal Rigidbody? Owner;
     [NotCloned] internal JBody? OwnBody;
     [NotCloned] internal int SyncedVersion;
+    /// <summary>The transform version of the last move reported to collider-change listeners.</summary>
+    [NotCloned] internal int ReportedVersion;
     [NotCloned] internal int ListIndex;
     [NotCloned] internal Vector3 AppliedDims;
     /// <summary>Pose of the shape in its rigidbody's frame (before the centre-of-mass shift).</summary>

@@ -48,7 +48,7 @@ public enum RigidbodyConstraints
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
-/// <summary>Accepted for compatibility; poses are written once per fixed step either way.</summary>
+/// <summary>How a dynamic body is drawn between fixed steps (see <see cref="Rigidbody.interpolation"/>).</summary>
 public enum RigidbodyInterpolation
 {
     None,

@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
         var owner = c is CharacterController ? null : FindOwner(c);
         if (owner != null) AttachToRigidbody(c, owner);
         else MakeStandalone(c);
+        c.ReportedVersion = c.transform.Version;
+        RaiseColliderChanged(c, ColliderChange.Added);
         DispatchEvents();
     }
 
@@ -34,6 +36,7 @@ public sealed partial class PhysicsWorld
         _unowned.Remove(c);
         c.Registered = false;
         c.World = null;
+        RaiseColliderChanged(c, ColliderChange.Removed);
         DispatchEvents();
     }
 
@@ -49,6 +52,7 @@ public sealed partial class PhysicsWorld
             if (FindOwner(c) != rb) continue;
             DetachShape(c, rebuildMass: true);
             AttachToRigidbody(c, rb);
+            RaiseColliderChanged(c, ColliderChange.Changed);
         }
         DispatchEvents();
     }
@@ -60,6 +64,7 @@ public sealed partial class PhysicsWorld
         // Still active in its hierarchy: the component itself is being destroyed, so its colliders need a new owner.
         rb.Dying = rb.gameObject.activeInHierarchy;
         rb.RememberVelocities(body.Velocity, body.AngularVelocity);
+        if (!_disposed) RaiseColliderChanged(rb, ColliderChange.Changed);
         if (!_disposed)
         {
             foreach (var c in rb.Colliders!)
@@ -238,6 +243,9 @@ public sealed partial class PhysicsWorld
             SyncStatic(c);
             if (c is CharacterController cc) cc.Track.Reset(c.OwnBody!.Position, c.OwnBody.Orientation);
         }
+        c.ReportedVersion = c.transform.Version;
+        _moved.Remove(c);
+        RaiseColliderChanged(c, ColliderChange.Changed);
         DispatchEvents();
     }
 
@@ -254,6 +262,7 @@ public sealed partial class PhysicsWorld
         RebuildMass(rb);
         body.SetActivationState(true);
         if (rb.isKinematic) DropContactsWithNonDynamic(body);
+        RaiseColliderChanged(rb, ColliderChange.Changed);
         DispatchEvents();
     }
 
@@ -274,6 +283,11 @@ public sealed partial class PhysicsWorld
         }
         rb.SyncedVersion = rb.QueryVersion = t.Version;
         body.SetActivationState(true);
+        if (rb.isKinematic)
+        {
+            NoteMoved(rb);
+            FlushMoves();
+        }
     }
 
     /// <summary>Swap-removes index <paramref name="i"/>, fixing the moved item's stored index.</summary>

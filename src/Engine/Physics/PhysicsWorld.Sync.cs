@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
             if (i < _statics.Count) SyncStatic(_statics[i]);
         foreach (var cc in _controllers) SyncControllerForStep(cc, dt);
         for (int i = 0; i < _bodies.Count; i++) SyncBodyForStep(_bodies[i], dt);
+        FlushMoves();
     }
 
     void SyncForQuery()
@@ -22,6 +23,7 @@ public sealed partial class PhysicsWorld
             if (i < _statics.Count) SyncStatic(_statics[i]);
         foreach (var cc in _controllers) SyncControllerForQuery(cc);
         for (int i = 0; i < _bodies.Count; i++) SyncBodyForQuery(_bodies[i]);
+        FlushMoves();
     }
 
     void SyncStatic(Collider c)
@@ -33,6 +35,7 @@ public sealed partial class PhysicsWorld
         if (owner != null)
         {
             Reattach(c, owner);
+            NoteMoved(c);
             return;
         }
         c.SyncedVersion = version;
@@ -45,6 +48,7 @@ public sealed partial class PhysicsWorld
         var body = c.OwnBody!;
         body.Position = position;
         body.Orientation = rotation;
+        NoteMoved(c);
     }
 
     void SyncControllerForStep(CharacterController cc, float dt)
@@ -93,6 +97,7 @@ public sealed partial class PhysicsWorld
         var rot = t.rotation;
         if (rb.isKinematic)
         {
+            NoteMoved(rb);
             if (moved) rb.Track.Begin(body, t.position + Vector3.Transform(rb.Com, rot), rot, dt);
             else rb.Track.Begin(body, rb.Track.StepPosition, rb.Track.StepRotation, dt);
             rb.SyncedVersion = rb.QueryVersion = version;
@@ -102,6 +107,12 @@ public sealed partial class PhysicsWorld
         {
             PlaceDynamic(rb, t.position + Vector3.Transform(rb.Com, rot), rot);
             rb.SyncedVersion = rb.QueryVersion = version;
+        }
+        if (rb.interpolation != RigidbodyInterpolation.None)
+        {
+            rb.StepStartPosition = t.position;
+            rb.StepStartRotation = rot;
+            rb.HasStepStart = true;
         }
         rb.ApplyPendingForces(dt);
         if (body.IsActive) ApplyDrag(rb, body, dt);
@@ -115,6 +126,7 @@ public sealed partial class PhysicsWorld
         if (!moved && !ChildMoved(rb)) return;
         RefreshCompound(rb, force: false);
         rb.QueryVersion = version;
+        if (rb.isKinematic) NoteMoved(rb);
         if (!moved) return;
         var rot = t.rotation;
         var position = t.position + Vector3.Transform(rb.Com, rot);

@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld
         // Solid contacts it had stop now; overlaps it starts or stops show in the next step's diff.
         DropFilteredContacts(c);
         if (c.Owner != null) RebuildMass(c.Owner);
+        RaiseColliderChanged(c, ColliderChange.Changed);
         DispatchEvents();
     }
 }

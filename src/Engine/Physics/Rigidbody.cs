@@ -22,7 +22,11 @@ public sealed partial class Rigidbody : Component
     // Velocities kept while there is no body, so a set-up before activation isn't lost.
     Vector3 _velocity, _angularVelocity;
 
-    /// <summary>Accepted and stored; poses are written once per fixed step either way.</summary>
+    /// <summary>
+    /// How a dynamic body is drawn between fixed steps: at its last step's pose (None), between its last two
+    /// steps' poses (Interpolate, one step behind), or ahead along its velocity (Extrapolate). Only the drawn
+    /// pose changes; game code always reads the pose of the last step.
+    /// </summary>
     public RigidbodyInterpolation interpolation { get; set; }
 
     public float mass
@@ -213,6 +217,13 @@ public sealed partial class Rigidbody : Component
     [NotCloned] internal Vector3 Com;
     [NotCloned] internal bool WasActive;
     [NotCloned] internal KinematicTrack Track;
+    /// <summary>World pose before the last fixed step, for drawing between steps.</summary>
+    [NotCloned] internal Vector3 StepStartPosition;
+    [NotCloned] internal Quaternion StepStartRotation;
+    [NotCloned] internal bool HasStepStart;
+    /// <summary>The local pose the transform held before a drawn pose replaced it.</summary>
+    [NotCloned] internal Vector3 HeldLocalPosition;
+    [NotCloned] internal Quaternion HeldLocalRotation;
     [NotCloned] internal Vector3 PendingForce, PendingTorque;
 
     internal Vector3? CenterOfMassOverride => _centerOfMass;

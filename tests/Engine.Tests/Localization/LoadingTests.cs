@@ -53,6 +53,8 @@ public sealed class LoadingTests : IDisposable
     [InlineData("en/Hints.json", """{ "_pickUp": "a", """, "Hints.json", "after entry \"_pickUp\"")]
     [InlineData("en/Hints.json", """[ "a" ]""", "Hints.json", "expected an object")]
     [InlineData("ja/Hints.json", """{ "": "a" }""", "Hints.json", "empty key")]
+    [InlineData("ja/Hints.json", """{ "_pickUp": "{1} 拾う" }""", "Hints.json", "\"_pickUp\" has the placeholders {1} where \"en\" has {0}")]
+    [InlineData("ja/Hints.json", """{ "_pickUp": "拾う" }""", "ja", "\"_pickUp\" has the placeholders none where \"en\" has {0}")]
     [InlineData("locales.json", """[ { "code": "en", "englishName": "English" } ]""", "locales.json", "\"displayName\"")]
     [InlineData("locales.json", """[ { "code": "ja", "englishName": "Japanese", "displayName": "日本語" } ]""", "locales.json", "fallback locale \"en\"")]
     [InlineData("locales.json", """[ { "code": "en", "englishName": "E", "displayName": "E" }, { "code": "th", "englishName": "Thai", "displayName": "ไทย" } ]""", "th", "has no folder")]

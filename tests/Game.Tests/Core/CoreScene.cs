@@ -2,8 +2,9 @@ using Grocer.Engine;
 using Grocer.Engine.Hosting;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Money;
-using Grocer.Game.Core.Progression;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Licences;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Tests.Core;
 

@@ -16,7 +16,7 @@ public class MoneyManagerTests
     {
         using var scene = new CoreScene(s => s.Progression.Money = balance);
         var heard = new List<(float, TransitionType)>();
-        scene.Money.onMoneyTransition += (a, t) => heard.Add((a, t));
+        scene.Money.onMoneyTransition.Add((a, t) => heard.Add((a, t)));
 
         Assert.Equal(applied, scene.Money.MoneyTransition(amount, TransitionType.RENT));
         Assert.Equal(after, scene.Money.Money);
@@ -30,8 +30,8 @@ public class MoneyManagerTests
         using var scene = new CoreScene();
         Assert.Equal(50f, scene.Money.Money);
         var seen = new List<string>();
-        scene.Money.onMoneyTransition += (a, _) => seen.Add($"first {scene.Money.Money}");
-        scene.Money.onMoneyTransition += (a, _) => seen.Add($"second {a}");
+        scene.Money.onMoneyTransition.Add((a, _) => seen.Add($"first {scene.Money.Money}"));
+        scene.Money.onMoneyTransition.Add((a, _) => seen.Add($"second {a}"));
         scene.Money.MoneyTransition(12.5f, TransitionType.CHECKOUT_INCOME);
         scene.Money.RecordMoneyTransitionAs(-7f, TransitionType.SUPPLY_COSTS);
         Assert.Equal(["first 62.5", "second 12.5", "first 62.5", "second -7"], seen);

@@ -1,6 +1,6 @@
 using Grocer.Engine;
 using Grocer.Game.Core.Data;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Licences;
 
 namespace Grocer.Game.Tests.Core;
 
@@ -65,6 +65,6 @@ public class ProductLicenseManagerTests
         Assert.Equal(expected.Concat(ProductsOf(atLevel(3))), scene.Licences.ProductsExpectedByLevel);
 
         scene.Levels.enabled = false;   // its listeners let go
-        Assert.Null(scene.Levels.onLevelChanged);
+        Assert.Equal(0, scene.Levels.onLevelChanged.Count);
     }
 }

@@ -1,5 +1,5 @@
 using Grocer.Engine;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Tests.Core;
 
@@ -24,7 +24,7 @@ public class StoreLevelManagerTests
     {
         using var scene = Scene(level, points);
         int ups = 0;
-        scene.Levels.onLevelChanged += up => { if (up) ups++; };
+        scene.Levels.onLevelChanged.Add(up => { if (up) ups++; });
         scene.Levels.AddPoint(add);
         Assert.Equal((newLevel, newPoints, levelUps), (scene.Levels.CurrentLevel, scene.Levels.CurrentPoint, ups));
     }
@@ -46,7 +46,7 @@ public class StoreLevelManagerTests
     {
         using var scene = Scene(1, 195);
         var heard = new List<string>();
-        scene.Levels.onLevelChanged += up => heard.Add($"level {up} {scene.Levels.CurrentLevel}");
+        scene.Levels.onLevelChanged.Add(up => heard.Add($"level {up} {scene.Levels.CurrentLevel}"));
         scene.Levels.onPointChanged += (amount, up) => heard.Add($"points {amount} {up}");
         scene.Levels.AddPoint(10);
         scene.Levels.RemovePoint(8);

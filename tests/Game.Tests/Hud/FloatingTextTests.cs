@@ -3,6 +3,7 @@ using Grocer.Engine;
 using Grocer.Engine.Pooling;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Flow;
+using Grocer.Game.Core.Player;
 
 namespace Grocer.Game.Tests.Hud;
 
@@ -55,16 +56,15 @@ public class FloatingTextTests
 public class HudContentTests
 {
     [Fact]
-    public void HudJson_Loads_AndABadValueIsNamed()
+    public void HudJson_FillsTheHudsComponents_OverWhatTheyHeld()
     {
         var content = HudContent.Load();
         Assert.Contains("leftbutton", content.KeyIcons.Sprites);
-        Assert.Empty(content.Validate());
-
-        content.Warnings.m_MinTimeBetweenWarnings = -1f;
-        content.HoldIndicator.m_MinHoldingPercentageToShowIndicator = 2f;
-        var errors = content.Validate();
-        Assert.Contains(errors, e => e.Contains("Warnings.m_MinTimeBetweenWarnings"));
-        Assert.Contains(errors, e => e.Contains("HoldIndicator.m_MinHoldingPercentageToShowIndicator"));
+        var canvas = new WarningCanvas { m_MinTimeBetweenWarnings = -1f, m_InteractionWarning_Lifetime = 9f };
+        content.Apply(canvas);
+        Assert.Equal((4f, 1.5f), (canvas.m_MinTimeBetweenWarnings, canvas.m_InteractionWarning_Lifetime));
+        var highlight = new HighlightManager();
+        content.Apply(highlight);
+        Assert.Equal(Color.FromHex("#FFD54A"), highlight.m_OutlineColor);
     }
 }

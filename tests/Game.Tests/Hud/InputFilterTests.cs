@@ -31,6 +31,9 @@ public class InputFilterTests
     [InlineData(Money, 8, '9', null, 8)]             // caret inside the tag goes to its start, after the point
     [InlineData("$1.<size=12>5", 6, '9', "1.95", 3)]
     [InlineData("$5", 2, '1', "51", 2)]
+    [InlineData(".", 1, '5', ".5", 2)]               // a leading point is the decimal mark, not a sign
+    [InlineData(".5", 2, '0', ".50", 3)]
+    [InlineData(".50", 3, '1', null, 3)]
     public void Validator_Table(string text, int pos, char ch, string? expected, int expectedPos)
     {
         var v = new CustomTextInputValidator();
@@ -79,5 +82,14 @@ public class InputFilterTests
         field.text = "abc";
         field.DeactivateInputField();
         Assert.Equal("$0.<size=12>00", field.text);
+
+        // A leading comma is a decimal mark: ",5" is fifty cents.
+        field.ActivateInputField();
+        field.text = "";
+        s.Host.Input.Type(",5");
+        s.Host.RunFrames(1);
+        s.Host.Input.Tap(Grocer.Engine.Input.Key.Enter);
+        s.Host.RunFrames(1);
+        Assert.Equal(0.5f.ToMoneyText(20f, 0.6f), field.text);
     }
 }

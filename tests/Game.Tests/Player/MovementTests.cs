@@ -113,6 +113,38 @@ public class MovementTests
         if (!enable) Assert.Equal([(false, includeCamera)], seen);
     }
 
+    [Theory]
+    [InlineData("camera off", true, false)]                          // the card terminal's view: walking goes on
+    [InlineData("movement off", false, true)]
+    [InlineData("controller off; controller on without camera", true, false)] // the camera is left as it was: off
+    [InlineData("controller off; counter", false, false)]            // movement off again leaves the camera off too
+    [InlineData("counter; controller on without camera", true, true)]
+    [InlineData("camera off; counter; controller on without camera", true, false)]
+    public void MovementAndCamera_AreSwitchedIndependently(string steps, bool walks, bool looks)
+    {
+        using var s = new PlayerScene();
+        foreach (var step in steps.Split("; "))
+        {
+            switch (step)
+            {
+                case "camera off": s.Movement.CameraInteraction = false; break;
+                case "movement off": s.Movement.MovementInteraction = false; break;
+                case "controller off": s.Rig.Control.EnableController(false, true, "test"); break;
+                case "counter": s.Rig.Control.EnableController(false, false, "test"); break;
+                case "controller on without camera": s.Rig.Control.EnableController(true, false, "test"); break;
+                default: throw new ArgumentException(step);
+            }
+        }
+        var yaw = s.Player.forward;
+        s.Input.Press(Key.W);
+        s.Host.RunSeconds(0.5f);
+        s.Look(300f, 0f);
+        Assert.Equal(walks, s.Player.position.Z < -0.5f);
+        Assert.Equal(looks, Vector3.Distance(yaw, s.Player.forward) > 0.1f);
+        Assert.Equal(walks, s.Movement.MovementInteraction);
+        Assert.Equal(looks, s.Movement.CameraInteraction);
+    }
+
     [Fact]
     public void ControlComesBackOnlyWhenTheLastOwnerLetsGo()
     {

@@ -2,7 +2,7 @@ using Grocer.Engine;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Money;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Tests.Scene;
 

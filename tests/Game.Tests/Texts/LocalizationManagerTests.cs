@@ -35,6 +35,18 @@ public class LocalizationManagerTests
     }
 
     [Fact]
+    public void StorageSections_AreNamedFromTheirOwnTable_NotByTheStoreSectionOfTheSameId()
+    {
+        using var s = new CoreScene();
+        Make(s);
+        var storage = s.Ids.StorageSections[0];
+        Assert.Contains(s.Ids.Sections, sec => sec.ID == storage.ID);
+        Assert.Equal("Storage Room 1", storage.SectionName);
+        Assert.Equal("Store Section 1", s.Ids.SectionSO(storage.ID)!.SectionName);
+        Assert.All(s.Ids.StorageSections, st => Assert.Equal(st.LocalizedName.GetLocalizedString(), st.SectionName));
+    }
+
+    [Fact]
     public void SwitchingTheLocale_RebuildsTheNameMaps_AndAnUnresolvableNameFallsBackQuietly()
     {
         using var s = new CoreScene();

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Money;
 using Grocer.Game.Core.Save;
 using static Grocer.Game.Core.Money.MoneyManager;
@@ -28,24 +29,24 @@ public sealed class DailyStatisticsManager : SceneSingleton<DailyStatisticsManag
         m_Day = DayCycleManager.Instance;
         if (m_Day != null)
         {
-            m_Day.OnStartedNewDay += ResetStatistics;
+            m_Day.OnStartedNewDay.Add(ResetStatistics, HandlerOrder.Books);
             m_Day.OnDisabled += DropDayHandlers;
         }
         // Kept for the life of the scene.
         m_Money = MoneyManager.Instance;
-        if (m_Money != null) m_Money.onMoneyTransition += OnMoneyTransition;
+        if (m_Money != null) m_Money.onMoneyTransition.Add(OnMoneyTransition, HandlerOrder.Books);
     }
 
     protected override void OnDestroy()
     {
         DropDayHandlers();
-        if (m_Money != null) m_Money.onMoneyTransition -= OnMoneyTransition;
+        if (m_Money != null) m_Money.onMoneyTransition.Remove(OnMoneyTransition);
     }
 
     void DropDayHandlers()
     {
         if (m_Day == null) return;
-        m_Day.OnStartedNewDay -= ResetStatistics;
+        m_Day.OnStartedNewDay.Remove(ResetStatistics);
         m_Day.OnDisabled -= DropDayHandlers;
         m_Day = null;
     }

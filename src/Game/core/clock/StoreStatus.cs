@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Save;
 
 namespace Grocer.Game.Core.Clock;
@@ -37,7 +38,7 @@ public sealed class StoreStatus : SceneSingleton<StoreStatus>
     {
         m_Day = DayCycleManager.Instance;
         if (m_Day == null) return;
-        m_Day.OnStartedNewDay += CloseForNewDay;
+        m_Day.OnStartedNewDay.Add(CloseForNewDay, HandlerOrder.State);
         m_Day.OnDisabled += DropDayHandlers;
     }
 
@@ -48,7 +49,7 @@ public sealed class StoreStatus : SceneSingleton<StoreStatus>
     void DropDayHandlers()
     {
         if (m_Day == null) return;
-        m_Day.OnStartedNewDay -= CloseForNewDay;
+        m_Day.OnStartedNewDay.Remove(CloseForNewDay);
         m_Day.OnDisabled -= DropDayHandlers;
         m_Day = null;
     }

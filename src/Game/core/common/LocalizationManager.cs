@@ -1,13 +1,13 @@
 using Grocer.Engine;
 using Grocer.Engine.Localization;
 using Grocer.Game.Core.Data;
-using Grocer.Game.Core.Progression;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Licences;
 
 namespace Grocer.Game.Core.Common;
 
 /// <summary>
-/// Display names of the registry's products, furniture, licences, sections and loans for the selected locale, and
+/// Display names of the registry's products, furniture, licences, store and storage sections and loans for the selected locale, and
 /// the localization entries of the warning, speech, display-type and payment-type values.
 /// </summary>
 public class LocalizationManager : SceneSingleton<LocalizationManager>
@@ -21,6 +21,8 @@ public class LocalizationManager : SceneSingleton<LocalizationManager>
     readonly Dictionary<int, string> m_LocalizedFurnitureNames = new();
     readonly Dictionary<int, string?> m_LocalizedProductLicenceNames = new();
     readonly Dictionary<int, string> m_LocalizedSectionNames = new();
+    // Storage ids overlap the store sections' (both start at 1): their names need a map of their own.
+    readonly Dictionary<int, string> m_LocalizedStorageNames = new();
     readonly Dictionary<int, string> m_LocalizedLoanNames = new();
 
     [NotCloned] LocalizationSystem? _subscribed;
@@ -77,6 +79,7 @@ public class LocalizationManager : SceneSingleton<LocalizationManager>
         m_LocalizedFurnitureNames.Clear();
         m_LocalizedProductLicenceNames.Clear();
         m_LocalizedSectionNames.Clear();
+        m_LocalizedStorageNames.Clear();
         m_LocalizedLoanNames.Clear();
         var ids = IDManager.Instance;
         if (ids != null)
@@ -85,6 +88,8 @@ public class LocalizationManager : SceneSingleton<LocalizationManager>
             foreach (var f in ids.Furnitures) m_LocalizedFurnitureNames[f.ID] = NameOr(f.LocalizedName, f.furnitureName);
             foreach (var s in ids.Sections)
                 if (TryResolve(s.LocalizedName, out var name)) m_LocalizedSectionNames[s.ID] = name;
+            foreach (var s in ids.StorageSections)
+                if (TryResolve(s.LocalizedName, out var name)) m_LocalizedStorageNames[s.ID] = name;
             foreach (var c in ids.Loans) m_LocalizedLoanNames[c.ID] = NameOr(c.LocalizedName, c.loanName);
         }
         var licences = ProductLicenseManager.Instance;
@@ -108,6 +113,7 @@ public class LocalizationManager : SceneSingleton<LocalizationManager>
     public string LocalizedProductName(int productID) => m_LocalizedProductNames.GetValueOrDefault(productID) ?? "";
     public string LocalizedFurnitureName(int furnitureID) => m_LocalizedFurnitureNames.GetValueOrDefault(furnitureID) ?? "";
     public string LocalizedSectionName(int sectionID) => m_LocalizedSectionNames.GetValueOrDefault(sectionID) ?? "";
+    public string LocalizedStorageName(int storageID) => m_LocalizedStorageNames.GetValueOrDefault(storageID) ?? "";
     public string LocalizedLoanName(int loanID) => m_LocalizedLoanNames.GetValueOrDefault(loanID) ?? "";
 
     public string LocalizedProductLicenceName(int licenceID)

@@ -1,6 +1,7 @@
-using Grocer.Engine.Localization;
-using Grocer.Engine;
+using System.Globalization;
 using System.Text.Json.Serialization;
+using Grocer.Engine;
+using Grocer.Engine.Localization;
 
 namespace Grocer.Game.Core.Data;
 
@@ -29,6 +30,26 @@ public class FurnitureSO
 public sealed class DisplaySO : FurnitureSO
 {
     public DisplayType DisplayType;
+
+    /// <summary>
+    /// The slots its model has: columns × levels of the size in the model's name ("shelf-2x4" has 8); 0 when the
+    /// name gives no size or one beyond 16 either way.
+    /// </summary>
+    [JsonIgnore]
+    public int SlotCount
+    {
+        get
+        {
+            int dash = Model.LastIndexOf('-');
+            var size = dash < 0 ? [] : Model[(dash + 1)..].Split('x');
+            return size.Length == 2
+                && int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int columns)
+                && int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int levels)
+                && columns is > 0 and <= 16 && levels is > 0 and <= 16
+                ? columns * levels
+                : 0;
+        }
+    }
 }
 
 public sealed class RackSO : FurnitureSO;

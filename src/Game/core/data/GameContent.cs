@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Grocer.Engine;
-using Grocer.Game.Core.Progression;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Core.Data;
 
@@ -73,6 +73,8 @@ public sealed partial class GameContent
 
     public static GameContent Load(string folder)
     {
+        // One error, not one per file.
+        if (!Directory.Exists(folder)) throw new GameContentException([$"the content folder '{folder}' does not exist"]);
         var errors = new ContentErrors();
         var content = new GameContent();
         var furniture = Read<FurnitureCatalogue>(folder, FurnitureFile, errors);
@@ -88,7 +90,7 @@ public sealed partial class GameContent
         content.CustomerStrategies = Read<List<CustomerStrategySO>>(folder, CustomerStrategiesFile, errors) ?? [];
         content.LightingPresets = Read<LightingPresetsSO>(folder, LightingPresetsFile, errors) ?? new();
         content.LevelRequirements = Read<List<StoreLevelManager.LevelRequirement>>(folder, StoreLevelsFile, errors) ?? [];
-        content.Tuning = Read<TuningValues>(folder, TuningFile, errors) ?? new();
+        content.Tuning = ReadTuning<TuningValues>(folder, TuningFile, errors);
         if (furniture != null)
         {
             content.Displays = furniture.Displays;
@@ -106,6 +108,17 @@ public sealed partial class GameContent
         content.Validate(errors);
         errors.ThrowIfAny();
         return content;
+    }
+
+    /// <summary>A tuning file, read by the engine's loader so that its sections are checked against their components.</summary>
+    static T ReadTuning<T>(string folder, string file, ContentErrors errors) where T : class, new()
+    {
+        try { return ContentJson.LoadTuning<T>(folder, file); }
+        catch (GameContentException e)
+        {
+            foreach (var line in e.Errors) errors.Add(line);
+            return new T();
+        }
     }
 
     static T? Read<T>(string folder, string file, ContentErrors errors) where T : class

@@ -29,7 +29,7 @@ public sealed class StorageSO
     public int RequiredSectionID = -1;
     public float DailyRentAddition;
 
-    [JsonIgnore] public string SectionName => Core.Common.LocalizationManager.Instance is { } lm ? lm.LocalizedSectionName(ID) : LocalizedName.Key;
+    [JsonIgnore] public string SectionName => Core.Common.LocalizationManager.Instance is { } lm ? lm.LocalizedStorageName(ID) : LocalizedName.Key;
 
     public override string ToString() => $"StorageSO {ID}";
 }

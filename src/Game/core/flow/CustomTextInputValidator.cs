@@ -23,7 +23,8 @@ public sealed class CustomTextInputValidator : IInputValidator
         else if ((ch == ',' || ch == '.') && !hasPoint) accepted = '.';
         else return '\0';
 
-        if (t.Length > 0 && !char.IsAsciiDigit(t[0]))
+        // The leading character to strip is the sign of a money text; a point there is the decimal mark (".5").
+        if (t.Length > 0 && !char.IsAsciiDigit(t[0]) && t[0] != '.' && t[0] != ',')
         {
             t = t[1..];
             p = Math.Max(0, p - 1);

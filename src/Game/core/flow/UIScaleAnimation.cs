@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Tweening;
 using Grocer.Engine.UI;
 
@@ -10,9 +11,9 @@ namespace Grocer.Game.Core.Flow;
 public sealed class UIScaleAnimation : Behaviour
 {
     public RectTransform? m_AnimatedObject;
-    public float m_AnimationScale = 1.1f;
+    [Range(0, MinExclusive = true)] public float m_AnimationScale = 1.1f;
     /// <summary>Seconds per half of the pulse.</summary>
-    public float m_AnimationSpeed = 0.5f;
+    [Range(0, MinExclusive = true)] public float m_AnimationSpeed = 0.5f;
 
     [NotCloned] Tween? _tween;
 

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Localization;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Common;
@@ -22,17 +23,17 @@ public sealed partial class WarningCanvas : Behaviour, ICloneCallback
     /// <summary>The label the interaction line's text goes to.</summary>
     public Text? m_InteractionWarningText;
 
-    public float m_CheckoutWarning_FadeIn = 0.3f;
-    public float m_CheckoutWarning_FadeOut = 0.5f;
-    public float m_CheckoutWarning_Lifetime = 3f;
-    public float m_NoProfitWarning_Lifetime = 3f;
-    public float m_InteractionWarning_FadeIn = 0.15f;
-    public float m_InteractionWarning_FadeOut = 0.4f;
-    public float m_InteractionWarning_Lifetime = 1.5f;
-    public float m_MinTimeBetweenInteractionWarnings = 1f;
-    public float m_MinTimeBetweenCheckoutWarnings = 10f;
-    public float m_MinTimeBetweenNoProfitWarnings = 10f;
-    public float m_MinTimeBetweenWarnings = 4f;
+    [Range(0)] public float m_CheckoutWarning_FadeIn = 0.3f;
+    [Range(0)] public float m_CheckoutWarning_FadeOut = 0.5f;
+    [Range(0)] public float m_CheckoutWarning_Lifetime = 3f;
+    [Range(0)] public float m_NoProfitWarning_Lifetime = 3f;
+    [Range(0)] public float m_InteractionWarning_FadeIn = 0.15f;
+    [Range(0)] public float m_InteractionWarning_FadeOut = 0.4f;
+    [Range(0)] public float m_InteractionWarning_Lifetime = 1.5f;
+    [Range(0)] public float m_MinTimeBetweenInteractionWarnings = 1f;
+    [Range(0)] public float m_MinTimeBetweenCheckoutWarnings = 10f;
+    [Range(0)] public float m_MinTimeBetweenNoProfitWarnings = 10f;
+    [Range(0)] public float m_MinTimeBetweenWarnings = 4f;
 
     [NotCloned] float m_LastInteractionWarningTime;
     [NotCloned] float m_LastCheckoutWarningTime;

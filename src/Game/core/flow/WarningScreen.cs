@@ -7,7 +7,7 @@ namespace Grocer.Game.Core.Flow;
 
 /// <summary>
 /// A modal information screen that freezes the game while shown. It holds its own time pause, its own player-control
-/// lock and the cancel gate, and gives back only those when hidden, so it never undoes what another owner (the day
+/// lock, its own pause of the player's actions and the cancel gate, and gives back only those when hidden, so it never undoes what another owner (the day
 /// report, a checkout, the double-speed offer) set meanwhile. A cancel while it is up reaches no one beneath it.
 /// </summary>
 public sealed class WarningScreen : Behaviour, ICloneCallback
@@ -19,6 +19,7 @@ public sealed class WarningScreen : Behaviour, ICloneCallback
 
     [NotCloned] bool _shown;
     [NotCloned] string? _owner;
+    [NotCloned] PlayerInteraction? _paused;
 
     /// <summary>The pause, lock and gate name of this screen (one per screen, so two screens don't release each other).</summary>
     public string OwnerName => _owner ??= Owner + "#" + InstanceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -31,6 +32,9 @@ public sealed class WarningScreen : Behaviour, ICloneCallback
             _shown = value;
             if (value)
             {
+                // Use, drop, throw, scroll and the rest are not time-scaled: only the pause keeps them away.
+                _paused = PlayerInteraction.Instance;
+                _paused?.SetPause(OwnerName, true);
                 PlayerControlLocks.Add(OwnerName);
                 CancelGate.Hold(OwnerName, onCancel.Invoke);
                 Time.AddPause(OwnerName);
@@ -56,6 +60,8 @@ public sealed class WarningScreen : Behaviour, ICloneCallback
 
     void Release()
     {
+        if (_paused is { IsAlive: true }) _paused.SetPause(OwnerName, false);
+        _paused = null;
         PlayerControlLocks.Remove(OwnerName);
         CancelGate.Release(OwnerName);
         Time.RemovePause(OwnerName);

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Pooling;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Data;
@@ -16,7 +17,7 @@ public sealed class WarningSystem : SceneSingleton<WarningSystem>
     /// <summary>The bubble template; one of its components implements <see cref="ICustomerSpeech"/>.</summary>
     public GameObject? m_CustomerSpeech;
     /// <summary>Real seconds a bubble stays.</summary>
-    public float m_CustomerSpeechLifetime = 3f;
+    [Range(0, MinExclusive = true)] public float m_CustomerSpeechLifetime = 3f;
 
     public Action? onCheckoutWarningRaised;
     public Action? onNoProfitWarningRaised;

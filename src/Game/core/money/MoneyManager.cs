@@ -25,7 +25,7 @@ public sealed class MoneyManager : SceneSingleton<MoneyManager>
     }
 
     /// <summary>Raised after each change of the balance, with the signed amount.</summary>
-    public Action<float, TransitionType>? onMoneyTransition;
+    public OrderedEvent<float, TransitionType> onMoneyTransition { get; } = new();
     public Action? onDisabled;
 
     public float Money => Progression.Money;
@@ -45,12 +45,12 @@ public sealed class MoneyManager : SceneSingleton<MoneyManager>
         var progression = Progression;
         if (amount < 0f && progression.Money < amount) return false;
         progression.Money += amount;
-        onMoneyTransition?.Invoke(amount, type);
+        onMoneyTransition.Invoke(amount, type);
         return true;
     }
 
     /// <summary>Raises the event without changing the balance.</summary>
-    public void RecordMoneyTransitionAs(float amount, TransitionType type) => onMoneyTransition?.Invoke(amount, type);
+    public void RecordMoneyTransitionAs(float amount, TransitionType type) => onMoneyTransition.Invoke(amount, type);
 
     protected override void OnDisable() => onDisabled?.Invoke();
 

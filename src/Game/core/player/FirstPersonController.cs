@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Physics;
 using Grocer.Game.Core.Save;
 using PhysicsQuery = Grocer.Engine.Physics.Physics;
@@ -17,17 +18,18 @@ public sealed partial class FirstPersonController : SceneSingleton<FirstPersonCo
     public const string CameraOwner = "first-person-camera";
     public const float TerminalVelocity = 53f;
 
-    public float MoveSpeed = 4f;
-    public float SprintSpeed = 6f;
+    [Range(0, MinExclusive = true)] public float MoveSpeed = 4f;
+    [Range(0, MinExclusive = true)] public float SprintSpeed = 6f;
     public float RotationSpeed = 0.1f;
-    public float SpeedChangeRate = 10f;
-    public float JumpHeight = 1.2f;
+    [Range(0, MinExclusive = true)] public float SpeedChangeRate = 10f;
+    [Range(0)] public float JumpHeight = 1.2f;
     public float m_Gravity = -15f;
-    public float JumpTimeout = 0.1f;
-    public float FallTimeout = 0.15f;
+    [Range(0)] public float JumpTimeout = 0.1f;
+    [Range(0)] public float FallTimeout = 0.15f;
     public bool Grounded = true;
     public float GroundedOffset = -0.14f;
-    public float GroundedRadius = 0.5f;
+    /// <summary>Below the capsule's radius, so that a wall beside the player never counts as ground.</summary>
+    [Range(0, MinExclusive = true)] public float GroundedRadius = 0.3f;
     public LayerMask GroundLayers = PhysicsQuery.DefaultRaycastLayers;
     public Transform? CinemachineCameraTarget;
     public float TopClamp = 90f;
@@ -48,13 +50,13 @@ public sealed partial class FirstPersonController : SceneSingleton<FirstPersonCo
     public bool MovementInteraction
     {
         get => !PlayerControlLocks.IsMovementLocked;
-        set { if (value) PlayerControlLocks.Remove(MovementOwner); else PlayerControlLocks.AddMovement(MovementOwner); }
+        set { if (value) PlayerControlLocks.Remove(MovementOwner); else PlayerControlLocks.Add(MovementOwner, PlayerControl.Movement); }
     }
 
     public bool CameraInteraction
     {
-        get => !PlayerControlLocks.IsLocked;
-        set { if (value) PlayerControlLocks.Remove(CameraOwner); else PlayerControlLocks.Add(CameraOwner); }
+        get => !PlayerControlLocks.IsCameraLocked;
+        set { if (value) PlayerControlLocks.Remove(CameraOwner); else PlayerControlLocks.Add(CameraOwner, PlayerControl.Camera); }
     }
 
     /// <summary>The camera target's pitch in degrees (positive looks down).</summary>
@@ -63,22 +65,6 @@ public sealed partial class FirstPersonController : SceneSingleton<FirstPersonCo
     public float Speed => _speed;
 
     public void isSprint(bool value) => sprintBool = value;
-
-    public void Configure(PlayerContent.MovementValues m)
-    {
-        MoveSpeed = m.MoveSpeed;
-        SprintSpeed = m.SprintSpeed;
-        RotationSpeed = m.RotationSpeed;
-        SpeedChangeRate = m.SpeedChangeRate;
-        JumpHeight = m.JumpHeight;
-        m_Gravity = m.m_Gravity;
-        JumpTimeout = m.JumpTimeout;
-        FallTimeout = m.FallTimeout;
-        GroundedOffset = m.GroundedOffset;
-        GroundedRadius = m.GroundedRadius;
-        TopClamp = m.TopClamp;
-        BottomClamp = m.BottomClamp;
-    }
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.UI;
 
 namespace Grocer.Game.Core.Player;
@@ -8,7 +9,7 @@ public sealed class HoldingInteractionIndicator : Behaviour
 {
     public Image? m_Indicator;
     public CanvasGroup? m_IndicatorCanvasGroup;
-    public float m_MinHoldingPercentageToShowIndicator = 0.2f;
+    [Range(0, 1)] public float m_MinHoldingPercentageToShowIndicator = 0.2f;
     /// <summary>The publisher; found in the scene at start when not set.</summary>
     [NotCloned] public IHoldingProgressSource? m_Source;
 

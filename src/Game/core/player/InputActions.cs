@@ -95,7 +95,7 @@ public sealed class InputActions : SceneSingleton<InputActions>
 
     void UpdateCursor()
     {
-        bool capture = m_CursorLocked && !PlayerControlLocks.IsLocked && IsCurrentDeviceMouse;
+        bool capture = m_CursorLocked && !PlayerControlLocks.IsCameraLocked && IsCurrentDeviceMouse;
         var wanted = capture ? CursorLockMode.Locked : CursorLockMode.None;
         if (Cursor.lockState != wanted) Cursor.lockState = wanted;
         if (Cursor.visible == capture) Cursor.visible = !capture;

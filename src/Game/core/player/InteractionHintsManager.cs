@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Pooling;
 using Grocer.Engine.UI;
 
@@ -10,7 +11,7 @@ namespace Grocer.Game.Core.Player;
 /// holds a line. The aim changing from one object to another must replace the lines, not add to them:
 /// <see cref="SetHints"/> does that in one call.
 /// </summary>
-public sealed class InteractionHintsManager : SceneSingleton<InteractionHintsManager>
+public sealed class InteractionHintsManager : SceneSingleton<InteractionHintsManager>, IValidatable
 {
     public const string HintsTable = "Hints";
 
@@ -21,7 +22,7 @@ public sealed class InteractionHintsManager : SceneSingleton<InteractionHintsMan
     public InteractionHint? m_HintTemplate;
     public string m_HintsTable = HintsTable;
     /// <summary>Canvas units from one line's top to the next.</summary>
-    public float m_LineHeight = 40f;
+    [Range(0, MinExclusive = true)] public float m_LineHeight = 40f;
 
     [NotCloned] readonly Dictionary<int, InteractionHint> _hints = new();
     [NotCloned] readonly List<InteractionHint> _order = new();
@@ -33,6 +34,11 @@ public sealed class InteractionHintsManager : SceneSingleton<InteractionHintsMan
     public IEnumerable<string> LineTexts => _order.Select(h => h.Text);
 
     public readonly record struct Hint(InputActionID ActionID, string ActionName, string LocalizationEntryKey);
+
+    public void Validate(ValidationContext context)
+    {
+        if (string.IsNullOrEmpty(m_HintsTable)) context.Error(nameof(m_HintsTable), "must name a localization table");
+    }
 
     public void AddHint(InputActionID actionID, string actionName, string localizationEntryKey)
     {

@@ -1,12 +1,14 @@
 using Grocer.Engine;
 using Grocer.Game.Core.Clock;
+using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Core.Player;
 
 /// <summary>
 /// Switches the player's control for the other parts of the game, through named locks so that owners never
 /// undo each other, and resets the player at the end of a day. <see cref="onControllerEnabled"/> follows the
-/// effective state: (true, true) free, (false, false) walking off, (false, true) walking and camera off.
+/// effective state: (true, true) free, (false, false) walking off, (false, true) walking and camera off. A camera
+/// held alone (the card terminal's view) reads as (true, true): its holder hides the aim dot itself.
 /// </summary>
 public sealed class PlayerController : SceneSingleton<PlayerController>, IControllerEnabledSource
 {
@@ -34,12 +36,15 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
 
     public void EnableController(bool enable, bool includeCamera) => EnableController(enable, includeCamera, DefaultOwner);
 
-    /// <summary>Off takes the owner's lock (the camera too when <paramref name="includeCamera"/>); on gives it back.</summary>
+    /// <summary>
+    /// Switches the owner's movement, and its camera too when <paramref name="includeCamera"/>; without it the camera
+    /// the owner holds (or doesn't) stays as it is.
+    /// </summary>
     public void EnableController(bool enable, bool includeCamera, string owner)
     {
-        if (enable) PlayerControlLocks.Remove(owner);
-        else if (includeCamera) PlayerControlLocks.Add(owner);
-        else PlayerControlLocks.AddMovement(owner);
+        var what = includeCamera ? PlayerControl.All : PlayerControl.Movement;
+        if (enable) PlayerControlLocks.Remove(owner, what);
+        else PlayerControlLocks.Add(owner, what);
     }
 
     protected override void Awake()
@@ -53,7 +58,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
         _day = DayCycleManager.Instance;
         if (_day == null) return;
         _day.OnDayFinished += OnDayFinished;
-        _day.OnStartedNewDay += OnStartedNewDay;
+        _day.OnStartedNewDay.Add(OnStartedNewDay, HandlerOrder.Player);
         _day.OnDisabled += OnDayCycleDisabled;
     }
 
@@ -77,7 +82,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
     {
         if (_day == null) return;
         _day.OnDayFinished -= OnDayFinished;
-        _day.OnStartedNewDay -= OnStartedNewDay;
+        _day.OnStartedNewDay.Remove(OnStartedNewDay);
         _day.OnDisabled -= OnDayCycleDisabled;
         _day = null;
     }
@@ -85,7 +90,7 @@ public sealed class PlayerController : SceneSingleton<PlayerController>, IContro
     void OnLocksChanged()
     {
         bool movement = !PlayerControlLocks.IsMovementLocked;
-        bool camera = !PlayerControlLocks.IsLocked;
+        bool camera = !PlayerControlLocks.IsCameraLocked;
         m_Enabled = movement;
         if (movement == _lastMovement && camera == _lastCamera) return;
         _lastMovement = movement;

@@ -48,7 +48,7 @@ public sealed partial class PlayerInteraction
 
     public void OnUse(InputAction.CallbackContext context)
     {
-        if (m_Paused) return;
+        if (Pause) return;
         if (context.started)
         {
             onUse?.Invoke(true);
@@ -71,53 +71,53 @@ public sealed partial class PlayerInteraction
 
     public void OnOpenClose(InputAction.CallbackContext context)
     {
-        if (m_Paused || !context.started) return;
+        if (Pause || !context.started) return;
         Interact(false, true);
         onOpenClose?.Invoke();
     }
 
     public void OnTake(InputAction.CallbackContext context)
     {
-        if (m_Paused) return;
+        if (Pause) return;
         if (context.started) onTake?.Invoke(true);
         else if (context.canceled) onTake?.Invoke(false);
     }
 
     public void OnSell(InputAction.CallbackContext context)
     {
-        if (m_Paused) return;
+        if (Pause) return;
         if (context.started) onSell?.Invoke(true);
         else if (context.canceled) onSell?.Invoke(false);
     }
 
     public void OnDrop(InputAction.CallbackContext context)
     {
-        if (!m_Paused && context.started) onDrop?.Invoke();
+        if (!Pause && context.started) onDrop?.Invoke();
     }
 
     public void OnThrow(InputAction.CallbackContext context)
     {
-        if (!m_Paused && context.started) onThrow?.Invoke();
+        if (!Pause && context.started) onThrow?.Invoke();
     }
 
     public void OnClose(InputAction.CallbackContext context)
     {
-        if (!m_Paused && context.started) onClose?.Invoke();
+        if (!Pause && context.started) onClose?.Invoke();
     }
 
     public void OnApproveCheckout(InputAction.CallbackContext context)
     {
-        if (!m_Paused && context.started) onApproveCheckout?.Invoke();
+        if (!Pause && context.started) onApproveCheckout?.Invoke();
     }
 
     public void OnFinishDay(InputAction.CallbackContext context)
     {
-        if (!m_Paused && context.started) onFinishDay?.Invoke();
+        if (!Pause && context.started) onFinishDay?.Invoke();
     }
 
     public void OnScroll(InputAction.CallbackContext context)
     {
-        if (m_Paused || !context.performed) return;
+        if (Pause || !context.performed) return;
         float value = context.ReadValue<float>();
         if (value != 0f) onRotate?.Invoke(value > 0f);
     }

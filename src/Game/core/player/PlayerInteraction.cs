@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
 using Grocer.Game.Core.Clock;
@@ -18,9 +19,9 @@ public sealed partial class PlayerInteraction : SceneSingleton<PlayerInteraction
     public const string RackedBoxError = "Racked box doesn't have an interactable rack slot as parent";
 
     public LayerMask m_InteractableLayer = Engine.Physics.Physics.DefaultRaycastLayers;
-    public float m_InteractionDistance = 3f;
-    public float m_HoldingInteractionTime = 0.6f;
-    public float m_MaxHoldingTimeForInstantInteraction = 0.25f;
+    [Range(0, MinExclusive = true)] public float m_InteractionDistance = 3f;
+    [Range(0, MinExclusive = true)] public float m_HoldingInteractionTime = 0.6f;
+    [Range(0)] public float m_MaxHoldingTimeForInstantInteraction = 0.25f;
 
     [NotCloned] Camera? m_MainCamera;
     [NotCloned] List<Interaction> m_Interactions = new();
@@ -34,6 +35,7 @@ public sealed partial class PlayerInteraction : SceneSingleton<PlayerInteraction
     [NotCloned] IInteractable? m_CurrentInteractable;
     [NotCloned] IInteractable? m_InteractableOnUseStarted;
     [NotCloned] bool m_Paused;
+    [NotCloned] readonly HashSet<string> m_PausedBy = new(StringComparer.Ordinal);
 
     /// <summary>Whether a checkout counter may not be used yet (onboarding's first steps); null lets every counter be used.</summary>
     public Func<bool>? IsCheckoutLocked;
@@ -62,12 +64,24 @@ public sealed partial class PlayerInteraction : SceneSingleton<PlayerInteraction
 
     public bool Use => m_Use;
     public bool InInteraction => m_InInteraction;
-    public bool Pause { get => m_Paused; set => m_Paused = value; }
+    /// <summary>While paused only cancel gets through. The setter is the pause menu's; screens use <see cref="SetPause"/>.</summary>
+    public bool Pause { get => m_Paused || m_PausedBy.Count > 0; set => m_Paused = value; }
     public float HoldingPercentage => m_HoldingPercentage;
     public IInteractable? AimedInteractable => m_CurrentInteractable;
     public IReadOnlyList<Interaction> Interactions => m_Interactions;
     public RaycastHit LastHit => m_Hit;
     public Ray LastRay => m_Ray;
+
+    /// <summary>
+    /// Pauses the player's actions for <paramref name="owner"/> until that owner lifts it; a screen going away never
+    /// lifts a pause that another (the pause menu, a second screen) still holds.
+    /// </summary>
+    public void SetPause(string owner, bool paused)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(owner);
+        if (paused) m_PausedBy.Add(owner);
+        else m_PausedBy.Remove(owner);
+    }
 
     /// <summary>Stores the aimed object without side effects (a mode handing the player on to a new object).</summary>
     public IInteractable? CurrentInteractable { set => m_CurrentInteractable = value; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
 using Grocer.Engine.Tweening;
@@ -20,10 +21,10 @@ public sealed partial class PlayerObjectHolder : SceneSingleton<PlayerObjectHold
     public const string NoPlacingModeError = " doesn't have IPlacingMode";
 
     public Transform? m_ObjectHolder;
-    public float m_MaxDistance = 4f;
-    public float m_MaxVerticleAngleAllowed = 30f;
-    public float m_AngleSnapValue = 15f;
-    public float m_MovingObjectSmoothness = 0.35f;
+    [Range(0, MinExclusive = true)] public float m_MaxDistance = 4f;
+    [Range(0, 90)] public float m_MaxVerticleAngleAllowed = 30f;
+    [Range(0, MinExclusive = true)] public float m_AngleSnapValue = 15f;
+    [Range(0, 1, MinExclusive = true)] public float m_MovingObjectSmoothness = 0.35f;
     /// <summary>Shown while placing; its colour is written at alpha 0, so it must draw that colour as is.</summary>
     public Material m_HologramMaterial = new(new Color(0f, 1f, 0f, 0f), "Hologram") { transparent = false };
     public LayerMask m_PlacingLayer = PhysicsQuery.DefaultRaycastLayers;
@@ -48,14 +49,6 @@ public sealed partial class PlayerObjectHolder : SceneSingleton<PlayerObjectHold
     public bool IsHolding => m_Holding;
     public bool IsPlacing => m_PlacingMode;
     public float LastSurfaceAngle => m_Angle;
-
-    public void Configure(PlayerContent.HolderValues values)
-    {
-        m_MaxDistance = values.m_MaxDistance;
-        m_MaxVerticleAngleAllowed = values.m_MaxVerticleAngleAllowed;
-        m_AngleSnapValue = values.m_AngleSnapValue;
-        m_MovingObjectSmoothness = values.m_MovingObjectSmoothness;
-    }
 
     protected override void Awake() => m_Camera = Camera.main;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grocer.Game.Core.Common;
 using Grocer.Engine;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
@@ -27,8 +28,8 @@ public sealed class PlayerRig
 
     PlayerRig(PlayerContent content, Vector3 position, float yaw, Transform? resetPose)
     {
-        PlayerLayers.Define();
-        Root = new GameObject("Player") { layer = PlayerLayers.Player };
+        GameLayers.Define();
+        Root = new GameObject("Player") { layer = GameLayers.Player };
         Root.transform.SetPositionAndRotation(position, Quaternions.Euler(0f, yaw, 0f));
 
         var body = content.Body;
@@ -39,7 +40,7 @@ public sealed class PlayerRig
         Controller.stepOffset = body.StepOffset;
         Controller.slopeLimit = body.SlopeLimit;
 
-        var rig = new GameObject("PlayerCameraRoot") { layer = PlayerLayers.Player };
+        var rig = new GameObject("PlayerCameraRoot") { layer = GameLayers.Player };
         rig.transform.SetParent(Root.transform, worldPositionStays: false);
         rig.transform.localPosition = new Vector3(0f, body.EyeHeight, 0f);
         CameraTarget = rig.transform;
@@ -50,17 +51,15 @@ public sealed class PlayerRig
         Camera.depth = 10f;
         var holder = new GameObject("ObjectHolder");
         holder.transform.SetParent(camObject.transform, worldPositionStays: false);
-        holder.transform.localPosition = content.Holder.m_PositionOffset;
+        holder.transform.localPosition = body.HolderOffset;
         ObjectHolder = holder.transform;
 
         Input = Root.AddComponent<PlayerInput>();
         Input.actions = PlayerInputAsset.Create(content);
-        Actions = Root.AddComponent<InputActions>();
-        Actions.m_AnalogMovement = content.Movement.m_AnalogMovement;
+        Actions = content.Input.Fill(Root.AddComponent<InputActions>());
         Actions.m_PlayerInput = Input;
 
-        Movement = Root.AddComponent<FirstPersonController>();
-        Movement.Configure(content.Movement);
+        Movement = content.Movement.Fill(Root.AddComponent<FirstPersonController>());
         Movement.GroundLayers = PlayerLayers.GroundMask;
         Movement.CinemachineCameraTarget = CameraTarget;
 
@@ -69,15 +68,10 @@ public sealed class PlayerRig
         CameraSettings = Root.AddComponent<CameraSettings>();
         CameraSettings.m_FPSCam = Camera;
 
-        Interaction = Root.AddComponent<PlayerInteraction>();
-        var i = content.Interaction;
+        Interaction = content.Interaction.Fill(Root.AddComponent<PlayerInteraction>());
         Interaction.m_InteractableLayer = PlayerLayers.AimMask;
-        Interaction.m_InteractionDistance = i.m_InteractionDistance;
-        Interaction.m_HoldingInteractionTime = i.m_HoldingInteractionTime;
-        Interaction.m_MaxHoldingTimeForInstantInteraction = i.m_MaxHoldingTimeForInstantInteraction;
 
-        Holder = Root.AddComponent<PlayerObjectHolder>();
-        Holder.Configure(content.Holder);
+        Holder = content.Holder.Fill(Root.AddComponent<PlayerObjectHolder>());
         Holder.m_ObjectHolder = ObjectHolder;
         Holder.m_PlacingLayer = PlayerLayers.PlacingMask;
     }

@@ -144,6 +144,9 @@ public sealed partial class SaveManager
         }
     }
 
+    /// <summary>Returns once every save asked for so far is on disk (saves are written before Save returns today).</summary>
+    public void WaitForWrites() { }
+
     /// <summary>
     /// A new game in memory: every container but the settings is replaced by a new one, in a fixed order. No file
     /// changes; callers save right after.
