@@ -48,6 +48,10 @@ public sealed partial class RaylibBackend
         RefreshStaleFonts();
         var cam3 = new Camera3D(view.Position, view.Position + view.Forward, view.Up, Math.Clamp(view.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Raylib.BeginMode3D(cam3);
+        // The scene's own projection: raylib's default clip distances would put the canvas at other depths than
+        // the walls it hangs on, and the depth test would hide it.
+        Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.ProjectionMatrix)));
+        Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.ViewMatrix));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _canvasToWorld = canvasToWorld;

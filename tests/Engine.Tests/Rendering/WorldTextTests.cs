@@ -80,6 +80,25 @@ public class WorldTextTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void WorldCanvases_SeeTheSceneThroughTheCamerasOwnMatrices()
+    {
+        using var s = new RenderTestScene();
+        s.Camera.transform.position = new Vector3(1f, 1.6f, 2f);
+        s.Camera.transform.rotation = Quaternions.Euler(10f, 30f, 0f);
+        s.Camera.fieldOfView = 70f;
+        s.Camera.nearClipPlane = 0.1f;
+        s.Camera.farClipPlane = 80f;
+        Assert.True(Engine.Current.UI.TryGetView(out var view));
+        // The same depth as the scene, or a canvas on a wall fails the depth test against that wall.
+        Assert.Equal(s.Camera.projectionMatrix, view.ProjectionMatrix);
+        Assert.Equal(s.Camera.worldToCameraMatrix, view.ViewMatrix);
+        var point = new Vector3(-0.5f, 1.2f, -4f);
+        Assert.Equal(0f, Vector3.Distance(s.Camera.WorldToScreenPoint(point), view.WorldToScreenPoint(point)), 2);
+        var ray = view.ScreenPointToRay(new Vector2(300f, 200f));
+        Assert.Equal(0f, Vector3.Distance(s.Camera.ScreenPointToRay(new Vector2(300f, 200f)).direction, ray.direction), 4);
+    }
+
     static class Host
     {
         public static UIFont DefaultFont => Engine.Current.UI.DefaultFont;
