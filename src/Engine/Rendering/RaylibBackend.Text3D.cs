@@ -14,19 +14,38 @@ public sealed partial class RaylibBackend
 {
     const int RlglQuadsMode = 0x0007;
 
+    // Glyph slots by atlas texture and codepoint: raylib's own lookup walks every glyph of the atlas.
+    readonly Dictionary<long, int> _glyphSlots = new();
+
+    int GlyphSlot(in Font atlas, int codepoint)
+    {
+        long key = (long)atlas.Texture.Id << 32 | (uint)codepoint;
+        if (!_glyphSlots.TryGetValue(key, out int slot)) _glyphSlots[key] = slot = Raylib.GetGlyphIndex(atlas, codepoint);
+        return slot;
+    }
+
     public void DrawText3D(TextMesh text, in Matrix4x4 drawToWorld, float pixelsPerUnit)
     {
         if (!_inScene3D || !Raylib.IsWindowReady()) return;
         var pieces = text.Layout.Pieces;
         if (pieces.Count == 0) return;
-        // Flush what came before, and rebuild atlases that last frame's text asked new characters of.
-        Rlgl.DrawRenderBatchActive();
-        RefreshStaleFonts();
+        // Rebuild atlases that earlier text asked new characters of (rare: flush what uses the old ones first).
+        if (_fontsStale)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RefreshStaleFonts();
+        }
 
         // Front faces only: text reads correctly from +Z and disappears from behind rather than mirroring.
-        Rlgl.DisableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
+        // Texts in a row share one batch; the next mesh draw flushes it under this state.
+        if (!_worldTextPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            _worldTextPending = true;
+        }
         var baseColor = text.color;
         foreach (var p in pieces)
         {
@@ -35,7 +54,15 @@ public sealed partial class RaylibBackend
             if (c.a <= 0f) continue;
             DrawGlyphs3D(p.Font, p.Source.AsSpan(p.Start, p.Length), p.Position, p.Size, ToRl(c), drawToWorld, pixelsPerUnit);
         }
-        // Flush now, so this text keeps its place among the transparent draws.
+    }
+
+    bool _worldTextPending;
+
+    /// <summary>Draws the world text batched so far, before anything else is drawn, so it keeps its place in the transparent order.</summary>
+    void FlushWorldText()
+    {
+        if (!_worldTextPending) return;
+        _worldTextPending = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -75,7 +102,7 @@ public sealed partial class RaylibBackend
                     open = true;
                 }
                 if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = _fontsStale = true; }
-                int index = Raylib.GetGlyphIndex(atlas, cp);
+                int index = GlyphSlot(atlas, cp);
                 var rec = atlas.Recs[index];
                 var glyph = atlas.Glyphs[index];
                 float pad = atlas.GlyphPadding;

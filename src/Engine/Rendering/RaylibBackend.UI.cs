@@ -244,6 +244,7 @@ public sealed partial class RaylibBackend
     {
         if (!_fontsStale) return;
         _fontsStale = false;
+        _glyphSlots.Clear();
         foreach (var atlases in _fonts.Values)
         {
             if (!atlases.Stale) continue;
