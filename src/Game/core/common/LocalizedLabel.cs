@@ -53,11 +53,11 @@ public sealed class LocalizedLabel : Behaviour, ICloneCallback
     }
 
     /// <summary>Adds a label on a world text's object showing <paramref name="table"/>/<paramref name="key"/>.</summary>
-    public static LocalizedLabel Attach(TextMesh label, string table, string key)
+    public static LocalizedLabel Attach(TextMesh label, string table, string key, params object?[] arguments)
     {
         var l = label.gameObject.AddComponent<LocalizedLabel>();
         l.m_WorldLabel = label;
-        l.m_Text = new LocalizedString(table, key);
+        l.m_Text = new LocalizedString(table, key) { Arguments = arguments.Length > 0 ? arguments : null };
         label.text = l.m_Text.GetLocalizedString();
         return l;
     }
