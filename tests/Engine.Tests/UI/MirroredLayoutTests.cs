@@ -57,6 +57,25 @@ public class MirroredLayoutTests
     }
 
     [Fact]
+    public void AHorizontalFill_GrowsFromTheRight_OnAMirroredCanvas()
+    {
+        using var kit = new UITestKit(Width, 1080);
+        var bar = kit.Box("Bar", 100f, 100f, 200f, 20f);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0.25f;
+        Rect Drawn()
+        {
+            var r = new RecordingRenderer();
+            kit.UI.DrawTo(r);
+            return r.Draws.Single().Rect;
+        }
+        Assert.Equal(new Rect(0f, 0f, 50f, 20f), Drawn());
+        SelectLanguage(kit, "ar");
+        Assert.Equal(new Rect(150f, 0f, 50f, 20f), Drawn());
+    }
+
+    [Fact]
     public void ACanvasMayKeepItsLayout()
     {
         using var kit = new UITestKit(Width, 1080);
