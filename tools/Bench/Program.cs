@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|save|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|save|text|nav|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,6 +14,8 @@ public static class Program
             "render" => RenderBench.Run(rest),
             "scene" => SceneBench.Run(rest),
             "save" => SaveBench.Run(rest),
+            "text" => TextBench.Run(rest),
+            "nav" => NavBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest),
             _ => Usage(),
         };
@@ -21,7 +23,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|save|all] (render and scene need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|save|text|nav|all] (render, scene and text need a display)");
         return 2;
     }
 }
