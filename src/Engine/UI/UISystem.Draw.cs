@@ -10,6 +10,7 @@ public sealed partial class UISystem
     internal void DrawTo(IUIRenderer renderer)
     {
         _drawContext.Renderer = renderer;
+        RunLayout();
         var canvases = RootCanvasesInDrawOrder();
         for (int i = 0; i < canvases.Count; i++)
         {

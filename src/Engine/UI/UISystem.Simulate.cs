@@ -6,13 +6,18 @@ namespace Grocer.Engine.UI;
 // needs to run), and return the topmost UI object hit (or null).
 public sealed partial class UISystem
 {
-    public GameObject? SimulatePointerMove(Vector2 screen) => ProcessPointer(_mouse, screen, false, _mouse.Data.isPressed, false);
+    public GameObject? SimulatePointerMove(Vector2 screen)
+    {
+        RunLayout();
+        return ProcessPointer(_mouse, screen, false, _mouse.Data.isPressed, false);
+    }
 
     public GameObject? SimulatePointerDown(Vector2 screen)
     {
         _mouseFed = true;
         _fedPosition = screen;
         _fedHeld = true;
+        RunLayout();
         return ProcessPointer(_mouse, screen, true, true, false);
     }
 

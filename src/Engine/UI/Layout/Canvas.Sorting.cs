@@ -1,0 +1,40 @@
+namespace Grocer.Engine.UI;
+
+public sealed partial class Canvas
+{
+    /// <summary>
+    /// A canvas inside another tree that is drawn and hit in its own turn, by its own <see cref="sortingOrder"/>,
+    /// instead of in its place among its siblings: how a dropdown's list rises above every other canvas. It is
+    /// still laid out inside its parent and faded by the groups above it, but not clipped by their masks.
+    /// </summary>
+    public bool overrideSorting;
+
+    /// <summary>Mirrors the layout groups on this canvas for right-to-left languages: rows start at the right.</summary>
+    public bool rightToLeft;
+
+    /// <summary>Sorted on its own: a root canvas, or a nested one with <see cref="overrideSorting"/>.</summary>
+    internal bool SortsOnItsOwn => overrideSorting || isRootCanvas;
+
+    /// <summary>The outermost enabled canvas of this tree (itself when it is a root).</summary>
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var found = this;
+            for (var t = transform.parent; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<RectTransform>()?.OwnCanvas is { } c) found = c;
+            return found;
+        }
+    }
+}
+
+/// <summary>Whether an element lies on a canvas laid out right to left (the nearest canvas with the flag set, up to the root).</summary>
+internal static class RightToLeft
+{
+    public static bool IsMirrored(RectTransform rt)
+    {
+        for (var t = rt.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<RectTransform>()?.OwnCanvas is { rightToLeft: true }) return true;
+        return false;
+    }
+}
