@@ -16,6 +16,7 @@ public sealed partial class UISystem
     readonly List<TouchInput> _touchFeed = new();
     readonly List<int> _endedTouches = new();
     Vector2 _fedPosition;
+    Vector2 _fedScroll;
     bool _fedDown, _fedHeld, _fedUp, _mouseFed;
 
     /// <summary>A press (mouse button or touch) began over UI this frame, so it must not count as a world click.</summary>
@@ -70,7 +71,10 @@ public sealed partial class UISystem
         {
             bool down = _fedDown, up = _fedUp;
             _fedDown = _fedUp = false;
-            ProcessPointer(_mouse, _fedPosition, down, _fedHeld || (down && !up), up);
+            var hit = ProcessPointer(_mouse, _fedPosition, down, _fedHeld || (down && !up), up);
+            var scroll = _fedScroll;
+            _fedScroll = Vector2.Zero;
+            if (scroll != Vector2.Zero) Scroll(hit, scroll);
         }
         for (int i = 0; i < _touchFeed.Count; i++)
         {
@@ -115,6 +119,17 @@ public sealed partial class UISystem
         return hit;
     }
 
+    /// <summary>Wheel notches go to the nearest scroll handler at or above the object under the mouse.</summary>
+    void Scroll(GameObject? hit, Vector2 notches)
+    {
+        var target = FindHandler<IScrollHandler>(hit);
+        if (target == null) return;
+        var d = _mouse.Data;
+        d.scrollDelta = notches;
+        Execute<IScrollHandler>(target, d, static (h, e) => h.OnScroll(e));
+        d.scrollDelta = Vector2.Zero;
+    }
+
     void Press(PointerTrack track, GameObject? hit)
     {
         var d = track.Data;
@@ -126,6 +141,8 @@ public sealed partial class UISystem
         track.PressOnUI = hit != null;
         if (hit != null) PressTakenThisFrame = true;
 
+        // A press on anything that can't be selected drops the keyboard focus.
+        if (hit == null || hit.GetComponentInParent<Selectable>() is not { } selectable || !selectable.IsInteractable()) SetSelectedGameObject(null);
         var downObject = FindHandler<IPointerDownHandler>(hit);
         if (downObject != null) Execute<IPointerDownHandler>(downObject, d, static (h, e) => h.OnPointerDown(e));
         track.ClickObject = FindHandler<IPointerClickHandler>(hit);

@@ -28,6 +28,14 @@ public sealed partial class UISystem
         return ProcessPointer(_mouse, screen, false, false, true);
     }
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (y positive away from the user) with the mouse at a screen point.</summary>
+    public GameObject? SimulateScroll(Vector2 screen, Vector2 notches)
+    {
+        var hit = SimulatePointerMove(screen);
+        Scroll(hit, notches);
+        return hit;
+    }
+
     /// <summary>Presses and releases the left button at a screen point.</summary>
     public GameObject? SimulateClick(Vector2 screen)
     {

@@ -38,6 +38,7 @@ public sealed partial class UISystem
         RunLayout();
         FeedFromInputSystem();
         ProcessFedPointers();
+        ProcessNavigation();
     }
 
     /// <summary>Draws every canvas after the 3D scene (screen-space last, on top).</summary>

@@ -12,6 +12,13 @@ public sealed partial class Canvas
     /// <summary>Mirrors the layout groups on this canvas for right-to-left languages: rows start at the right.</summary>
     public bool rightToLeft;
 
+    /// <summary>The root of its tree, refreshed each time canvases are ordered.</summary>
+    [NotCloned] internal Canvas SortRoot = null!;
+
+    /// <summary>The combined canvas groups above a nested canvas (its own group is applied as its tree is walked).</summary>
+    internal GroupState GroupsAbove() =>
+        transform.parent is { } p && !isRootCanvas ? CanvasGroup.GetEffective(p.gameObject) : GroupState.Default;
+
     /// <summary>Sorted on its own: a root canvas, or a nested one with <see cref="overrideSorting"/>.</summary>
     internal bool SortsOnItsOwn => overrideSorting || isRootCanvas;
 

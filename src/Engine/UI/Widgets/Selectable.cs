@@ -1,11 +1,14 @@
 namespace Grocer.Engine.UI;
 
 /// <summary>
-/// A control the pointer can hover and press. It tints its target graphic by state and is not interactable
-/// when its own flag or any canvas group above it says so.
+/// A control the pointer can hover and press and the keyboard can select. It tints its target graphic by state
+/// (disabled, pressed, hovered, selected, normal, in that precedence) and is not interactable when its own flag
+/// or any canvas group above it says so. Code or Tab selects it; then arrow keys, Tab and presses move the selection on.
 /// </summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    public Navigation navigation = Navigation.defaultNavigation;
+
     bool _interactable = true;
     Graphic? _targetGraphic;
     public ColorBlock colors = ColorBlock.Default;
@@ -44,17 +47,73 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Its own flag and every canvas group above allow interaction.</summary>
     public bool IsInteractable() => _interactable && (!IsAttached || CanvasGroup.GetEffective(gameObject).Interactable);
 
+    /// <summary>The UI system's selected object is this one.</summary>
+    public bool isSelected => IsAttached && Engine.CurrentOrNull?.UI.currentSelectedGameObject == gameObject;
+
     public SelectionState currentSelectionState =>
         !IsInteractable() ? SelectionState.Disabled
         : _pointerDown ? SelectionState.Pressed
         : _pointerInside ? SelectionState.Highlighted
+        : isSelected ? SelectionState.Selected
         : SelectionState.Normal;
+
+    /// <summary>Makes this the selected object (keyboard focus).</summary>
+    public virtual void Select()
+    {
+        if (isActiveAndEnabled) Engine.Current.UI.SetSelectedGameObject(gameObject);
+    }
+
+    /// <summary>Where an arrow key leads from here, or null to stay.</summary>
+    public virtual Selectable? FindSelectable(MoveDirection direction)
+    {
+        if (navigation.mode == Navigation.Mode.None) return null;
+        if (navigation.mode == Navigation.Mode.Explicit)
+            return direction switch
+            {
+                MoveDirection.Up => navigation.selectOnUp,
+                MoveDirection.Down => navigation.selectOnDown,
+                MoveDirection.Left => navigation.selectOnLeft,
+                _ => navigation.selectOnRight,
+            };
+        var from = ScreenCentre();
+        var dir = direction switch
+        {
+            MoveDirection.Up => new System.Numerics.Vector2(0, -1),
+            MoveDirection.Down => new System.Numerics.Vector2(0, 1),
+            MoveDirection.Left => new System.Numerics.Vector2(-1, 0),
+            _ => new System.Numerics.Vector2(1, 0),
+        };
+        Selectable? best = null;
+        float bestScore = 0f;
+        var all = Engine.Current.UI.Selectables;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (s == this || !s.CanBeNavigatedTo) continue;
+            var v = s.ScreenCentre() - from;
+            float along = System.Numerics.Vector2.Dot(v, dir);
+            if (along <= 0f) continue;
+            // Favours what is straight ahead and near: the cosine over the distance.
+            float score = along / v.LengthSquared();
+            if (score > bestScore) { bestScore = score; best = s; }
+        }
+        return best;
+    }
+
+    internal bool CanBeNavigatedTo => isActiveAndEnabled && navigation.mode != Navigation.Mode.None && IsInteractable();
+
+    internal System.Numerics.Vector2 ScreenCentre() =>
+        gameObject.GetComponent<RectTransform>() is { } rt ? rt.screenRect.center : default;
 
     internal Color CurrentTint => tintTargetGraphic ? colors.For(currentSelectionState) : Color.white;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (eventData.button == PointerButton.Left && IsInteractable()) _pointerDown = true;
+        if (eventData.button != PointerButton.Left || !IsInteractable()) return;
+        _pointerDown = true;
+        // Keyboard focus follows the pointer only while something has it (a menu being driven by keys), so a
+        // clicked HUD button doesn't catch the Enter pressed later in play.
+        if (Engine.Current.UI.currentSelectedGameObject != null) Select();
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
@@ -74,6 +133,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     internal override void InternalEnable()
     {
         Bind();
+        Engine.Current.UI.Selectables.Add(this);
         base.InternalEnable();
     }
 
@@ -82,6 +142,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         _pointerInside = false;
         _pointerDown = false;
         Unbind();
+        var ui = Engine.Current.UI;
+        ui.Selectables.Remove(this);
+        if (ui.currentSelectedGameObject == gameObject) ui.SetSelectedGameObject(null);
         base.InternalDisable();
     }
 
