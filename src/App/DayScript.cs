@@ -29,15 +29,7 @@ public sealed class DayScript : Behaviour
         var day = DayCycleManager.Instance;
         var sign = FindObjectOfType<StoreStatusSign>();
         if (day == null || sign == null || Content == null) { Fail("the scene has no day manager or store sign"); return; }
-        var values = new DayContent.DayCycleValues
-        {
-            m_DayDurationInRealtime = DayMinutes,
-            m_DayDurationInGameTime = Content.Day.DayCycle.m_DayDurationInGameTime,
-            m_DayStartingTime = Content.Day.DayCycle.m_DayStartingTime,
-            m_DisablingLensFlarePercentage = Content.Day.DayCycle.m_DisablingLensFlarePercentage,
-            m_DisablingLensFlareSpeed = Content.Day.DayCycle.m_DisablingLensFlareSpeed,
-        };
-        day.Configure(values, Content.Game.LightingPresets);
+        day.m_DayDurationInRealtime = DayMinutes;
         if (StoreStatus.Instance?.IsOpen != true) sign.InstantInteract();
     }
 
@@ -61,8 +53,8 @@ public sealed class DayScript : Behaviour
     {
         get
         {
-            var r = Content!.Day.Report;
-            return 16 * (r.m_FadeInDurationPerElement + r.m_IntervalBetweenElements) + 0.75f;
+            var r = FindObjectOfType<DailyStatisticsScreenAnimation>();
+            return r == null ? 0.75f : 16 * (r.m_FadeInDurationPerElement + r.m_IntervalBetweenElements) + 0.75f;
         }
     }
 

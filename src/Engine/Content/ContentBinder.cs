@@ -14,11 +14,14 @@ internal sealed partial class ContentBinder
 
     readonly ContentLoader _loader;
     readonly string _file;
+    readonly bool _checkRules;
 
-    public ContentBinder(ContentLoader loader, string file)
+    /// <param name="checkRules">False when filling objects with values already checked: the record rules ran at load.</param>
+    public ContentBinder(ContentLoader loader, string file, bool checkRules = true)
     {
         _loader = loader;
         _file = file;
+        _checkRules = checkRules;
     }
 
     void Error(string? record, string? field, string message) =>
@@ -87,7 +90,7 @@ internal sealed partial class ContentBinder
         }
 
         if (info.Id?.Get(record) is { } id && given.Contains(info.Id)) _loader.RegisterId(type, id, $"{_file}: {label}");
-        if (record is IValidatable validatable)
+        if (_checkRules && record is IValidatable validatable)
         {
             try { validatable.Validate(new ValidationContext(_file, label, (field, message) => Error(label, field, message))); }
             catch (Exception e) { Error(label, null, $"validation failed: {e.Message}"); }

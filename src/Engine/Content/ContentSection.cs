@@ -48,7 +48,7 @@ public sealed class ContentSection<T> : IContentSection where T : class
         ArgumentNullException.ThrowIfNull(target);
         if (_json is not { } json) return target;
         var loader = new ContentLoader(_folder);
-        new ContentBinder(loader, _file).BindInto(json, target, _path);
+        new ContentBinder(loader, _file, checkRules: false).BindInto(json, target, _path);
         if (loader.HasErrors) throw new ContentException(loader.Errors.ToArray());
         return target;
     }

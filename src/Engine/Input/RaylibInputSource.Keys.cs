@@ -6,6 +6,20 @@ public sealed partial class RaylibInputSource
 {
     /// <summary>Raylib's key for each of our keys, indexed by <see cref="Key"/>.</summary>
     static readonly KeyboardKey[] s_keyMap = BuildKeyMap();
+    /// <summary>Our key index for each of Raylib's key codes; 0 for a key we don't map.</summary>
+    static readonly int[] s_fromRaylib = BuildReverseMap();
+
+    static int KeyFromRaylib(int code) => (uint)code < (uint)s_fromRaylib.Length ? s_fromRaylib[code] : 0;
+
+    static int[] BuildReverseMap()
+    {
+        int max = 0;
+        foreach (var k in s_keyMap) max = Math.Max(max, (int)k);
+        var map = new int[max + 1];
+        for (int i = 1; i < s_keyMap.Length; i++)
+            if (s_keyMap[i] != KeyboardKey.Null) map[(int)s_keyMap[i]] = i;
+        return map;
+    }
 
     static KeyboardKey[] BuildKeyMap()
     {

@@ -6,17 +6,35 @@ namespace Grocer.Engine.Input;
 
 /// <summary>
 /// Device state read from the Raylib window once a frame. Must be polled on the window's thread, after the
-/// window exists.
+/// window exists. A key or button pressed and released between two polls still shows as down for one frame, and
+/// the cursor movement of a resize, a capture or a release is not mouse motion.
 /// </summary>
 public sealed partial class RaylibInputSource : IInputSource
 {
+    /// <summary>
+    /// Polls without mouse motion after the window changed size or got the focus back: a captured cursor is
+    /// re-centred over a few events.
+    /// </summary>
+    internal const int ResizeQuietPolls = 3;
+
     static readonly RlMouse[] s_buttons = { RlMouse.Left, RlMouse.Right, RlMouse.Middle };
+    readonly IRaylibDevice _device;
     readonly int[] _lastTouchIds = new int[InputSnapshot.MaxTouches];
     readonly Vector2[] _lastTouchPositions = new Vector2[InputSnapshot.MaxTouches];
     int _lastTouchCount;
-    bool _skipNextDelta;
+    int _quietPolls;
+    int _width, _height;
+    bool _focused;
 
-    public RaylibInputSource() { }
+    public RaylibInputSource() : this(new RaylibDevice()) { }
+
+    internal RaylibInputSource(IRaylibDevice device)
+    {
+        _device = device;
+        _width = device.ScreenWidth;
+        _height = device.ScreenHeight;
+        _focused = device.IsFocused;
+    }
 
     /// <summary>
     /// Read the window's touch points. Off by default: the desktop window has no touch input of its own and its
@@ -30,23 +48,25 @@ public sealed partial class RaylibInputSource : IInputSource
         for (int i = 1; i < keys.Length; i++)
         {
             var k = keys[i];
-            // A press and release between two polls still shows as down for one frame.
-            if (k != KeyboardKey.Null && (Raylib.IsKeyDown(k) || Raylib.IsKeyPressed(k))) frame.Keys[i] = true;
+            if (k != KeyboardKey.Null && (_device.IsKeyDown(k) || _device.IsKeyPressed(k))) frame.Keys[i] = true;
         }
-        for (int i = 0; i < s_buttons.Length; i++)
-            frame.Buttons[i] = Raylib.IsMouseButtonDown(s_buttons[i]) || Raylib.IsMouseButtonPressed(s_buttons[i]);
+        // A press and release between two polls leaves the key up, but it is in the queue of presses.
+        int code;
+        while ((code = _device.NextKeyPressed()) != 0)
+        {
+            int key = KeyFromRaylib(code);
+            if (key > 0) frame.Keys[key] = true;
+        }
+        for (int i = 0; i < s_buttons.Length; i++) frame.Buttons[i] = _device.ReadMouseButton(s_buttons[i]);
 
-        frame.MousePosition = Raylib.GetMousePosition();
-        var delta = Raylib.GetMouseDelta();
-        // Capturing or freeing the cursor warps it; that warp is not a movement.
-        frame.MouseDelta = _skipNextDelta ? Vector2.Zero : delta;
-        _skipNextDelta = false;
-        frame.Scroll = Raylib.GetMouseWheelMoveV();
+        frame.MousePosition = _device.MousePosition;
+        frame.MouseDelta = MouseMotion();
+        frame.Scroll = _device.Wheel;
 
         if (ReadTouches) PollTouches(frame);
 
         int cp;
-        while ((cp = Raylib.GetCharPressed()) != 0)
+        while ((cp = _device.NextCharPressed()) != 0)
         {
             if (cp < 0x10000) frame.AddCharacter((char)cp);
             else if (cp <= 0x10FFFF)
@@ -58,15 +78,33 @@ public sealed partial class RaylibInputSource : IInputSource
         }
     }
 
+    /// <summary>The pointer's movement this poll, or none while the window settles after a resize, a refocus or a capture.</summary>
+    Vector2 MouseMotion()
+    {
+        int width = _device.ScreenWidth, height = _device.ScreenHeight;
+        bool focused = _device.IsFocused;
+        if (width != _width || height != _height || focused != _focused)
+        {
+            _width = width;
+            _height = height;
+            _focused = focused;
+            _quietPolls = Math.Max(_quietPolls, ResizeQuietPolls);
+        }
+        var delta = _device.MouseDelta;
+        if (_quietPolls == 0) return delta;
+        _quietPolls--;
+        return Vector2.Zero;
+    }
+
     void PollTouches(InputSnapshot frame)
     {
-        int count = Math.Min(Raylib.GetTouchPointCount(), InputSnapshot.MaxTouches);
+        int count = Math.Min(_device.TouchCount, InputSnapshot.MaxTouches);
         Span<int> ids = stackalloc int[InputSnapshot.MaxTouches];
         Span<Vector2> positions = stackalloc Vector2[InputSnapshot.MaxTouches];
         for (int i = 0; i < count; i++)
         {
-            ids[i] = Raylib.GetTouchPointId(i);
-            positions[i] = Raylib.GetTouchPosition(i);
+            ids[i] = _device.TouchId(i);
+            positions[i] = _device.TouchPosition(i);
             int last = IndexOf(_lastTouchIds.AsSpan(0, _lastTouchCount), ids[i]);
             var phase = last < 0 ? TouchPhase.Began
                 : positions[i] != _lastTouchPositions[last] ? TouchPhase.Moved : TouchPhase.Stationary;
@@ -89,16 +127,8 @@ public sealed partial class RaylibInputSource : IInputSource
 
     public void ApplyCursor(CursorLockMode lockState, bool visible)
     {
-        if (lockState == CursorLockMode.Locked)
-        {
-            // Raylib's captured cursor is always hidden.
-            Raylib.DisableCursor();
-        }
-        else
-        {
-            Raylib.EnableCursor();
-            if (visible) Raylib.ShowCursor(); else Raylib.HideCursor();
-        }
-        _skipNextDelta = true;
+        _device.SetCursor(lockState, visible);
+        // Capturing or freeing the cursor warps it; that warp is not a movement.
+        _quietPolls = Math.Max(_quietPolls, 1);
     }
 }

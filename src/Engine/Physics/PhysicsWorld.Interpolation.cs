@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
             if (mode == RigidbodyInterpolation.None || rb.isKinematic || !rb.HasStepStart) continue;
             var t = rb.transform;
             // Moved by code since the last step: that pose is drawn as it is.
-            if (t.Version != rb.SyncedVersion || ChildMoved(rb)) continue;
+            if (t.Version != rb.SyncedVersion) continue;
             var body = rb.Body!;
             Vector3 position = t.position;
             Quaternion rotation = t.rotation;
@@ -38,12 +38,13 @@ public sealed partial class PhysicsWorld
             {
                 // At rest (or asleep) nothing changes: keep the transform untouched so cached shadows stay valid.
                 if (rb.StepStartPosition == position && rb.StepStartRotation == rotation) continue;
+                if (ChildMoved(rb)) continue;
                 drawnPosition = Vector3.Lerp(rb.StepStartPosition, position, fraction);
                 drawnRotation = Quaternion.Slerp(rb.StepStartRotation, rotation, fraction);
             }
             else
             {
-                if (!body.IsActive) continue;
+                if (!body.IsActive || ChildMoved(rb)) continue;
                 Vector3 velocity = body.Velocity, spin = body.AngularVelocity;
                 if (velocity == Vector3.Zero && spin == Vector3.Zero) continue;
                 drawnPosition = position + velocity * ahead;

@@ -1,29 +1,53 @@
-using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.Localization;
 using Grocer.Engine.Rendering;
+using Grocer.Game.Core;
+using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Common;
-using static Grocer.Game.Scenes.SceneKit;
-using L = Grocer.Game.Scenes.StoreLayout;
+using Grocer.Game.Core.Flow;
+using Grocer.Game.Core.Player;
+using Grocer.Game.Customers;
+using Grocer.Game.Management;
+using Grocer.Game.Services;
+using Grocer.Game.Store;
+using static Grocer.Game.Core.Common.SceneKit;
+using L = Grocer.Game.Store.Building.StoreLayout;
 
 namespace Grocer.Game.Scenes;
 
 /// <summary>
-/// Builds "Main Scene": the store shell (sales floor, storage room, walls with the window strip and the door,
-/// the ceiling and its lamps), the street outside, the sun and the player's view. One method per piece, so
-/// each piece's colliders can be added beside its geometry.
+/// Builds "Main Scene": the sun and the view, then each folder's steps. No step relies on another having been
+/// built first; where handlers of one event must run in an order, their subscriptions say so.
 /// </summary>
-public sealed partial class GameSceneBuilder : ISceneBuilder
+public sealed class GameSceneBuilder : ISceneBuilder
 {
+    // The names tests and tools find things by.
+    public const string ManagersName = SceneRoots.ManagersName;
+    public const string HudCanvasName = SceneRoots.HudCanvasName;
+    public const string CollidersName = SceneRoots.CollidersName;
+    public const string ReportCanvasName = ClockSceneBuilder.ReportCanvasName;
+    public const string StoreSignName = ClockSceneBuilder.StoreSignName;
+    public const string FinishKeyText = ClockSceneBuilder.FinishKeyText;
+    public const string PlayerHudCanvasName = PlayerSceneBuilder.PlayerHudCanvasName;
+    public const string HintsWindowName = PlayerSceneBuilder.HintsWindowName;
+    public const string TouchControlsCanvasName = PlayerSceneBuilder.TouchControlsCanvasName;
+    public const string WarningScreensCanvasName = FlowSceneBuilder.WarningScreensCanvasName;
+    public const string WelcomeScreenName = FlowSceneBuilder.WelcomeScreenName;
+    public const string ExpensesScreenName = FlowSceneBuilder.ExpensesScreenName;
+    public const string OverChangeScreenName = FlowSceneBuilder.OverChangeScreenName;
+    public static System.Numerics.Vector3 SignPosition => L.StoreSignPosition;
+
     readonly Func<GameSceneContent> _load;
+    readonly Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>> _arrange;
     GameSceneContent? _loaded;
-    Transform _managers = null!;
 
     /// <param name="content">What the scene is built from; null loads the content folder on the first build.</param>
-    public GameSceneBuilder(GameSceneContent? content = null)
+    /// <param name="arrange">Reorders the steps (tests build them in another order); null keeps the composition's.</param>
+    public GameSceneBuilder(GameSceneContent? content = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null)
     {
         _loaded = content;
         _load = () => GameSceneContent.Load();
+        _arrange = arrange ?? (steps => steps);
     }
 
     public string SceneName => SceneNames.MainScene;
@@ -34,43 +58,40 @@ public sealed partial class GameSceneBuilder : ISceneBuilder
     {
         GameLayers.Define();
         EnsureLocalization();
-        _managers = Group(ManagersName).transform;
-        var m = new StoreMaterials();
+        var roots = new SceneRoots();
         BuildLighting();
         BuildCamera();
+        foreach (var step in _arrange(Steps(Content))) step.Build(roots);
+    }
 
-        var store = Group("Store").transform;
-        BuildSalesFloor(store, m);
-        BuildStorageRoom(store, m);
-        BuildWalls(store, m);
-        BuildFrontWall(store, m);
-        BuildDoor(store, m);
-        BuildCeiling(store, m);
-        BuildCeilingLamps(store, m);
-        BuildSigns(store);
-        BuildStoreSign(store);
+    /// <summary>The composition: each folder's steps, in the order they are built.</summary>
+    public static IEnumerable<SceneStep> Steps(GameSceneContent c)
+    {
+        var core = new CoreSceneBuilder.Content(c.Game, c.Day, c.Hud, c.Player, c.Save, c.EnumEntries, c.SoundsFolder);
+        var places = new CoreSceneBuilder.Places(
+            new ClockSceneBuilder.SignMount(L.StoreName, L.StoreSignPosition, L.Frame), PlayerStart, PlayerStart);
+        return
+        [
+            .. CoreSceneBuilder.Steps(core, places),
+            .. StoreSceneBuilder.Steps(c.Building),
+            .. CustomersSceneBuilder.Steps(),
+            .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
+            .. ServicesSceneBuilder.Steps(),
+        ];
+    }
 
-        var street = Group("Street").transform;
-        BuildGround(street, m);
-        BuildPavements(street, m);
-        BuildRoad(street, m);
-        BuildStreetLamps(street, m);
-        BuildBuildings(street, m);
-        BuildTrees(street, m);
-
-        var colliders = Group(CollidersName).transform;
-        BuildFloorColliders(colliders);
-        BuildWallColliders(colliders);
-        BuildFrontColliders(colliders);
-        BuildWindowColliders(colliders);
-        BuildDoorFrameColliders(colliders);
-        BuildStreetColliders(colliders);
-
-        var hud = BuildHud();
-        BuildCore(hud);
-        BuildDay(hud);
-        BuildHudBehaviours(hud);
-        AddPlayerHud(AddPlayer(scene));
+    /// <summary>
+    /// Where the overview camera stands, facing its target: from the back of the sales floor across it to the
+    /// entrance. Every day starts here too, facing into the store, with nothing to interact with in reach (so a
+    /// click on the report can't act on the world).
+    /// </summary>
+    static PlayerSceneBuilder.Pose PlayerStart
+    {
+        get
+        {
+            var look = L.CameraTarget - L.CameraPosition;
+            return new(L.CameraPosition, MathF.Atan2(-look.X, -look.Z) * Mathf.Rad2Deg);
+        }
     }
 
     /// <summary>The tables are the engine's; a host that loaded them at start-up keeps its choice of language.</summary>

@@ -23,6 +23,16 @@ public class TuningContentTests
         { "hud.json", "\"m_MinHoldingPercentageToShowIndicator\": 0.2", "\"m_MinHoldingPercentageToShowIndicator\": 2", "hud.json: HoldIndicator: field \"m_MinHoldingPercentageToShowIndicator\": must be at most 1" },
         { "hud.json", "\"m_FadingRange\": [0.3, 1]", "\"m_FadingRange\": [0.3, 1.5]", "hud.json: Fading: field \"m_FadingRange\": alphas must be 0 to 1" },
         { "hud.json", "\"m_HintsTable\": \"Hints\"", "\"m_HintsTable\": \"\"", "hud.json: Hints: field \"m_HintsTable\": must name a localization table" },
+        { "day.json", "\"m_DayStartingTime\": 8", "\"m_DayStartTime\": 8", "day.json: DayCycle: field \"m_DayStartTime\": is not a field of DayCycleManager" },
+        { "day.json", "\"m_DayStartingTime\": 8", "\"m_DayStartingTime\": 11.5", "day.json: DayCycle: field \"m_DayStartingTime\": expected a whole number" },
+        { "day.json", "\"m_UpdateInterval\": 60", "\"m_UpdateInterval\": 0", "day.json: SystemDate: field \"m_UpdateInterval\": must be above 0" },
+        { "day.json", "\"m_FadeOutDurationOfTheScreen\": 0.25", "\"m_FadeOutDurationOfTheScreen\": -0.25", "day.json: ReportAnimation: field \"m_FadeOutDurationOfTheScreen\": must be at least 0" },
+        { "save.json", "\"m_MaxBackupCount\": 5", "\"m_MaxBackups\": 5", "save.json: SaveManager: field \"m_MaxBackups\": is not a field of SaveManager" },
+        { "tuning.json", "\"m_AnimationDuration\": 0.4", "\"m_AnimationDurations\": 0.4", "tuning.json: MoneyText: field \"m_AnimationDurations\": is not a field of MoneyText" },
+        { "tuning.json", "\"m_FillSpeed\": 1.0", "\"m_FillSpeed\": 0", "tuning.json: StorePointSlider: field \"m_FillSpeed\": must be above 0" },
+        { "tuning.json", "\"m_Values\": [\n      0.01,", "\"m_Values\": [\n      0,", "tuning.json: Money: field \"m_Values[0]\": must be above 0" },
+        { "sounds/sfx.json", "\"sources\":", "\"randomPitch\": 1, \"sources\":", "sfx.json: \"randomPitch\" is not a field of the sound setup" },
+        { "sounds/sfx.json", "\"volume\": 0.7 }", "\"volume\": 0.7, \"loop\": true }", "sfx.json: source \"m_CoinSFX\": \"loop\" is not a field of a sound source" },
     };
 
     [Theory]

@@ -108,11 +108,10 @@ public class DayFlowTests
         var preset = new LightingPresetsSO { SunStartingAngles = new(10, -30, 0), SunSetAngles = new(170, 30, 0) };
         using var scene = new DayScene(realMinutes: 0.5f, prepare: s =>
         {
-            var values = DayContent.Load().DayCycle;
-            values.m_DayDurationInRealtime = 0.5f;
-            values.m_DisablingLensFlarePercentage = 0.5f;
-            values.m_DisablingLensFlareSpeed = 1f;
-            s.Day.Configure(values, preset);
+            s.Day.Configure(DayContent.Load().DayCycle, preset);
+            s.Day.m_DayDurationInRealtime = 0.5f;
+            s.Day.m_DisablingLensFlarePercentage = 0.5f;
+            s.Day.m_DisablingLensFlareSpeed = 1f;
         });
         var flare = scene.Day.LensFlareState;
         scene.Store.IsOpen = true;

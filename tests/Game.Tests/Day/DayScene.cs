@@ -43,10 +43,9 @@ internal sealed class DayScene : IDisposable
         Host = new HeadlessHost(new EngineOptions { DataDirectory = Root }, frameDelta);
         Save = new GameObject("SaveManager").AddComponent<SaveManager>();
         Money = new GameObject("MoneyManager").AddComponent<MoneyManager>();
-        var values = DayContent.Load().DayCycle;
-        values.m_DayDurationInRealtime = realMinutes;
         Day = new GameObject("DayCycleManager").AddComponent<DayCycleManager>();
-        Day.Configure(values, new Grocer.Game.Core.Data.LightingPresetsSO());
+        Day.Configure(DayContent.Load().DayCycle, new Grocer.Game.Core.Data.LightingPresetsSO());
+        Day.m_DayDurationInRealtime = realMinutes;
         var canvas = new GameObject("DayCycleCanvas").AddComponent<DayCycleCanvas>();
         Indicator = new GameObject("FinishIndicator");
         Indicator.SetActive(false);
@@ -105,10 +104,10 @@ internal sealed class DayScene : IDisposable
         report.m_SavingText = Part("Saving");
         report.m_SavingText.SetActive(false);
         report.m_BankruptcyManager = Bankruptcy;
-        var values = DayContent.Load().Report;
-        report.ConfigureColors(values);
+        var day = DayContent.Load();
+        report.ConfigureColors(day.Report);
         var animation = root.AddComponent<DailyStatisticsScreenAnimation>();
-        animation.Configure(screen, groups, values);
+        animation.Configure(screen, groups, day.ReportAnimation);
         report.m_ScreenAnimation = animation;
         return report;
     }

@@ -22,9 +22,8 @@ public class DayTextAndContentTests
     [Fact]
     public void DayContent_LoadsTheShippedFile_AndNamesEveryBadField()
     {
-        var day = DayContent.Load();
-        Assert.Equal((20f, 12, 8), (day.DayCycle.m_DayDurationInRealtime, day.DayCycle.m_DayDurationInGameTime, day.DayCycle.m_DayStartingTime));
-        Assert.Empty(day.Validate());
+        var clock = DayContent.Load().DayCycle.Fill(new DayCycleManager());
+        Assert.Equal((20f, 12, 8), (clock.m_DayDurationInRealtime, clock.m_DayDurationInGameTime, clock.m_DayStartingTime));
 
         var folder = Path.Combine(Path.GetTempPath(), "grocer-day-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -33,7 +32,7 @@ public class DayTextAndContentTests
             File.WriteAllText(Path.Combine(folder, DayContent.File),
                 """{ "DayCycle": { "m_DayDurationInRealtime": 0, "m_DayDurationInGameTime": 14, "m_DayStartingTime": 11 } }""");
             var error = Assert.Throws<GameContentException>(() => DayContent.Load(folder));
-            Assert.Contains(error.Errors, e => e.Contains("DayCycle.m_DayDurationInRealtime"));
+            Assert.Contains(error.Errors, e => e.Contains("DayCycle: field \"m_DayDurationInRealtime\": must be above 0"));
             Assert.Contains(error.Errors, e => e.Contains("before midnight"));
 
             File.WriteAllText(Path.Combine(folder, DayContent.File), """{ "DayCycle": { "m_DayStart": 8 } }""");

@@ -78,8 +78,8 @@ public class SavingIndicatorTests
     [Fact]
     public void Tuning_LoadsFromTheContentFolder_AndRejectsValuesOutOfRange()
     {
-        var tuning = SaveManager.Tuning.Load();
-        Assert.Equal((5, 10f), (tuning.SaveManager.m_MaxBackupCount, tuning.SaveManager.m_ErrorInterval));
+        var manager = SaveManager.Tuning.Load().SaveManager.Fill(new SaveManager { m_MaxBackupCount = 1, m_ErrorInterval = 0f });
+        Assert.Equal((5, 10f), (manager.m_MaxBackupCount, manager.m_ErrorInterval));
 
         using var folder = new SaveFolder();
         File.WriteAllText(Path.Combine(folder.Root, SaveManager.Tuning.FileName),

@@ -1,6 +1,7 @@
 using Grocer.Engine;
 using Grocer.Engine.Hosting;
 using Grocer.Game.Core.Clock;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Scenes;
 
@@ -21,14 +22,15 @@ internal sealed class MainScene : IDisposable
     public HeadlessHost Host { get; }
     public List<string> Events { get; } = new();
 
-    public MainScene(string? root = null)
+    /// <param name="arrange">Builds the scene's steps in another order than the game's.</param>
+    public MainScene(string? root = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null)
     {
         _ownsRoot = root == null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         // A power-of-two frame keeps game seconds exact, so event counts are exact.
         Host = new HeadlessHost(new EngineOptions { DataDirectory = Root, EchoLogToConsole = false }, 1f / 64f);
-        Host.RegisterScene(new GameSceneBuilder(Content));
+        Host.RegisterScene(new GameSceneBuilder(Content, arrange));
         Host.LoadScene(SceneNames.MainScene);
         Host.RunFrames(1);
         Day.OnTimeChanged += () => Events.Add("time");
@@ -56,15 +58,7 @@ internal sealed class MainScene : IDisposable
     /// <summary>Makes a day last <paramref name="realMinutes"/>; call before the clock starts.</summary>
     public void ShortenDay(float realMinutes)
     {
-        var d = Content.Day.DayCycle;
-        Day.Configure(new DayContent.DayCycleValues
-        {
-            m_DayDurationInRealtime = realMinutes,
-            m_DayDurationInGameTime = d.m_DayDurationInGameTime,
-            m_DayStartingTime = d.m_DayStartingTime,
-            m_DisablingLensFlarePercentage = d.m_DisablingLensFlarePercentage,
-            m_DisablingLensFlareSpeed = d.m_DisablingLensFlareSpeed,
-        }, Content.Game.LightingPresets);
+        Day.m_DayDurationInRealtime = realMinutes;
     }
 
     /// <summary>Opens the store through its sign and runs the clock until the finish action is offered.</summary>

@@ -35,7 +35,7 @@ public class MainSceneTests
         Assert.Empty(s.UnexpectedErrors.Select(e => e.Message));
 
         Assert.NotEmpty(IDManager.Instance!.Products);
-        Assert.Equal(SaveManager.Tuning.Load().SaveManager.m_MaxBackupCount, s.Save.m_MaxBackupCount);
+        Assert.Equal(5, s.Save.m_MaxBackupCount);
         Assert.NotNull(s.Save.m_SaveErrorUI);
         Assert.NotNull(SavingCanvas.Instance!.m_SavingIndicator);
         Assert.False(s.ReportScreen.activeSelf);
@@ -56,11 +56,17 @@ public class MainSceneTests
         Assert.Equal(0f, floor.point.Y, 3);
     }
 
-    /// <summary>The order among handlers of one event that the scene fixes (the events leave it open).</summary>
-    [Fact]
-    public void Handlers_RunInTheOrderTheSceneFixes()
+    /// <summary>
+    /// The order among handlers of one event that the game relies on (the events leave it open), whatever order
+    /// the folders' steps are built in.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Handlers_RunInTheOrderTheGameFixes_InWhateverOrderTheStepsAreBuilt(bool reversed)
     {
-        using var s = new MainScene();
+        using var s = new MainScene(arrange: reversed ? steps => steps.Reverse() : null);
+        Assert.Empty(s.UnexpectedErrors.Select(e => e.Message));
         static string[] Targets(IEnumerable<Delegate> handlers) =>
             handlers.Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray();
 

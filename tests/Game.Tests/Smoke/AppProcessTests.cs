@@ -66,4 +66,27 @@ public sealed class AppProcessTests : IDisposable
         Assert.True(code == 1, $"exit {code}: {error}");
         Assert.Equal(["Grocer: no OpenGL 3.3 on DISPLAY"], lines.Select(l => l[..l.IndexOf(" '", StringComparison.Ordinal)]));
     }
+
+    /// <summary>A bad player.json is found by the start-up check, before any window: one line, exit 3.</summary>
+    [Fact]
+    public void ANegativeMoveSpeedInPlayerJson_FailsTheContentCheck_Exit3()
+    {
+        var content = Path.Combine(_data, "content");
+        Copy(Grocer.Engine.ContentFolders.Find(), content);
+        var player = Path.Combine(content, "player.json");
+        File.WriteAllText(player, File.ReadAllText(player).Replace("\"MoveSpeed\": 4", "\"MoveSpeed\": -4", StringComparison.Ordinal));
+
+        var (code, _, error) = Run(App, ["--frames", "1", "--data-dir", _data], new Dictionary<string, string> { ["GROCER_CONTENT_DIR"] = content });
+        Assert.True(code == 3, $"exit {code}: {error}");
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("player.json", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["content/player.json: Movement: field \"MoveSpeed\": must be above 0"], lines);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
+    static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
 }

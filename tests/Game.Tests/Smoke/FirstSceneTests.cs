@@ -3,6 +3,7 @@ using Grocer.Engine;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Rendering;
 using Grocer.Game.Scenes;
+using Grocer.Game.Store.Building;
 
 namespace Grocer.Game.Tests.Smoke;
 

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Tweening;
 using Grocer.Engine.UI;
 
@@ -13,7 +14,7 @@ public sealed class BankruptcyCanvas : Behaviour
     public const string MenuSceneName = "Main Menu";
 
     internal CanvasGroup? m_BankruptcyMenu;
-    internal float m_FadeDuration = 0.5f;
+    [Range(0)] public float m_FadeDuration = 0.5f;
     bool m_Open;
 
     public bool OpenBankruptcyMenu

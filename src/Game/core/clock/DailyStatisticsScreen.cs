@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Input;
 using Grocer.Engine.Routines;
 using Grocer.Engine.UI;
@@ -22,21 +23,16 @@ public sealed partial class DailyStatisticsScreen : Behaviour
     internal Text? m_DayText, m_SatisfiedCustomerText, m_ProductsNotFoundText, m_ProductsFoundExpensiveText,
         m_ShortChangeText, m_TotalCustomerText, m_StorePointText, m_CheckoutIncomeText, m_SupplyCostsText,
         m_UpgradeCostsText, m_RentText, m_BillsText, m_TotalProfitText, m_BalanceText;
-    internal Color m_PositiveTextColor = Color.green, m_NeutralTextColor = Color.white, m_NegativeTextColor = Color.red;
+    public Color m_PositiveTextColor = Color.green, m_NeutralTextColor = Color.white, m_NegativeTextColor = Color.red;
     internal BankruptcyManager? m_BankruptcyManager;
     internal GameObject? m_StartNextDayButton, m_StartNewGameButton, m_BankruptedText, m_SavingText;
-    internal float m_SavingTextDuration = 1.5f;
+    /// <summary>Real seconds the "saving" text stays up after the end-of-day save.</summary>
+    [Range(0)] public float m_SavingTextDuration = 1.5f;
 
     [NotCloned] DayCycleManager? m_Day;
     [NotCloned] DelayedCall? m_HideSaving;
 
-    public void ConfigureColors(DayContent.ReportValues values)
-    {
-        m_PositiveTextColor = values.m_PositiveTextColor;
-        m_NeutralTextColor = values.m_NeutralTextColor;
-        m_NegativeTextColor = values.m_NegativeTextColor;
-        m_SavingTextDuration = values.m_SavingTextDuration;
-    }
+    public void ConfigureColors(ContentSection<DailyStatisticsScreen> values) => values.Fill(this);
 
     public ColorCodes Codes => ColorCodes.From(m_PositiveTextColor, m_NeutralTextColor, m_NegativeTextColor);
 

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Tweening;
 using Grocer.Engine.UI;
 
@@ -12,19 +13,17 @@ public sealed class DailyStatisticsScreenAnimation : Behaviour
 {
     internal GameObject? m_Screen;
     internal List<CanvasGroup> m_UIElements = new();
-    internal float m_FadeInDurationPerElement = 0.2f;
-    internal float m_IntervalBetweenElements = 0.05f;
-    internal float m_FadeOutDurationOfTheScreen = 0.25f;
+    [Range(0)] public float m_FadeInDurationPerElement = 0.2f;
+    [Range(0)] public float m_IntervalBetweenElements = 0.05f;
+    [Range(0)] public float m_FadeOutDurationOfTheScreen = 0.25f;
 
     [NotCloned] Tween? m_Running;
 
-    public void Configure(GameObject screen, IEnumerable<CanvasGroup> elements, DayContent.ReportValues values)
+    public void Configure(GameObject screen, IEnumerable<CanvasGroup> elements, ContentSection<DailyStatisticsScreenAnimation> values)
     {
         m_Screen = screen;
         m_UIElements = elements.ToList();
-        m_FadeInDurationPerElement = values.m_FadeInDurationPerElement;
-        m_IntervalBetweenElements = values.m_IntervalBetweenElements;
-        m_FadeOutDurationOfTheScreen = values.m_FadeOutDurationOfTheScreen;
+        values.Fill(this);
     }
 
     public bool IsOpen => m_Screen != null && m_Screen.activeSelf;

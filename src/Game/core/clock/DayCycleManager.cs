@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Save;
 
@@ -16,11 +17,14 @@ public sealed partial class DayCycleManager : SceneSingleton<DayCycleManager>
     /// <summary>The time-scale pause held between finishing a day and starting the next.</summary>
     public const string PauseOwner = "day";
 
-    internal float m_DayDurationInRealtime = 20f;
-    internal int m_DayDurationInGameTime = 12;
-    internal int m_DayStartingTime = 8;
-    internal float m_DisablingLensFlarePercentage = 0.75f;
-    internal float m_DisablingLensFlareSpeed = 1f;
+    /// <summary>Real minutes one day lasts.</summary>
+    [Range(0, MinExclusive = true)] public float m_DayDurationInRealtime = 20f;
+    /// <summary>Game hours one day spans.</summary>
+    [Range(1, 23)] public int m_DayDurationInGameTime = 12;
+    /// <summary>Hour on the 12-hour clock (morning) at which a day starts.</summary>
+    [Range(0, 11)] public int m_DayStartingTime = 8;
+    public float m_DisablingLensFlarePercentage = 0.75f;
+    [Range(0)] public float m_DisablingLensFlareSpeed = 1f;
     internal LightingPresetsSO m_LightingPreset = new();
     internal NextDayInteraction? m_NextDayInteraction;
 
@@ -48,13 +52,9 @@ public sealed partial class DayCycleManager : SceneSingleton<DayCycleManager>
     bool m_DayCycling;
     bool m_DayFinished;
 
-    public void Configure(DayContent.DayCycleValues values, LightingPresetsSO preset)
+    public void Configure(ContentSection<DayCycleManager> values, LightingPresetsSO preset)
     {
-        m_DayDurationInRealtime = values.m_DayDurationInRealtime;
-        m_DayDurationInGameTime = values.m_DayDurationInGameTime;
-        m_DayStartingTime = values.m_DayStartingTime;
-        m_DisablingLensFlarePercentage = values.m_DisablingLensFlarePercentage;
-        m_DisablingLensFlareSpeed = values.m_DisablingLensFlareSpeed;
+        values.Fill(this);
         m_LightingPreset = preset;
     }
 

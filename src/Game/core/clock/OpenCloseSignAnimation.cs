@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Tweening;
 
 namespace Grocer.Game.Core.Clock;
@@ -9,22 +10,19 @@ public sealed class OpenCloseSignAnimation : Behaviour
 {
     internal GameObject? m_OpenSign;
     internal GameObject? m_CloseSign;
-    internal float m_DefaultScale = 1f;
-    internal float m_PunchForce = 0.2f;
-    internal float m_PunchDuration = 0.2f;
-    internal float m_ScaleDuration = 0.15f;
+    [Range(0, MinExclusive = true)] public float m_DefaultScale = 1f;
+    public float m_PunchForce = 0.2f;
+    [Range(0)] public float m_PunchDuration = 0.2f;
+    [Range(0)] public float m_ScaleDuration = 0.15f;
 
     [NotCloned] StoreStatus? m_Status;
     [NotCloned] Sequence? m_Sequence;
 
-    public void Configure(GameObject openSign, GameObject closeSign, DayContent.SignValues values)
+    public void Configure(GameObject openSign, GameObject closeSign, ContentSection<OpenCloseSignAnimation> values)
     {
         m_OpenSign = openSign;
         m_CloseSign = closeSign;
-        m_DefaultScale = values.m_DefaultScale;
-        m_PunchForce = values.m_PunchForce;
-        m_PunchDuration = values.m_PunchDuration;
-        m_ScaleDuration = values.m_ScaleDuration;
+        values.Fill(this);
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Routines;
 using Grocer.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Grocer.Game.Core.Clock;
 /// <summary>The device's local date on the HUD ("yyyy.MM.dd"), refreshed every interval of real time.</summary>
 public sealed class SystemDate : Behaviour
 {
-    internal float m_UpdateInterval = 60f;
+    [Range(0, MinExclusive = true)] public float m_UpdateInterval = 60f;
     internal Func<DateTime> Now = () => DateTime.Now;
     internal Text? m_DateText;
 

@@ -12,14 +12,18 @@ public static class GameLayers
     public const int Player = 9;
     public const int Placing = 10;
     public const int Ground = 11;
+    public const int Customer = 12;
 
     public const string InteractableName = "Interactable";
     public const string PlayerName = "Player";
     public const string PlacingName = "Placing";
     public const string GroundName = "Ground";
+    public const string CustomerName = "Customer";
 
     public static int InteractableMask => 1 << Interactable;
     public static int GroundMask => 1 << Ground;
+    public static int PlayerMask => 1 << Player;
+    public static int CustomerMask => 1 << Customer;
 
     public static void Define()
     {
@@ -27,5 +31,6 @@ public static class GameLayers
         LayerMask.Define(Player, PlayerName);
         LayerMask.Define(Placing, PlacingName);
         LayerMask.Define(Ground, GroundName);
+        LayerMask.Define(Customer, CustomerName);
     }
 }

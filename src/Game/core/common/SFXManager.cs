@@ -115,6 +115,9 @@ public sealed class SFXManager : SceneSingleton<SFXManager>
             using (doc)
             {
                 var root = doc.RootElement;
+                if (root.ValueKind == JsonValueKind.Object)
+                    foreach (var p in root.EnumerateObject())
+                        if (p.Name is not ("randomPitchRange" or "sources")) throw new InvalidDataException($"{path}: \"{p.Name}\" is not a field of the sound setup.");
                 if (!root.TryGetProperty("randomPitchRange", out var range) || range.ValueKind != JsonValueKind.Array || range.GetArrayLength() != 2
                     || range[0].ValueKind != JsonValueKind.Number || range[1].ValueKind != JsonValueKind.Number)
                     throw new InvalidDataException($"{path}: \"randomPitchRange\" must be [minimum, maximum].");
@@ -139,6 +142,8 @@ public sealed class SFXManager : SceneSingleton<SFXManager>
             if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("clip", out var clip) || clip.ValueKind != JsonValueKind.String
                 || !v.TryGetProperty("volume", out var volume) || volume.ValueKind != JsonValueKind.Number)
                 throw new InvalidDataException($"{path}: source \"{entry.Name}\" needs a \"clip\" name and a \"volume\".");
+            foreach (var p in v.EnumerateObject())
+                if (p.Name is not ("clip" or "volume")) throw new InvalidDataException($"{path}: source \"{entry.Name}\": \"{p.Name}\" is not a field of a sound source.");
             float vol = volume.GetSingle();
             if (vol is < 0f or > 1f) throw new InvalidDataException($"{path}: source \"{entry.Name}\" has volume {vol}; it must be 0 to 1.");
             return (Path.Combine(directory, clip.GetString() + ".wav"), vol);

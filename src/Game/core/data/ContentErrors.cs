@@ -9,6 +9,9 @@ internal sealed class ContentErrors
 
     public void Add(string file, string message) => _items.Add(file + ": " + message);
 
+    /// <summary>A line that already names its file.</summary>
+    public void Add(string line) => _items.Add(line);
+
     public void Add(string file, object record, string field, string message) =>
         _items.Add(file + ": " + record + ": " + field + ": " + message);
 

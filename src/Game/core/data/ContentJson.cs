@@ -119,26 +119,6 @@ public static class ContentJson
     }
 
     /// <summary>
-    /// Reads one tuning file of the content folder and checks it; a missing, malformed or invalid file throws
-    /// <see cref="GameContentException"/> naming the file and each bad field.
-    /// </summary>
-    public static T LoadChecked<T>(string folder, string file, Func<T, List<string>> validate) where T : class
-    {
-        T? content;
-        try
-        {
-            content = JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(folder, file)), Options);
-        }
-        catch (FileNotFoundException) { throw new GameContentException([file + ": missing from the content folder '" + folder + "'"]); }
-        catch (DirectoryNotFoundException) { throw new GameContentException([file + ": the content folder '" + folder + "' does not exist"]); }
-        catch (JsonException e) { throw new GameContentException([file + ": " + Describe(e)]); }
-        if (content == null) throw new GameContentException([file + ": the file holds null"]);
-        var errors = validate(content);
-        if (errors.Count > 0) throw new GameContentException(errors);
-        return content;
-    }
-
-    /// <summary>
     /// Reads one tuning file with the engine's content loader: its sections are checked against the components they
     /// fill, and an unknown field, a wrong type or a value out of range is an error like a malformed or missing
     /// file. Throws <see cref="GameContentException"/>, one line per problem.

@@ -90,7 +90,7 @@ public sealed partial class GameContent
         content.CustomerStrategies = Read<List<CustomerStrategySO>>(folder, CustomerStrategiesFile, errors) ?? [];
         content.LightingPresets = Read<LightingPresetsSO>(folder, LightingPresetsFile, errors) ?? new();
         content.LevelRequirements = Read<List<StoreLevelManager.LevelRequirement>>(folder, StoreLevelsFile, errors) ?? [];
-        content.Tuning = Read<TuningValues>(folder, TuningFile, errors) ?? new();
+        content.Tuning = ReadTuning<TuningValues>(folder, TuningFile, errors);
         if (furniture != null)
         {
             content.Displays = furniture.Displays;
@@ -108,6 +108,17 @@ public sealed partial class GameContent
         content.Validate(errors);
         errors.ThrowIfAny();
         return content;
+    }
+
+    /// <summary>A tuning file, read by the engine's loader so that its sections are checked against their components.</summary>
+    static T ReadTuning<T>(string folder, string file, ContentErrors errors) where T : class, new()
+    {
+        try { return ContentJson.LoadTuning<T>(folder, file); }
+        catch (GameContentException e)
+        {
+            foreach (var line in e.Errors) errors.Add(line);
+            return new T();
+        }
     }
 
     static T? Read<T>(string folder, string file, ContentErrors errors) where T : class

@@ -1,38 +1,30 @@
-using Grocer.Engine;
+using Grocer.Engine.Content;
+using Grocer.Game.Core.Money;
+using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Core.Data;
 
-/// <summary>Values the managers of the core would have set on them in an editor (tuning.json).</summary>
+/// <summary>
+/// Values the managers of the core would have set on them in an editor (tuning.json). The balance and the level
+/// bar are sections of their components; the starting licences and the change denominations have none yet and
+/// are given in full.
+/// </summary>
 public sealed class TuningValues
 {
     public sealed class ProductLicenseManagerValues
     {
-        /// <summary>Ids of the licences a new game starts with.</summary>
-        public List<int> m_DefaultUnlockedLicenses = new();
-    }
-
-    public sealed class MoneyTextValues
-    {
-        public Color m_PositiveBalanceColor = Color.white;
-        public Color m_NegativeBalanceColor = Color.red;
-        public float m_AnimationScale = 0.1f;
-        public float m_AnimationDuration = 0.4f;
-    }
-
-    public sealed class StorePointSliderValues
-    {
-        /// <summary>Bar fills per second.</summary>
-        public float m_FillSpeed = 1f;
+        /// <summary>Ids of the licences a new game starts with (checked against licences.json with the catalogue).</summary>
+        [Required] public List<int> m_DefaultUnlockedLicenses = new();
     }
 
     public sealed class MoneyValues
     {
         /// <summary>Denominations of the banknotes and coins laid out as change.</summary>
-        public List<float> m_Values = new();
+        [Required, Range(0, MinExclusive = true)] public List<float> m_Values = new();
     }
 
-    public ProductLicenseManagerValues ProductLicenseManager = new();
-    public MoneyTextValues MoneyText = new();
-    public StorePointSliderValues StorePointSlider = new();
-    public MoneyValues Money = new();
+    [Required] public ProductLicenseManagerValues ProductLicenseManager = new();
+    public ContentSection<MoneyText> MoneyText = new();
+    public ContentSection<StorePointSlider> StorePointSlider = new();
+    [Required] public MoneyValues Money = new();
 }

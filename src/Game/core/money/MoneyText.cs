@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Pooling;
 using Grocer.Engine.Tweening;
 using Grocer.Engine.UI;
@@ -27,17 +28,11 @@ public sealed class MoneyText : Behaviour
     /// <summary>Where the floating texts appear (their parent).</summary>
     public RectTransform? m_IndicatorPosition;
     public float m_AnimationScale = 0.1f;
-    public float m_AnimationDuration = 0.4f;
+    [Range(0)] public float m_AnimationDuration = 0.4f;
 
     [NotCloned] MoneyManager? m_Subscribed;
 
-    public void Configure(TuningValues.MoneyTextValues values)
-    {
-        m_PositiveBalanceColor = values.m_PositiveBalanceColor;
-        m_NegativeBalanceColor = values.m_NegativeBalanceColor;
-        m_AnimationScale = values.m_AnimationScale;
-        m_AnimationDuration = values.m_AnimationDuration;
-    }
+    public void Configure(ContentSection<MoneyText> values) => values.Fill(this);
 
     protected override void Awake() => m_MoneyText ??= GetComponent<Text>();
 

@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 
 namespace Grocer.Game.Core.Save;
 
@@ -20,9 +21,9 @@ public sealed partial class SaveManager : SceneSingleton<SaveManager>
     public StorageData Storage = new();
 
     /// <summary>Most save files kept in the folder; each save deletes at most one older file beyond it.</summary>
-    public int m_MaxBackupCount = Tuning.DefaultMaxBackupCount;
+    [Range(1)] public int m_MaxBackupCount = 5;
     /// <summary>Least real time in seconds between two save-error panels.</summary>
-    public float m_ErrorInterval = Tuning.DefaultErrorInterval;
+    [Range(0)] public float m_ErrorInterval = 10f;
 
     protected override void Awake() => Load();
 }

@@ -1,22 +1,25 @@
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Tweening;
 using Grocer.Engine.UI;
 
 namespace Grocer.Game.Core.Save;
 
 /// <summary>The short "saving" indicator shown after a save from the pause menu or the settings.</summary>
-public sealed class SavingCanvas : SceneSingleton<SavingCanvas>
+public sealed class SavingCanvas : SceneSingleton<SavingCanvas>, IValidatable
 {
-    public const float DefaultFadeInDuration = 0.25f;
-    public const float DefaultLifetime = 1.5f;
-    public const float DefaultFadeOutDuration = 0.5f;
-
     /// <summary>The indicator; its object is shown while it plays and hidden afterwards.</summary>
     public CanvasGroup? m_SavingIndicator;
-    public float m_FadeInDuration = DefaultFadeInDuration;
+    [Range(0)] public float m_FadeInDuration = 0.25f;
     /// <summary>Seconds the indicator stays, counted from the start of the fade-in.</summary>
-    public float m_Lifetime = DefaultLifetime;
-    public float m_FadeOutDuration = DefaultFadeOutDuration;
+    public float m_Lifetime = 1.5f;
+    [Range(0)] public float m_FadeOutDuration = 0.5f;
+
+    public void Validate(ValidationContext context)
+    {
+        if (!(m_Lifetime >= m_FadeInDuration))
+            context.Error(nameof(m_Lifetime), "must not be shorter than m_FadeInDuration (it counts from the start of the fade-in)");
+    }
 
     /// <summary>Fades the indicator in, holds it and fades it out, on real time (saves often happen while paused).</summary>
     public void PlaySavingIndicator()

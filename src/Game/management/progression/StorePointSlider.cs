@@ -1,5 +1,6 @@
 using System.Globalization;
 using Grocer.Engine;
+using Grocer.Engine.Content;
 using Grocer.Engine.Localization;
 using Grocer.Engine.Pooling;
 using Grocer.Engine.Tweening;
@@ -27,7 +28,7 @@ public sealed class StorePointSlider : Behaviour
     public RectTransform? m_IndicatorPosition;
     public StoreLevelManager? m_StoreLevelManager;
     /// <summary>Bars per second.</summary>
-    public float m_FillSpeed = 1f;
+    [Range(0, MinExclusive = true)] public float m_FillSpeed = 1f;
 
     [NotCloned] bool m_ChangingBarForNewLevel;
     [NotCloned] bool m_FillingBar;

@@ -2,7 +2,7 @@ using Grocer.Engine;
 using Grocer.Engine.Localization;
 using Grocer.Engine.UI;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Core.Common;
 
 /// <summary>Keeps a label on its localized text while enabled, following the selected language.</summary>
 public sealed class LocalizedLabel : Behaviour, ICloneCallback

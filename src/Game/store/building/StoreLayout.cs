@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grocer.Engine;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Store.Building;
 
 /// <summary>
 /// Every number and colour of the store shell and its street, in one place until they move to content.
@@ -10,6 +10,9 @@ namespace Grocer.Game.Scenes;
 /// </summary>
 public static class StoreLayout
 {
+    /// <summary>The root every piece of the building hangs under.</summary>
+    public const string StoreName = "Store";
+
     // ---- the building ----
     public const float FloorLeft = -6f, FloorRight = 6f;
     public const float SalesFront = 0f, SalesBack = -10f;
@@ -26,6 +29,9 @@ public static class StoreLayout
     public const float MullionWidth = 0.08f;
     public const int PanesEachSide = 3;
     public const float FrameDepth = 0.12f;
+
+    /// <summary>The open/closed sign hangs inside the window right of the door.</summary>
+    public static readonly Vector3 StoreSignPosition = new(1.6f, 1.62f, SalesFront - WallThickness - 0.16f);
 
     // ---- the partition to the storage room ----
     public const float StorageDoorLeft = 3.4f, StorageDoorRight = 4.6f, StorageDoorHeight = 2.2f;

@@ -3,70 +3,94 @@ using Grocer.Engine;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
 using Grocer.Engine.UI;
-using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Common;
-using static Grocer.Game.Scenes.SceneKit;
-using static Grocer.Game.Scenes.UIKit;
-using L = Grocer.Game.Scenes.StoreLayout;
+using Grocer.Game.Core.Data;
+using Grocer.Game.Core.Player;
+using static Grocer.Game.Core.Common.SceneKit;
+using static Grocer.Game.Core.Common.UIKit;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Core.Clock;
 
 /// <summary>
 /// The day: the clock and its HUD, the store status with its sign by the door, the daily figures, the report and
 /// bankruptcy. OnDayFinished (the day's closing work) runs before OnDayReport, whose one handler, the report,
 /// checks bankruptcy and then saves; the handlers of OnStartedNewDay run by their <see cref="HandlerOrder"/>.
 /// </summary>
-public sealed partial class GameSceneBuilder
+public static class ClockSceneBuilder
 {
     public const string ReportCanvasName = "Day Report";
     public const string StoreSignName = "Store Sign";
     /// <summary>Shown on the finish indicator: the player's finish-the-day key (player.json).</summary>
     public const string FinishKeyText = "[N]";
 
-    public static readonly Vector3 SignPosition = new(1.6f, 1.62f, L.SalesFront - L.WallThickness - 0.16f);
+    /// <summary>Where the open/closed sign hangs, under which root, and the colour of its cord.</summary>
+    public sealed record SignMount(string Root, Vector3 Position, Color Cord);
 
-    void BuildDay(HudWidgets hud)
+    public static SceneStep Step(DayContent content, LightingPresetsSO presets, SignMount sign) =>
+        new("clock", scene => Build(scene, content, presets, sign));
+
+    static void Build(SceneRoots scene, DayContent content, LightingPresetsSO presets, SignMount mount)
     {
-        var day = Manager<DayCycleManager>();
-        day.Configure(Content.Day.DayCycle, Content.Game.LightingPresets);
-        var next = Manager<NextDayInteraction>();
+        var day = scene.Manager<DayCycleManager>();
+        day.Configure(content.DayCycle, presets);
+        var next = scene.Manager<NextDayInteraction>();
         next.enabled = false;
         day.NextDayInteraction = next;
-        var lighting = Manager<DayLightingDriver>();
+        var lighting = scene.Manager<DayLightingDriver>();
         lighting.m_Sun = RenderSettings.sun;
-        lighting.m_DaySky = L.SkyColor;
+        lighting.m_DaySky = RenderSettings.skyColor;
 
-        var canvas = Manager<DayCycleCanvas>();
-        canvas.FinishTheDayIndicator = hud.FinishIndicator;
-        LocalizedLabel.Attach(hud.FinishText, "HUD", "_finishTheDay", FinishKeyText);
+        var (clock, date, finish, finishText) = BuildClockPanel(scene.Hud.transform);
+        var canvas = scene.Manager<DayCycleCanvas>();
+        canvas.FinishTheDayIndicator = finish;
+        LocalizedLabel.Attach(finishText, "HUD", "_finishTheDay", FinishKeyText);
 
-        Manager<StoreStatus>();
-        Manager<DailyStatisticsManager>();
-        var bankruptcy = Manager<BankruptcyManager>();
+        scene.Manager<StoreStatus>();
+        scene.Manager<DailyStatisticsManager>();
+        var bankruptcy = scene.Manager<BankruptcyManager>();
 
-        var time = hud.Clock.gameObject.AddComponent<TimeText>();
-        time.Label = hud.Clock;
-        var date = hud.Date.gameObject.AddComponent<SystemDate>();
-        date.DateText = hud.Date;
-        date.UpdateInterval = Content.Day.SystemDate.m_UpdateInterval;
+        var time = clock.gameObject.AddComponent<TimeText>();
+        time.Label = clock;
+        var systemDate = date.gameObject.AddComponent<SystemDate>();
+        systemDate.DateText = date;
+        content.SystemDate.Fill(systemDate);
 
-        BuildReport(bankruptcy);
+        BuildStoreSign(scene.Group(mount.Root), mount, content);
+        BuildReport(bankruptcy, content);
     }
 
-    /// <summary>The open/closed sign hanging inside the window right of the door, readable from both sides.</summary>
-    void BuildStoreSign(Transform store)
+    /// <summary>The clock and date top-right, the finish-the-day indicator bottom-right.</summary>
+    static (Text Clock, Text Date, GameObject Finish, Text FinishText) BuildClockPanel(Transform root)
     {
-        var sign = Group(StoreSignName, store, SignPosition);
+        var time = Rect("Clock", root, TopRight, new(-Margin, -Margin), new(300f, TopRowHeight));
+        Backdrop(time, PanelColor);
+        var clock = Label(Rect("Time", time.transform, TopRight, new(-22f, -8f), new(260f, 60f)), "", 52f, TextAnchor.MiddleRight, SoftWhite, bold: true);
+        var date = Label(Rect("Date", time.transform, TopRight, new(-22f, -68f), new(260f, 34f)), "", 28f, TextAnchor.MiddleRight, Muted);
+
+        var finish = Rect("Finish The Day", root, BottomRight, new(-Margin, Margin), new(430f, 72f));
+        Backdrop(finish, new Color(0.12f, 0.36f, 0.24f, 0.9f));
+        var finishText = Label(Fill("Text", finish.transform, 12f), "", 32f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        finish.gameObject.SetActive(false);
+        return (clock, date, finish.gameObject, finishText);
+    }
+
+    /// <summary>The open/closed sign hanging inside the window right of the door, readable from both sides; aimed at, both its boards outline (only the shown one draws).</summary>
+    static void BuildStoreSign(Transform store, SignMount mount, DayContent content)
+    {
+        var sign = Group(StoreSignName, store, mount.Position);
         sign.layer = GameLayers.Interactable;
         var collider = sign.AddComponent<BoxCollider>();
         collider.size = new Vector3(0.74f, 0.36f, 0.06f);
         sign.AddComponent<StoreStatusSign>();
         var open = SignFace(sign.transform, "Open", Localized("HUD", "_signOpen", "OPEN"), new Color(0.16f, 0.55f, 0.3f));
         var closed = SignFace(sign.transform, "Closed", Localized("HUD", "_signClosed", "CLOSED"), new Color(0.7f, 0.16f, 0.14f));
-        sign.AddComponent<OpenCloseSignAnimation>().Configure(open, closed, Content.Day.Sign);
+        sign.AddComponent<OpenCloseSignAnimation>().Configure(open, closed, content.Sign);
         // The cord it hangs from.
-        var m = new Material { color = L.Frame };
+        var m = new Material { color = mount.Cord };
         Box(sign.transform, "Cord", new(0f, 0.5f, 0f), new(0.012f, 0.64f, 0.012f), m).NoShadows();
+        var highlightable = sign.AddComponent<Highlightable>();
+        foreach (var r in sign.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.gameObject.name == "Board") highlightable.m_RenderersToHighlight.Add(r);
     }
 
     static GameObject SignFace(Transform parent, string name, string text, Color board)
@@ -86,40 +110,41 @@ public sealed partial class GameSceneBuilder
         return localization.TryGetEntry(table, key, out var text) ? text : fallback;
     }
 
-    void BuildReport(BankruptcyManager bankruptcy)
+    static void BuildReport(BankruptcyManager bankruptcy, DayContent content)
     {
-        var canvas = ScreenCanvas(ReportCanvasName, 10);
+        var canvas = HudLayerCanvas(ReportCanvasName, 10);
         var root = canvas.transform;
         var screen = Fill("Screen", root);
         var dim = Backdrop(screen, new Color(0f, 0f, 0f, 0.55f), raycastTarget: true);
         _ = dim;
         var report = canvas.gameObject.AddComponent<DailyStatisticsScreen>();
-        report.ConfigureColors(Content.Day.Report);
+        report.ConfigureColors(content.Report);
         report.m_BankruptcyManager = bankruptcy;
 
-        var panel = Rect("Panel", screen.transform, Center, Vector2.Zero, new(860f, 960f));
+        // Below the HUD's top row, which stays readable under the dimmed backdrop.
+        var panel = Rect("Panel", screen.transform, TopCenter, new(0f, -(TopRowBottom + 20f)), new(860f, 880f));
         Backdrop(panel, new Color(0.09f, 0.11f, 0.14f, 0.96f));
         var elements = new List<CanvasGroup>();
-        var title = Label(Rect("Day", panel.transform, TopCenter, new(0f, -26f), new(800f, 76f)), "", 60f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        var title = Label(Rect("Day", panel.transform, TopCenter, new(0f, -20f), new(800f, 70f)), "", 56f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         report[DailyStatisticsScreen.Row.Day] = title;
         elements.Add(title.gameObject.AddComponent<CanvasGroup>());
 
-        float y = -118f;
+        float y = -104f;
         foreach (var (row, key) in ReportRows)
         {
             bool total = row is DailyStatisticsScreen.Row.TotalProfit or DailyStatisticsScreen.Row.Balance;
             if (row == DailyStatisticsScreen.Row.CheckoutIncome || row == DailyStatisticsScreen.Row.TotalProfit) y -= 14f;
-            var line = Rect(row.ToString(), panel.transform, TopCenter, new(0f, y), new(760f, 42f));
+            var line = Rect(row.ToString(), panel.transform, TopCenter, new(0f, y), new(760f, 38f));
             if (total) Backdrop(line, new Color(1f, 1f, 1f, 0.06f));
-            var name = Label(Rect("Label", line.transform, TopLeft, new(12f, 0f), new(520f, 42f)), "", 30f, TextAnchor.MiddleLeft, total ? SoftWhite : Muted, bold: total);
+            var name = Label(Rect("Label", line.transform, TopLeft, new(12f, 0f), new(520f, 38f)), "", 28f, TextAnchor.MiddleLeft, total ? SoftWhite : Muted, bold: total);
             LocalizedLabel.Attach(name, "DayReport", key);
-            var value = Label(Rect("Value", line.transform, TopRight, new(-12f, 0f), new(300f, 42f)), "", 32f, TextAnchor.MiddleRight, SoftWhite, bold: true);
+            var value = Label(Rect("Value", line.transform, TopRight, new(-12f, 0f), new(300f, 38f)), "", 30f, TextAnchor.MiddleRight, SoftWhite, bold: true);
             report[row] = value;
             elements.Add(line.gameObject.AddComponent<CanvasGroup>());
-            y -= 46f;
+            y -= 42f;
         }
 
-        var bankrupt = Label(Rect("Bankrupt", panel.transform, BottomCenter, new(0f, 124f), new(800f, 44f)), "", 28f, TextAnchor.MiddleCenter, new Color(1f, 0.42f, 0.38f), bold: true);
+        var bankrupt = Label(Rect("Bankrupt", panel.transform, BottomCenter, new(0f, 118f), new(800f, 44f)), "", 28f, TextAnchor.MiddleCenter, new Color(1f, 0.42f, 0.38f), bold: true);
         LocalizedLabel.Attach(bankrupt, "DayReport", "_bankrupt");
         report.m_BankruptedText = bankrupt.gameObject;
         var saving = Label(Rect("Saving", panel.transform, BottomRight, new(-24f, 16f), new(240f, 34f)), "", 24f, TextAnchor.MiddleRight, Muted);
@@ -135,7 +160,7 @@ public sealed partial class GameSceneBuilder
         elements.Add(newGame.gameObject.AddComponent<CanvasGroup>());
 
         var animation = canvas.gameObject.AddComponent<DailyStatisticsScreenAnimation>();
-        animation.Configure(screen.gameObject, elements, Content.Day.Report);
+        animation.Configure(screen.gameObject, elements, content.ReportAnimation);
         report.m_ScreenAnimation = animation;
         screen.gameObject.SetActive(false);
     }
@@ -159,7 +184,7 @@ public sealed partial class GameSceneBuilder
 
     static Button ReportButton(Transform panel, string name, string key, Color color, Action onClick)
     {
-        var rt = Rect(name, panel, BottomCenter, new(0f, 52f), new(420f, 68f));
+        var rt = Rect(name, panel, BottomCenter, new(0f, 40f), new(420f, 68f));
         Backdrop(rt, color, raycastTarget: true);
         var label = Label(Fill("Text", rt.transform), "", 32f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         LocalizedLabel.Attach(label, "DayReport", key);

@@ -1,33 +1,57 @@
 using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.Rendering;
-using static Grocer.Game.Scenes.SceneKit;
-using L = Grocer.Game.Scenes.StoreLayout;
+using Grocer.Game.Core.Common;
+using static Grocer.Game.Core.Common.SceneKit;
+using L = Grocer.Game.Store.Building.StoreLayout;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Store.Building;
 
-/// <summary>The building: floors, walls, the front with its windows and door, the ceiling and its lamps.</summary>
-public sealed partial class GameSceneBuilder
+/// <summary>
+/// The building: floors, walls, the front with its windows and door, the ceiling and its lamps, and the signs.
+/// Each solid piece is described once and makes its mesh and its collider; floors are on the ground layer, the
+/// storage doorway is left open and the front doorway is solid while its door is shut.
+/// </summary>
+public static class BuildingSceneBuilder
 {
     const float T = L.WallThickness;
     const float H = L.CeilingHeight;
 
-    static void BuildSalesFloor(Transform store, StoreMaterials m)
+    public const string EntranceDoorName = "Store Door";
+
+    public static SceneStep Step(BuildingContent content) => new("store building", scene => Build(scene, content));
+
+    static void Build(SceneRoots scene, BuildingContent content)
+    {
+        var store = scene.Group(StoreLayout.StoreName);
+        var m = scene.Shared<StoreMaterials>();
+        var shell = scene.Solids;
+        BuildSalesFloor(store, m, shell);
+        BuildStorageRoom(store, m, shell);
+        BuildWalls(store, m, shell);
+        BuildFrontWall(store, m, shell);
+        BuildDoor(store, m, shell, content);
+        BuildCeiling(store, m, shell);
+        BuildCeilingLamps(store, m);
+        BuildSigns(store);
+    }
+
+    static void BuildSalesFloor(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var floor = Group("Sales Floor", store).transform;
-        BoxBetween(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), m.SalesFloor).NoShadows();
+        shell.Box(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), m.SalesFloor, GameLayers.Ground).NoShadows();
         BoxBetween(floor, "Entrance Mat", new(L.DoorLeft - 0.2f, 0f, -1.4f), new(L.DoorRight + 0.2f, 0.012f, -T), m.Skirting).NoShadows();
     }
 
-    static void BuildStorageRoom(Transform store, StoreMaterials m)
+    static void BuildStorageRoom(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var room = Group("Storage Room", store).transform;
-        BoxBetween(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), m.StorageFloor).NoShadows();
+        shell.Box(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), m.StorageFloor, GameLayers.Ground).NoShadows();
         // The partition between the sales floor and the storage room, with a doorway.
         float z0 = L.SalesBack - T * 0.5f, z1 = L.SalesBack + T * 0.5f;
-        BoxBetween(room, "Partition Left", new(L.FloorLeft, 0f, z0), new(L.StorageDoorLeft, H, z1), m.InteriorWall);
-        BoxBetween(room, "Partition Right", new(L.StorageDoorRight, 0f, z0), new(L.FloorRight, H, z1), m.InteriorWall);
-        BoxBetween(room, "Partition Lintel", new(L.StorageDoorLeft, L.StorageDoorHeight, z0), new(L.StorageDoorRight, H, z1), m.InteriorWall);
+        shell.Box(room, "Partition Left", new(L.FloorLeft, 0f, z0), new(L.StorageDoorLeft, H, z1), m.InteriorWall);
+        shell.Box(room, "Partition Right", new(L.StorageDoorRight, 0f, z0), new(L.FloorRight, H, z1), m.InteriorWall);
+        shell.Box(room, "Partition Lintel", new(L.StorageDoorLeft, L.StorageDoorHeight, z0), new(L.StorageDoorRight, H, z1), m.InteriorWall);
         // A coloured band along the sales side of the partition.
         BoxBetween(room, "Accent Band Left", new(L.FloorLeft, 1.1f, z1), new(L.StorageDoorLeft, 1.45f, z1 + 0.01f), m.AccentWall);
         BoxBetween(room, "Accent Band Right", new(L.StorageDoorRight, 1.1f, z1), new(L.FloorRight, 1.45f, z1 + 0.01f), m.AccentWall);
@@ -37,12 +61,12 @@ public sealed partial class GameSceneBuilder
         BoxBetween(room, "Doorway Head", new(L.StorageDoorLeft, L.StorageDoorHeight - 0.06f, z0 - 0.02f), new(L.StorageDoorRight, L.StorageDoorHeight, z1 + 0.02f), m.Frame);
     }
 
-    static void BuildWalls(Transform store, StoreMaterials m)
+    static void BuildWalls(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var walls = Group("Walls", store).transform;
-        BoxBetween(walls, "Left Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorLeft, H, L.SalesFront - T), m.InteriorWall);
-        BoxBetween(walls, "Right Wall", new(L.FloorRight, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.SalesFront - T), m.InteriorWall);
-        BoxBetween(walls, "Back Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.StorageBack), m.StorageWall);
+        shell.Box(walls, "Left Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorLeft, H, L.SalesFront - T), m.InteriorWall);
+        shell.Box(walls, "Right Wall", new(L.FloorRight, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.SalesFront - T), m.InteriorWall);
+        shell.Box(walls, "Back Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.StorageBack), m.StorageWall);
         // The side walls' lower part in the accent colour, capped by a thin rail.
         const float paint = 0.01f;
         float z0 = L.SalesBack + T * 0.5f, z1 = L.SalesFront - T;
@@ -57,7 +81,7 @@ public sealed partial class GameSceneBuilder
     }
 
     /// <summary>The street wall: solid below the sills, a strip of glazing either side of the door, a header above.</summary>
-    static void BuildFrontWall(Transform store, StoreMaterials m)
+    static void BuildFrontWall(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var front = Group("Front Wall", store).transform;
         float z0 = L.SalesFront - T, z1 = L.SalesFront;
@@ -65,14 +89,14 @@ public sealed partial class GameSceneBuilder
         float leftWindowL = L.FloorLeft + 0.25f, leftWindowR = L.DoorLeft - 0.3f;
         float rightWindowL = L.DoorRight + 0.3f, rightWindowR = L.FloorRight - 0.25f;
 
-        BoxBetween(front, "Header", new(outer, L.WindowHead, z0), new(outerRight, H, z1), m.InteriorWall);
-        BoxBetween(front, "Sill Wall Left", new(outer, 0f, z0), new(leftWindowR, L.WindowSill, z1), m.InteriorWall);
-        BoxBetween(front, "Sill Wall Right", new(rightWindowL, 0f, z0), new(outerRight, L.WindowSill, z1), m.InteriorWall);
-        BoxBetween(front, "Pier Left", new(outer, L.WindowSill, z0), new(leftWindowL, L.WindowHead, z1), m.InteriorWall);
-        BoxBetween(front, "Pier Right", new(rightWindowR, L.WindowSill, z0), new(outerRight, L.WindowHead, z1), m.InteriorWall);
-        BoxBetween(front, "Door Pier Left", new(leftWindowR, 0f, z0), new(L.DoorLeft, L.WindowHead, z1), m.InteriorWall);
-        BoxBetween(front, "Door Pier Right", new(L.DoorRight, 0f, z0), new(rightWindowL, L.WindowHead, z1), m.InteriorWall);
-        BoxBetween(front, "Transom", new(L.DoorLeft, L.DoorHeight, z0), new(L.DoorRight, L.WindowHead, z1), m.Frame);
+        shell.Box(front, "Header", new(outer, L.WindowHead, z0), new(outerRight, H, z1), m.InteriorWall);
+        shell.Box(front, "Sill Wall Left", new(outer, 0f, z0), new(leftWindowR, L.WindowSill, z1), m.InteriorWall);
+        shell.Box(front, "Sill Wall Right", new(rightWindowL, 0f, z0), new(outerRight, L.WindowSill, z1), m.InteriorWall);
+        shell.Box(front, "Pier Left", new(outer, L.WindowSill, z0), new(leftWindowL, L.WindowHead, z1), m.InteriorWall);
+        shell.Box(front, "Pier Right", new(rightWindowR, L.WindowSill, z0), new(outerRight, L.WindowHead, z1), m.InteriorWall);
+        shell.Box(front, "Door Pier Left", new(leftWindowR, 0f, z0), new(L.DoorLeft, L.WindowHead, z1), m.InteriorWall);
+        shell.Box(front, "Door Pier Right", new(L.DoorRight, 0f, z0), new(rightWindowL, L.WindowHead, z1), m.InteriorWall);
+        shell.Box(front, "Transom", new(L.DoorLeft, L.DoorHeight, z0), new(L.DoorRight, L.WindowHead, z1), m.Frame);
 
         // The outside skin: facade colour below and beside the windows, the sign band above.
         float skin = 0.05f;
@@ -85,13 +109,15 @@ public sealed partial class GameSceneBuilder
         BoxBetween(front, "Facade Header", new(outer, L.WindowHead, z1), new(outerRight, H, z1 + skin), m.Facade);
         BoxBetween(front, "Sign Band", new(outer - 0.1f, H, L.SalesFront - T), new(outerRight + 0.1f, L.FacadeHeight, z1 + 0.12f), m.SignBand);
 
-        Window(front, m, "Left Window", leftWindowL, leftWindowR, z0, z1);
-        Window(front, m, "Right Window", rightWindowL, rightWindowR, z0, z1);
+        Window(front, m, shell, "Left Window", leftWindowL, leftWindowR, z0, z1);
+        Window(front, m, shell, "Right Window", rightWindowL, rightWindowR, z0, z1);
     }
 
-    static void Window(Transform parent, StoreMaterials m, string name, float left, float right, float z0, float z1)
+    /// <summary>A window's frame and glass; the whole opening is solid.</summary>
+    static void Window(Transform parent, StoreMaterials m, SolidBoxes shell, string name, float left, float right, float z0, float z1)
     {
         var w = Group(name, parent).transform;
+        shell.Collider(parent, name, new(left, L.WindowSill, z0), new(right, L.WindowHead, z1));
         float zc = (z0 + z1) * 0.5f, fd = L.FrameDepth * 0.5f, mw = L.MullionWidth;
         BoxBetween(w, "Sill", new(left, L.WindowSill - 0.02f, z0 - 0.06f), new(right, L.WindowSill + 0.04f, z1 + 0.04f), m.Frame);
         BoxBetween(w, "Head", new(left, L.WindowHead - mw, zc - fd), new(right, L.WindowHead, zc + fd), m.Frame);
@@ -105,15 +131,15 @@ public sealed partial class GameSceneBuilder
             .NoShadows();
     }
 
-    /// <summary>A glass door hung at its left jamb; the leaf turns about the hinge.</summary>
-    static void BuildDoor(Transform store, StoreMaterials m)
+    /// <summary>A glass door hung at its left jamb; the leaf turns about the hinge, and the doorway is solid while it is shut.</summary>
+    static void BuildDoor(Transform store, StoreMaterials m, SolidBoxes shell, BuildingContent content)
     {
         float z0 = L.SalesFront - T, z1 = L.SalesFront, zc = (z0 + z1) * 0.5f;
-        var door = Group("Store Door", store).transform;
+        var door = Group(EntranceDoorName, store).transform;
         const float jamb = 0.07f, stile = 0.09f, leafDepth = 0.05f;
-        BoxBetween(door, "Jamb Left", new(L.DoorLeft, 0f, z0 - 0.01f), new(L.DoorLeft + jamb, L.DoorHeight, z1 + 0.01f), m.Frame);
-        BoxBetween(door, "Jamb Right", new(L.DoorRight - jamb, 0f, z0 - 0.01f), new(L.DoorRight, L.DoorHeight, z1 + 0.01f), m.Frame);
-        BoxBetween(door, "Door Head", new(L.DoorLeft, L.DoorHeight - jamb, z0 - 0.01f), new(L.DoorRight, L.DoorHeight, z1 + 0.01f), m.Frame);
+        shell.Box(door, "Jamb Left", new(L.DoorLeft, 0f, z0 - 0.01f), new(L.DoorLeft + jamb, L.DoorHeight, z1 + 0.01f), m.Frame);
+        shell.Box(door, "Jamb Right", new(L.DoorRight - jamb, 0f, z0 - 0.01f), new(L.DoorRight, L.DoorHeight, z1 + 0.01f), m.Frame);
+        shell.Box(door, "Door Head", new(L.DoorLeft, L.DoorHeight - jamb, z0 - 0.01f), new(L.DoorRight, L.DoorHeight, z1 + 0.01f), m.Frame);
 
         float hingeX = L.DoorLeft + jamb;
         float width = L.DoorRight - jamb - hingeX - 0.01f, height = L.DoorHeight - jamb - 0.01f;
@@ -128,12 +154,21 @@ public sealed partial class GameSceneBuilder
         // Push bars on both faces.
         BoxBetween(leaf, "Push Bar Inside", new(stile + 0.05f, 1.0f, -d - 0.06f), new(width - stile - 0.05f, 1.05f, -d - 0.03f), m.DoorHandle);
         BoxBetween(leaf, "Push Bar Outside", new(stile + 0.05f, 1.0f, d + 0.03f), new(width - stile - 0.05f, 1.05f, d + 0.06f), m.DoorHandle);
+
+        var entrance = door.gameObject.AddComponent<EntranceDoor>();
+        content.EntranceDoor.Fill(entrance);
+        entrance.m_Leaf = leaf;
+        entrance.m_ClosedCollider = shell.Collider(door, "Door Leaf", new(hingeX, 0f, z0), new(L.DoorRight - jamb, L.DoorHeight - jamb, z1));
+        entrance.OpeningCenter = new Vector3((L.DoorLeft + L.DoorRight) * 0.5f, L.DoorHeight * 0.5f, zc);
+        entrance.OpeningSize = new Vector2(L.DoorRight - L.DoorLeft, L.DoorHeight);
+        entrance.Outward = Vector3.UnitZ;
+        entrance.OpensFor = GameLayers.PlayerMask | GameLayers.CustomerMask;
     }
 
-    static void BuildCeiling(Transform store, StoreMaterials m)
+    static void BuildCeiling(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var ceiling = Group("Ceiling", store).transform;
-        BoxBetween(ceiling, "Ceiling", new(L.FloorLeft - T, H, L.StorageBack - T), new(L.FloorRight + T, H + L.RoofThickness, L.SalesFront), m.Ceiling);
+        shell.Box(ceiling, "Ceiling", new(L.FloorLeft - T, H, L.StorageBack - T), new(L.FloorRight + T, H + L.RoofThickness, L.SalesFront), m.Ceiling);
     }
 
     static void BuildCeilingLamps(Transform store, StoreMaterials m)

@@ -1,8 +1,7 @@
 using Grocer.Engine;
 using Grocer.Engine.Rendering;
-using Grocer.Game.Core.Clock;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Core.Clock;
 
 /// <summary>
 /// Puts the day's light on the scene each frame: the sun's rotation and colour, the ambient sky and equator

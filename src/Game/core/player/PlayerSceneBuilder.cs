@@ -2,26 +2,28 @@ using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.Rendering;
 using Grocer.Engine.UI;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Flow;
-using Grocer.Game.Core.Player;
-using static Grocer.Game.Scenes.UIKit;
+using static Grocer.Game.Core.Common.UIKit;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Core.Player;
 
 /// <summary>
-/// The player's part of the HUD: the aim dot with the hold ring round it, the hint lines at the lower right with
-/// their key icons, the outline of the aimed object, the modal warning screens and the touch controls. The
-/// warning line and floating texts live on the main HUD canvas.
+/// The player and the player's part of the HUD: the aim dot with the hold ring round it, the hint lines at the
+/// lower right with their key icons, the outline of the aimed object and the touch controls.
 /// </summary>
-public sealed partial class GameSceneBuilder
+public static class PlayerSceneBuilder
 {
     public const string PlayerHudCanvasName = "Player HUD";
     public const string HintsWindowName = "Hints Window";
-    public const string WarningScreensCanvasName = "Warning Screens";
-    public const string WelcomeScreenName = "Welcome Screen";
-    public const string ExpensesScreenName = "Expenses Screen";
-    public const string OverChangeScreenName = "Over Change Screen";
     public const string TouchControlsCanvasName = "MobileControlsCanvas";
+    public const string ResetPointName = "PlayerResetPoint";
+
+    /// <summary>Standing at the controller's skin width above the floor, where it rests: a capsule that starts touching the ground can't slide off it.</summary>
+    const float SkinWidth = 0.08f;
+
+    /// <summary>A place on the floor and the way the player faces there, in degrees about the vertical.</summary>
+    public readonly record struct Pose(Vector3 Position, float Yaw);
 
     /// <summary>The touch buttons, bottom row first: the action each presses and its label.</summary>
     static readonly (string Action, string Label)[] TouchButtons =
@@ -31,26 +33,33 @@ public sealed partial class GameSceneBuilder
         ("Sell", "SELL"), ("Close", "CLOSE"), ("ApproveCheckout", "OK"),
     ];
 
-    void AddPlayerHud(PlayerRig rig)
-    {
-        var hud = Content.Hud;
-        RegisterKeyIcons(rig, hud);
+    /// <param name="start">Where a scene starts the player.</param>
+    /// <param name="reset">Where the player is put back at the end of each day.</param>
+    public static SceneStep Step(PlayerContent content, HudContent hud, Pose start, Pose reset) =>
+        new("player", scene => Build(scene, content, hud, start, reset));
 
-        var names = Manager<InputActionName>();
+    static void Build(SceneRoots scene, PlayerContent content, HudContent hud, Pose start, Pose reset)
+    {
+        var resetPoint = new GameObject(ResetPointName);
+        resetPoint.transform.SetPositionAndRotation(OnFloor(reset.Position), Quaternions.Euler(0f, reset.Yaw, 0f));
+        var rig = PlayerRig.Create(content, OnFloor(start.Position), start.Yaw, resetPoint.transform);
+
+        RegisterKeyIcons(rig, hud);
+        var names = scene.Manager<InputActionName>();
         names.m_InputActionAsset = rig.Input.actions;
-        hud.Apply(Manager<HighlightManager>());
-        var hints = Manager<InteractionHintsManager>();
+        hud.Apply(scene.Manager<HighlightManager>());
+        var hints = scene.Manager<InteractionHintsManager>();
         hud.Apply(hints);
         hints.m_InputActionName = names;
 
-        var canvas = ScreenCanvas(PlayerHudCanvasName, 1);
+        var canvas = HudLayerCanvas(PlayerHudCanvasName, 1);
         var root = canvas.transform;
         BuildAim(root, canvas.gameObject, hud);
         BuildHints(root, hints);
-        BuildWarningScreens();
         BuildTouchControls(rig);
-        MakeStoreSignAimable();
     }
+
+    static Vector3 OnFloor(Vector3 at) => new(at.X, SkinWidth, at.Z);
 
     /// <summary>The key icons are the first sprite sheet, so "&lt;sprite=0&gt;" is the warning sign; a reload replaces them.</summary>
     static void RegisterKeyIcons(PlayerRig rig, HudContent hud)
@@ -111,7 +120,7 @@ public sealed partial class GameSceneBuilder
     }
 
     /// <summary>The hint lines stack down from the window's top, right-aligned, above the finish-the-day button and the touch buttons.</summary>
-    void BuildHints(Transform root, InteractionHintsManager hints)
+    static void BuildHints(Transform root, InteractionHintsManager hints)
     {
         float lineHeight = hints.m_LineHeight;
         var window = Rect(HintsWindowName, root, BottomRight, new(-Margin, Margin + 240f), new(460f, lineHeight * 4f));
@@ -142,42 +151,6 @@ public sealed partial class GameSceneBuilder
         hint.m_HintText = text;
         hint.m_LocalizedHint.Table = hints.m_HintsTable;
         hints.m_HintTemplate = hint;
-    }
-
-    /// <summary>The modal screens onboarding shows, each closed by its button.</summary>
-    static void BuildWarningScreens()
-    {
-        var canvas = ScreenCanvas(WarningScreensCanvasName, 30);
-        WarningScreenPanel(canvas.transform, WelcomeScreenName, "_welcomeTitle", "_welcomeText");
-        WarningScreenPanel(canvas.transform, ExpensesScreenName, "_expensesTitle", "_expensesText");
-        WarningScreenPanel(canvas.transform, OverChangeScreenName, "_overChangeTitle", "_overChangeText");
-    }
-
-    static WarningScreen WarningScreenPanel(Transform root, string name, string titleKey, string textKey)
-    {
-        const string table = "Onboarding";
-        var screen = Fill(name, root);
-        Backdrop(screen, new Color(0f, 0f, 0f, 0.6f), raycastTarget: true);
-        var panel = Rect("Panel", screen.transform, Center, Vector2.Zero, new(900f, 460f));
-        Backdrop(panel, new Color(0.09f, 0.11f, 0.14f, 0.97f));
-        var title = Label(Rect("Title", panel.transform, TopCenter, new(0f, -30f), new(840f, 70f)), "", 46f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
-        LocalizedLabel.Attach(title, table, titleKey);
-        var body = Label(Rect("Text", panel.transform, TopCenter, new(0f, -120f), new(800f, 190f)), "", 30f, TextAnchor.UpperCenter, Muted);
-        body.wordWrap = true;
-        LocalizedLabel.Attach(body, table, textKey);
-
-        var close = Rect("Close", panel.transform, BottomCenter, new(0f, 34f), new(240f, 72f));
-        var image = close.gameObject.AddComponent<Image>();
-        image.color = new Color(0.16f, 0.55f, 0.3f);
-        var button = close.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        var ok = Label(Fill("Text", close.transform), "", 34f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
-        LocalizedLabel.Attach(ok, table, "_ok");
-
-        var warning = screen.gameObject.AddComponent<WarningScreen>();
-        button.onClick.AddListener(() => warning.Show = false);
-        screen.gameObject.SetActive(false);
-        return warning;
     }
 
     /// <summary>
@@ -219,16 +192,6 @@ public sealed partial class GameSceneBuilder
             button.m_Actions = rig.Input.actions;
             Label(Fill("Label", rt.transform), text, 22f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         }
-    }
-
-    /// <summary>The open/closed sign outlines both its boards (only the shown one draws).</summary>
-    void MakeStoreSignAimable()
-    {
-        var sign = EngineObject.FindObjectOfType<Grocer.Game.Core.Clock.StoreStatusSign>(includeInactive: true)?.gameObject;
-        if (sign == null) return;
-        var highlightable = sign.AddComponent<Highlightable>();
-        foreach (var r in sign.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (r.gameObject.name == "Board") highlightable.m_RenderersToHighlight.Add(r);
     }
 
     static RectTransform Panel(string name, RectTransform parent)

@@ -1,7 +1,7 @@
 using Grocer.Engine;
 using Grocer.Engine.Rendering;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Store.Building;
 
 /// <summary>Textures drawn in code, so the shell needs no image files.</summary>
 public static class ProceduralTextures
@@ -12,13 +12,13 @@ public static class ProceduralTextures
         var tex = new Texture2D(size, size, name);
         int groutPx = Math.Max(1, (int)MathF.Round(size * groutFraction));
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            bool edge = x < groutPx || y < groutPx;
-            float n = (Hash(x, y) - 0.5f) * 2f * mottle + (Hash(x / 8, y / 8 + 977) - 0.5f) * mottle;
-            var c = edge ? grout : tile;
-            tex.SetPixel(x, y, new Color(Clamp(c.r + n), Clamp(c.g + n), Clamp(c.b + n)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                bool edge = x < groutPx || y < groutPx;
+                float n = (Hash(x, y) - 0.5f) * 2f * mottle + (Hash(x / 8, y / 8 + 977) - 0.5f) * mottle;
+                var c = edge ? grout : tile;
+                tex.SetPixel(x, y, new Color(Clamp(c.r + n), Clamp(c.g + n), Clamp(c.b + n)));
+            }
         tex.Apply();
         return tex;
     }

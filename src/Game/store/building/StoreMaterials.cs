@@ -1,9 +1,9 @@
 using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.Rendering;
-using L = Grocer.Game.Scenes.StoreLayout;
+using L = Grocer.Game.Store.Building.StoreLayout;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Store.Building;
 
 /// <summary>The shell's materials, made once per scene build and shared, so repeated pieces draw instanced.</summary>
 public sealed class StoreMaterials

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Grocer.Engine;
+using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Core.Common;
 
 /// <summary>Small helpers for building scenery from primitives.</summary>
 public static class SceneKit
@@ -52,6 +53,16 @@ public static class SceneKit
         return light;
     }
 
+    /// <summary>A static box collider between two corners (in world space), on <paramref name="layer"/>.</summary>
+    public static BoxCollider ColliderBetween(Transform parent, string name, Vector3 a, Vector3 b, int layer = 0)
+    {
+        var go = Group(name, parent, (a + b) * 0.5f);
+        go.layer = layer;
+        var collider = go.AddComponent<BoxCollider>();
+        collider.size = Vector3.Abs(b - a);
+        return collider;
+    }
+
     public static TextMesh Text(Transform parent, string name, string text, Vector3 position, Quaternion rotation, float size, Color color)
     {
         var go = Group(name, parent, position);
@@ -63,5 +74,32 @@ public static class SceneKit
         t.anchor = TextMeshAnchor.MiddleCenter;
         t.alignment = TextMeshAlignment.Center;
         return t;
+    }
+}
+
+/// <summary>
+/// Boxes of scenery that are both drawn and solid, each described once: the mesh goes under its group, the
+/// collider under the scene's colliders root, in a group named after the mesh's ("Walls Colliders") and named
+/// apart ("Left Wall Collider"), so a lookup by name finds the piece that is drawn and the physics stays a few
+/// boxes. The groups sit at the scene's origin, so corners are the same in both.
+/// </summary>
+public sealed class SolidBoxes(Transform colliders)
+{
+    readonly Dictionary<Transform, Transform> _groups = [];
+
+    /// <summary>A drawn box between two corners that is also solid.</summary>
+    public GameObject Box(Transform parent, string name, Vector3 a, Vector3 b, Material material, int layer = 0)
+    {
+        var mesh = SceneKit.BoxBetween(parent, name, a, b, material);
+        Collider(parent, name, a, b, layer);
+        return mesh;
+    }
+
+    /// <summary>A solid box whose drawing is made of smaller pieces (a window's frame and glass).</summary>
+    public BoxCollider Collider(Transform parent, string name, Vector3 a, Vector3 b, int layer = 0)
+    {
+        if (!_groups.TryGetValue(parent, out var group))
+            _groups[parent] = group = SceneKit.Group(parent.name + " Colliders", colliders).transform;
+        return SceneKit.ColliderBetween(group, name + " Collider", a, b, layer);
     }
 }

@@ -1,36 +1,57 @@
 using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.Rendering;
-using static Grocer.Game.Scenes.SceneKit;
-using L = Grocer.Game.Scenes.StoreLayout;
+using Grocer.Game.Core.Common;
+using Grocer.Game.Store.Building;
+using static Grocer.Game.Core.Common.SceneKit;
+using L = Grocer.Game.Store.Building.StoreLayout;
 
-namespace Grocer.Game.Scenes;
+namespace Grocer.Game.Customers.Street;
 
-/// <summary>Outside: the pavements, the kerbs, the road, street lamps, the neighbouring buildings and trees.</summary>
-public sealed partial class GameSceneBuilder
+/// <summary>
+/// Outside: the ground, the pavements, the kerbs and the road (all solid, on the ground layer, so the street is
+/// walkable), street lamps, the neighbouring buildings and trees.
+/// </summary>
+public static class StreetSceneBuilder
 {
+    public const string StreetName = "Street";
     const float RoadTop = -L.KerbHeight;
 
-    static void BuildGround(Transform street, StoreMaterials m)
+    public static SceneStep Step => new("street", Build);
+
+    public static void Build(SceneRoots scene)
+    {
+        var street = scene.Group(StreetName);
+        var m = scene.Shared<StoreMaterials>();
+        var solids = scene.Solids;
+        BuildGround(street, m, solids);
+        BuildPavements(street, m, solids);
+        BuildRoad(street, m, solids);
+        BuildStreetLamps(street, m);
+        BuildBuildings(street, m);
+        BuildTrees(street, m);
+    }
+
+    static void BuildGround(Transform street, StoreMaterials m, SolidBoxes solids)
     {
         var ground = Group("Ground", street).transform;
-        Box(ground, "Ground", new(0f, -0.45f, 0f), new(240f, 0.5f, 240f), m.Ground).NoShadows();
+        solids.Box(ground, "Ground", new(-120f, -0.7f, -120f), new(120f, -0.2f, 120f), m.Ground, GameLayers.Ground).NoShadows();
     }
 
-    static void BuildPavements(Transform street, StoreMaterials m)
+    static void BuildPavements(Transform street, StoreMaterials m, SolidBoxes solids)
     {
         var pavement = Group("Pavement", street).transform;
-        BoxBetween(pavement, "Pavement", new(L.StreetLeft, -0.2f, L.SalesFront), new(L.StreetRight, 0f, L.PavementFront - L.KerbWidth), m.Pavement).NoShadows();
-        BoxBetween(pavement, "Far Pavement", new(L.StreetLeft, -0.2f, L.RoadFront + L.KerbWidth), new(L.StreetRight, 0f, L.FarPavementFront), m.FarPavement).NoShadows();
+        solids.Box(pavement, "Pavement", new(L.StreetLeft, -0.2f, L.SalesFront), new(L.StreetRight, 0f, L.PavementFront - L.KerbWidth), m.Pavement, GameLayers.Ground).NoShadows();
+        solids.Box(pavement, "Far Pavement", new(L.StreetLeft, -0.2f, L.RoadFront + L.KerbWidth), new(L.StreetRight, 0f, L.FarPavementFront), m.FarPavement, GameLayers.Ground).NoShadows();
         var kerbs = Group("Kerb", street).transform;
-        BoxBetween(kerbs, "Kerb", new(L.StreetLeft, -0.25f, L.PavementFront - L.KerbWidth), new(L.StreetRight, 0.005f, L.PavementFront), m.Kerb);
-        BoxBetween(kerbs, "Far Kerb", new(L.StreetLeft, -0.25f, L.RoadFront), new(L.StreetRight, 0.005f, L.RoadFront + L.KerbWidth), m.Kerb);
+        solids.Box(kerbs, "Kerb", new(L.StreetLeft, -0.25f, L.PavementFront - L.KerbWidth), new(L.StreetRight, 0.005f, L.PavementFront), m.Kerb, GameLayers.Ground);
+        solids.Box(kerbs, "Far Kerb", new(L.StreetLeft, -0.25f, L.RoadFront), new(L.StreetRight, 0.005f, L.RoadFront + L.KerbWidth), m.Kerb, GameLayers.Ground);
     }
 
-    static void BuildRoad(Transform street, StoreMaterials m)
+    static void BuildRoad(Transform street, StoreMaterials m, SolidBoxes solids)
     {
         var road = Group("Road", street).transform;
-        BoxBetween(road, "Asphalt", new(L.StreetLeft, -0.35f, L.PavementFront), new(L.StreetRight, RoadTop, L.RoadFront), m.Road).NoShadows();
+        solids.Box(road, "Asphalt", new(L.StreetLeft, -0.35f, L.PavementFront), new(L.StreetRight, RoadTop, L.RoadFront), m.Road, GameLayers.Ground).NoShadows();
         float z = (L.PavementFront + L.RoadFront) * 0.5f;
         int n = 0;
         for (float x = L.StreetLeft + 1f; x + L.LaneMarkLength < L.StreetRight; x += L.LaneMarkLength + L.LaneMarkGap)

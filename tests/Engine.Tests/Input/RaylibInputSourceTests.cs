@@ -1,0 +1,138 @@
+using System.Numerics;
+using Grocer.Engine.Hosting;
+using Grocer.Engine.Input;
+using Raylib_cs;
+using InputAxes = Grocer.Engine.Input.Input;
+using MouseButton = Grocer.Engine.Input.MouseButton;
+using RlMouse = Raylib_cs.MouseButton;
+using static Grocer.Engine.Input.RaylibInputSource;
+
+namespace Grocer.Engine.Tests.Input;
+
+/// <summary>The window source's handling of what the window library reports, with a stand-in for the window.</summary>
+public class RaylibInputSourceTests
+{
+    /// <summary>What the window library would report at the next poll; cleared after it, as its event poll does.</summary>
+    sealed class FakeDevice : IRaylibDevice
+    {
+        public readonly HashSet<KeyboardKey> Held = new();
+        public readonly Queue<int> PressQueue = new();
+        public readonly HashSet<RlMouse> ButtonsHeld = new();
+        /// <summary>Pressed and let go since the last read: raylib's own state no longer shows it.</summary>
+        public readonly HashSet<RlMouse> Clicked = new();
+        public Vector2 Delta;
+        public int Width = 1280, Height = 720;
+        public bool Focused = true;
+        public int CursorChanges;
+
+        public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
+        public bool IsKeyPressed(KeyboardKey key) => false;
+        public int NextKeyPressed() => PressQueue.Count > 0 ? PressQueue.Dequeue() : 0;
+        public int NextCharPressed() => 0;
+        public bool ReadMouseButton(RlMouse button) => ButtonsHeld.Contains(button) | Clicked.Remove(button);
+        public Vector2 MousePosition => new(Width / 2f, Height / 2f);
+        public Vector2 MouseDelta { get { var d = Delta; Delta = default; return d; } }
+        public Vector2 Wheel => default;
+        public int ScreenWidth => Width;
+        public int ScreenHeight => Height;
+        public bool IsFocused => Focused;
+        public int TouchCount => 0;
+        public int TouchId(int index) => 0;
+        public Vector2 TouchPosition(int index) => default;
+        public void SetCursor(CursorLockMode lockState, bool visible) => CursorChanges++;
+    }
+
+    static (HeadlessHost host, FakeDevice device) Window()
+    {
+        var host = new HeadlessHost();
+        var device = new FakeDevice();
+        host.Engine.Input.Source = new RaylibInputSource(device);
+        host.RunFrames(1);
+        return (host, device);
+    }
+
+    [Fact]
+    public void KeyPressedAndReleasedBetweenFrames_IsDownForOneFrame_AndItsActionPerformsThenCancels()
+    {
+        var (host, device) = Window();
+        using var _ = host;
+        var asset = new InputActionAsset();
+        var use = asset.AddActionMap("Player").AddAction("Use", binding: "<Keyboard>/e");
+        var phases = new List<string>();
+        use.performed += _ => phases.Add($"performed {Time.frameCount}");
+        use.canceled += _ => phases.Add($"canceled {Time.frameCount}");
+        asset.Enable();
+
+        device.PressQueue.Enqueue((int)KeyboardKey.E);
+        host.RunFrames(1);
+        int frame = Time.frameCount;
+        Assert.True(InputAxes.GetKeyDown(Key.E));
+        host.RunFrames(1);
+        Assert.True(InputAxes.GetKeyUp(Key.E));
+        host.RunFrames(1);
+        Assert.False(InputAxes.GetKey(Key.E));
+        Assert.Equal(new[] { $"performed {frame}", $"canceled {frame + 1}" }, phases);
+    }
+
+    [Fact]
+    public void ClickBetweenFrames_IsDownForOneFrame_AndAHeldButtonStaysDown()
+    {
+        var (host, device) = Window();
+        using var _ = host;
+        device.Clicked.Add(RlMouse.Left);
+        host.RunFrames(1);
+        Assert.True(InputAxes.GetMouseButtonDown(MouseButton.Left));
+        host.RunFrames(1);
+        Assert.True(InputAxes.GetMouseButtonUp(MouseButton.Left));
+
+        device.ButtonsHeld.Add(RlMouse.Right);
+        host.RunFrames(3);
+        Assert.True(InputAxes.GetMouseButton(MouseButton.Right));
+    }
+
+    [Theory]
+    [InlineData("resize")]
+    [InlineData("focus back")]
+    public void CursorJumpsOfAResizeARefocusOrACapture_AreNotMouseMotion(string change)
+    {
+        var (host, device) = Window();
+        using var _ = host;
+        var seen = new List<Vector2>();
+        host.Engine.Systems.Add("look", SystemOrder.Update, e => seen.Add(e.Input.mouseDelta));
+        if (change == "focus back")
+        {
+            device.Focused = false;
+            host.RunFrames(ResizeQuietPolls + 1);
+            seen.Clear();
+            device.Focused = true;
+        }
+        else
+        {
+            // 1280x720 to 500x700.
+            device.Width = 500;
+            device.Height = 700;
+        }
+
+        // The cursor re-centred on the window shows as a jump in the first polls.
+        device.Delta = new Vector2(-141, -160);
+        host.RunFrames(1);
+        device.Delta = new Vector2(3, 2);
+        host.RunFrames(1);
+        device.Delta = new Vector2(4, 1);
+        host.RunFrames(1);
+        device.Delta = new Vector2(30, 0);
+        host.RunFrames(1);
+        Assert.Equal(new[] { Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(30, 0) }, seen);
+
+        // Capturing the cursor warps it to the centre; the next real movement counts again.
+        seen.Clear();
+        int applied = device.CursorChanges;
+        Cursor.lockState = CursorLockMode.Locked;
+        device.Delta = new Vector2(200, 100);
+        host.RunFrames(1);
+        device.Delta = new Vector2(5, 0);
+        host.RunFrames(1);
+        Assert.Equal(applied + 1, device.CursorChanges);
+        Assert.Equal(new[] { Vector2.Zero, new Vector2(5, 0) }, seen);
+    }
+}
