@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|ui|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,14 +13,15 @@ public static class Program
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
             "save" => SaveBench.Run(rest),
-            "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest),
+            "ui" => UIBench.Run(rest),
+            "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
     }
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|all] (render needs a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|ui|all] (render needs a display)");
         return 2;
     }
 }

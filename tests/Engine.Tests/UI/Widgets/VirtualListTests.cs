@@ -29,7 +29,7 @@ public class VirtualListTests
 
         /// <summary>The item each shown row holds, from the top of the view down, read off the screen.</summary>
         public int[] Shown() => Scroll.content!.transform.Children
-            .Select(c => c.gameObject).Where(g => g.activeSelf)
+            .Select(c => c.gameObject).Where(g => g.activeSelf && g.GetComponent<RectTransform>()!.screenRect.Overlaps(Scroll.rectTransform.screenRect))
             .Select(g => (y: g.GetComponent<RectTransform>()!.screenRect.y, text: g.GetComponent<Text>()!.text))
             .OrderBy(r => r.y).Select(r => int.TryParse(r.text, out int i) ? i : throw new Xunit.Sdk.XunitException($"row text '{r.text}' at {r.y}; bound {string.Join(",", Bound)}")).ToArray();
 

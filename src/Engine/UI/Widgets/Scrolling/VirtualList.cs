@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Grocer.Engine.UI;
 
 /// <summary>
-/// A long list in a scroll view that only has rows for the items in view: rows scrolled out are kept and
-/// handed the next items scrolled in, so a list of thousands costs a screenful of objects. Rows are copies of
+/// A long list in a scroll view that only has rows for the items in view (and one more): rows scrolled out
+/// are handed the next items scrolled in, so a list of thousands costs a screenful of objects. Rows are copies of
 /// <see cref="rowTemplate"/> (kept inactive), <see cref="rowHeight"/> tall, stretched across the content, and
 /// filled by <see cref="bindRow"/> whenever a row takes a new item. Sits beside a <see cref="ScrollRect"/>.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class VirtualList : Behaviour, ILateLayout
     int _itemCount;
     [NotCloned] readonly List<Row> _rows = new();
     [NotCloned] readonly Stack<RectTransform> _pool = new();
+    [NotCloned] readonly List<RectTransform> _free = new();
     [NotCloned] ScrollRect? _scroll;
     [NotCloned] bool _rebindAll;
 
@@ -42,7 +43,7 @@ public sealed class VirtualList : Behaviour, ILateLayout
         }
     }
 
-    /// <summary>Rows made so far (shown and spare); never more than fit in the view plus one.</summary>
+    /// <summary>Rows made so far (shown and spare); never more than a screenful and one.</summary>
     public int rowObjectCount => _rows.Count + _pool.Count;
 
     /// <summary>The row showing an item, or null when it is out of view.</summary>
@@ -112,20 +113,20 @@ public sealed class VirtualList : Behaviour, ILateLayout
             var c = scroll.ContentInView();
             var v = scroll.ViewRect();
             float scrolled = c.yMax - v.yMax - padding.top;
+            // A fixed number of rows (a screenful and one), so scrolling hands rows on without hiding any.
+            int capacity = (int)MathF.Ceiling(v.height / Step) + 1;
             first = Math.Clamp((int)MathF.Floor(scrolled / Step), 0, _itemCount - 1);
-            last = Math.Clamp((int)MathF.Floor((scrolled + v.height) / Step), 0, _itemCount - 1);
-            // A row whose top edge is exactly at the view's bottom is not in view.
-            if (last > first && (scrolled + v.height) - last * Step <= 0f) last--;
+            last = Math.Min(_itemCount - 1, first + capacity - 1);
         }
 
+        // Rows that left the range are handed straight to the items that entered it; only a surplus is hidden.
+        _free.Clear();
         for (int i = _rows.Count - 1; i >= 0; i--)
         {
             var r = _rows[i];
             if (r.Index >= first && r.Index <= last && r.Rect.IsAlive) continue;
             _rows.RemoveAt(i);
-            if (!r.Rect.IsAlive) continue;
-            r.Rect.gameObject.SetActive(false);
-            _pool.Push(r.Rect);
+            if (r.Rect.IsAlive) _free.Add(r.Rect);
         }
 
         bool rebind = _rebindAll;
@@ -144,6 +145,13 @@ public sealed class VirtualList : Behaviour, ILateLayout
             Place(row, index);
             if (fresh || rebind) Bind(row, index);
         }
+
+        foreach (var spare in _free)
+        {
+            spare.gameObject.SetActive(false);
+            _pool.Push(spare);
+        }
+        _free.Clear();
     }
 
     int IndexOfRow(int index)
@@ -154,6 +162,12 @@ public sealed class VirtualList : Behaviour, ILateLayout
 
     RectTransform TakeRow(RectTransform content)
     {
+        if (_free.Count > 0)
+        {
+            var handed = _free[^1];
+            _free.RemoveAt(_free.Count - 1);
+            return handed;
+        }
         while (_pool.Count > 0)
         {
             var spare = _pool.Pop();
