@@ -168,4 +168,22 @@ public class LayoutGroupTests
 
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(960, 540, 0.5f)]
+    [InlineData(3840, 2160, 2f)]
+    public void Layout_is_in_reference_units_and_the_canvas_scales_it_to_the_screen(int width, int height, float scale)
+    {
+        using var kit = new UITestKit(width, height);
+        var panel = Panel(kit);
+        panel.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 20;
+        var a = Child(panel, "a", prefW: 100);
+        var b = Child(panel, "b", prefW: 100);
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+
+        Assert.Equal(190f, a.rect.width, 3);                               // in reference units, whatever the screen
+        Assert.Equal(new Rect(210 * scale, 0, 190 * scale, 300 * scale), Box(b, panel));
+    }
 }
