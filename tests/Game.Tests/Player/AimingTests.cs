@@ -178,7 +178,7 @@ public class AimingTests
         {
             new GameObject("SaveManager").AddComponent<SaveManager>();
             store = new GameObject("StoreStatus").AddComponent<StoreStatus>();
-            var go = p.Box("Sign", Ahead, new Vector3(0.8f, 0.5f, 0.1f), PlayerLayers.Interactable);
+            var go = p.Box("Sign", Ahead, new Vector3(0.8f, 0.5f, 0.1f), GameLayers.Interactable);
             sign = go.AddComponent<StoreStatusSign>();
         });
         s.Host.RunFrames(1);

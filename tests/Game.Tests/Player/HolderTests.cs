@@ -15,7 +15,7 @@ public class HolderTests
 {
     static GameObject Placeable(PlayerScene s, string name, Vector3 at)
     {
-        var go = s.Box(name, at, new Vector3(0.4f, 0.4f, 0.4f), PlayerLayers.Interactable);
+        var go = s.Box(name, at, new Vector3(0.4f, 0.4f, 0.4f), GameLayers.Interactable);
         go.AddComponent<Rigidbody>().mass = 2f;
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = new Material(Color.FromHex("#8B5A2B"), "Cardboard");
@@ -64,7 +64,7 @@ public class HolderTests
         Assert.Null(mode.ShownHologram);
         Assert.Equal("Cardboard", renderer.sharedMaterial!.name.Replace(" (Instance)", ""));
         Assert.Equal(0f, holder.m_HologramMaterial.color.a);
-        Assert.Equal(PlayerLayers.Interactable, box.layer);
+        Assert.Equal(GameLayers.Interactable, box.layer);
         Assert.False(box.GetComponent<BoxCollider>()!.isTrigger);
         Assert.False(box.GetComponent<Rigidbody>()!.isKinematic);
         // Nothing is held any more, so a second drop or throw does nothing.

@@ -52,3 +52,34 @@ public class PlayerInSceneTests
         Assert.Equal(floor, player.position.Y, 2);
     }
 }
+
+public class PlacingInSceneTests
+{
+    [Fact]
+    public void InTheBuiltScene_AHeldObjectsHologramLandsOnTheStoreFloor_AndDropsThere()
+    {
+        using var s = new Grocer.Game.Tests.Scene.MainScene();
+        s.Host.RunSeconds(0.3f);
+        var holder = PlayerObjectHolder.Instance!;
+        var player = PlayerInteraction.Instance!.transform;
+        var box = new GameObject("Box") { layer = Grocer.Game.Core.Common.GameLayers.Interactable };
+        box.transform.position = player.position + new System.Numerics.Vector3(0f, 0.3f, 0f);
+        box.AddComponent<Grocer.Engine.Physics.BoxCollider>().size = new System.Numerics.Vector3(0.4f, 0.4f, 0.4f);
+        box.AddComponent<Grocer.Engine.Physics.Rigidbody>().mass = 2f;
+        var mode = box.AddComponent<TestPlacingMode>();
+        mode.m_ExcludeTag.Add("Ground");
+        holder.HoldObject(box, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
+        s.Host.RunSeconds(0.4f);
+
+        // Look down at the floor ahead: the hologram leaves the hands and sits on the floor, free to drop.
+        s.Host.Input.MoveMouse(0f, 500f);
+        s.Host.RunFrames(2);
+        holder.StartPlacingMode();
+        s.Host.RunSeconds(1f);
+        Assert.Null(box.transform.parent);
+        Assert.InRange(box.transform.position.Y, -0.05f, 0.5f);
+        Assert.True(mode.AvailablePosition, "the floor itself must not count as an obstacle");
+        Assert.True(holder.DropObject());
+        Assert.False(holder.IsHolding);
+    }
+}

@@ -127,7 +127,7 @@ internal sealed class TestInteractable : Behaviour, IInteractable
 
     public static TestInteractable Create(PlayerScene s, string name, Vector3 centre, InteractionType type = InteractionType.INSTANT)
     {
-        var go = s.Box(name, centre, new Vector3(0.6f, 0.6f, 0.6f), PlayerLayers.Interactable);
+        var go = s.Box(name, centre, new Vector3(0.6f, 0.6f, 0.6f), GameLayers.Interactable);
         go.AddComponent<Highlightable>();
         var t = go.AddComponent<TestInteractable>();
         t.m_InteractionType = type;

@@ -18,6 +18,8 @@ public static class GameLayers
     public const string PlayerName = "Player";
     public const string PlacingName = "Placing";
     public const string GroundName = "Ground";
+    /// <summary>The tag of the floors and pavements, which placing holograms never count as obstacles.</summary>
+    public const string GroundTag = "Ground";
     public const string CustomerName = "Customer";
 
     public static int InteractableMask => 1 << Interactable;

@@ -58,6 +58,8 @@ public static class SceneKit
     {
         var go = Group(name, parent, (a + b) * 0.5f);
         go.layer = layer;
+        // What one stands on is also tagged so: placing holograms ignore it by that tag.
+        if (layer == GameLayers.Ground) go.tag = GameLayers.GroundTag;
         var collider = go.AddComponent<BoxCollider>();
         collider.size = Vector3.Abs(b - a);
         return collider;

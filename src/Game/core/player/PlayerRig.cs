@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grocer.Game.Core.Common;
 using Grocer.Engine;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
@@ -27,8 +28,8 @@ public sealed class PlayerRig
 
     PlayerRig(PlayerContent content, Vector3 position, float yaw, Transform? resetPose)
     {
-        PlayerLayers.Define();
-        Root = new GameObject("Player") { layer = PlayerLayers.Player };
+        GameLayers.Define();
+        Root = new GameObject("Player") { layer = GameLayers.Player };
         Root.transform.SetPositionAndRotation(position, Quaternions.Euler(0f, yaw, 0f));
 
         var body = content.Body;
@@ -39,7 +40,7 @@ public sealed class PlayerRig
         Controller.stepOffset = body.StepOffset;
         Controller.slopeLimit = body.SlopeLimit;
 
-        var rig = new GameObject("PlayerCameraRoot") { layer = PlayerLayers.Player };
+        var rig = new GameObject("PlayerCameraRoot") { layer = GameLayers.Player };
         rig.transform.SetParent(Root.transform, worldPositionStays: false);
         rig.transform.localPosition = new Vector3(0f, body.EyeHeight, 0f);
         CameraTarget = rig.transform;
