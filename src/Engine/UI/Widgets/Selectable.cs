@@ -75,7 +75,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
                 MoveDirection.Left => navigation.selectOnLeft,
                 _ => navigation.selectOnRight,
             };
-        var from = ScreenCentre();
+        var fromRect = ScreenRect();
+        var from = fromRect.center;
+        bool vertical = direction is MoveDirection.Up or MoveDirection.Down;
         var dir = direction switch
         {
             MoveDirection.Up => new System.Numerics.Vector2(0, -1),
@@ -83,27 +85,37 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
             MoveDirection.Left => new System.Numerics.Vector2(-1, 0),
             _ => new System.Numerics.Vector2(1, 0),
         };
-        Selectable? best = null;
-        float bestScore = 0f;
+        // First choice: the nearest one ahead that lines up with this one (shares some of its width for up
+        // and down, of its height for left and right), so a menu's rows step down even when a row's control
+        // sits at its far end. Failing that, the best by direction and distance.
+        Selectable? inLine = null, best = null;
+        float inLineAlong = float.MaxValue, inLineAcross = float.MaxValue, bestScore = 0f;
         var all = Engine.Current.UI.Selectables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
             if (s == this || !s.CanBeNavigatedTo) continue;
-            var v = s.ScreenCentre() - from;
+            var r = s.ScreenRect();
+            var v = r.center - from;
             float along = System.Numerics.Vector2.Dot(v, dir);
             if (along <= 0f) continue;
-            // Favours what is straight ahead and near: the cosine over the distance.
+            bool lined = vertical ? r.x < fromRect.xMax && r.xMax > fromRect.x : r.y < fromRect.yMax && r.yMax > fromRect.y;
+            float across = MathF.Abs(vertical ? v.X : v.Y);
+            if (lined && (along < inLineAlong - 0.5f || (MathF.Abs(along - inLineAlong) <= 0.5f && across < inLineAcross)))
+            {
+                inLine = s;
+                inLineAlong = along;
+                inLineAcross = across;
+            }
             float score = along / v.LengthSquared();
             if (score > bestScore) { bestScore = score; best = s; }
         }
-        return best;
+        return inLine ?? best;
     }
 
     internal bool CanBeNavigatedTo => isActiveAndEnabled && navigation.mode != Navigation.Mode.None && IsInteractable();
 
-    internal System.Numerics.Vector2 ScreenCentre() =>
-        gameObject.GetComponent<RectTransform>() is { } rt ? rt.screenRect.center : default;
+    internal Rect ScreenRect() => gameObject.GetComponent<RectTransform>() is { } rt ? rt.screenRect : default;
 
     internal Color CurrentTint => tintTargetGraphic ? colors.For(currentSelectionState) : Color.white;
 
