@@ -192,6 +192,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         _listScroll.content = content;
         _listScroll.horizontal = false;
 
+        if (n > maxVisibleItems) AddScrollbar(list, content);
         for (int i = 0; i < n; i++) _items.Add(MakeItem(content, i));
         for (int i = 0; i < n; i++)
             _items[i].navigation = new Navigation
@@ -201,6 +202,25 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
                 selectOnDown = i < n - 1 ? _items[i + 1] : null,
             };
         return list.gameObject;
+    }
+
+    /// <summary>A thin bar at the list's end edge, so a list longer than its window shows there is more.</summary>
+    void AddScrollbar(RectTransform list, RectTransform content)
+    {
+        float width = Math.Max(8f, itemHeight * 0.2f);
+        content.offsetMax = new Vector2(-width, content.offsetMax.Y);
+        var track = RectTransform.Create("Scrollbar", list.transform);
+        track.SetAnchors(new Vector2(1f, 0f), Vector2.One);
+        track.pivot = new Vector2(1f, 0.5f);
+        track.sizeDelta = new Vector2(width, 0f);
+        track.gameObject.AddComponent<Image>().color = itemColors.normalColor;
+        var bar = track.gameObject.AddComponent<Scrollbar>();
+        bar.navigation = new Navigation { mode = Navigation.Mode.None };
+        var handle = RectTransform.Create("Handle", track.transform);
+        handle.Stretch();
+        handle.gameObject.AddComponent<Image>().color = itemColors.pressedColor;
+        bar.handleRect = handle;
+        _listScroll!.verticalScrollbar = bar;
     }
 
     DropdownItem MakeItem(RectTransform content, int index)
