@@ -165,8 +165,13 @@ public class LayoutGroupTests
         button.onClick.AddListener(() => clicks++);
 
         kit.UI.SimulateClick(new Vector2(200, 250));
-
         Assert.Equal(1, clicks);
+
+        // Once laid out, further passes leave an unchanged tree's rects alone (nothing is recomputed).
+        var rt = button.GetComponent<RectTransform>()!;
+        int stamp = rt.EnsureLayout();
+        kit.Host.RunFrames(3);
+        Assert.Equal(stamp, rt.EnsureLayout());
     }
 
     [Theory]

@@ -76,6 +76,11 @@ public class DropdownTests
 
         Assert.Empty(f.Heard);
         Assert.Single(f.Kit.UI.Canvases);                             // the list and its blocker are gone
+
+        f.Kit.UI.Click(f.Dropdown);                                   // opened by the mouse, closed by Escape
+        f.Tap(Key.Escape);
+        Assert.False(f.Dropdown.IsExpanded);
+        Assert.Null(f.Kit.UI.currentSelectedGameObject);              // and the focus goes back to nothing
     }
 
     [Fact]

@@ -108,7 +108,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         LayoutRebuilder.ForceRebuildLayoutImmediate(_list.GetComponent<RectTransform>()!);
         int focus = Math.Max(0, _value);
         ScrollIntoView(focus);
-        if (_wasSelected || ui.currentSelectedGameObject != null) ui.SetSelectedGameObject(_items[focus].gameObject);
+        // The keys go to the list while it is open, however it was opened, so Escape always closes it.
+        ui.SetSelectedGameObject(_items[focus].gameObject);
     }
 
     public void Hide()
@@ -122,7 +123,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         _list = _blocker = null;
         _listScroll = null;
         _items.Clear();
-        if ((focusInList || _wasSelected) && isActiveAndEnabled) ui.SetSelectedGameObject(gameObject);
+        if (_wasSelected && isActiveAndEnabled) ui.SetSelectedGameObject(gameObject);
+        else if (focusInList) ui.SetSelectedGameObject(null);
     }
 
     static void Remove(GameObject? go)
