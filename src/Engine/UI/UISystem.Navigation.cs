@@ -43,7 +43,9 @@ public sealed partial class UISystem
         var selected = currentSelectedGameObject;
         if (selected != null && selected.GetComponent<InputField>() is { isFocused: true }) return;
 
-        if (input.GetKeyDown(Key.Tab))
+        // With nothing selected Tab picks the first control, but only while the cursor is free (a menu is up):
+        // in play the HUD's buttons must not catch keys.
+        if (input.GetKeyDown(Key.Tab) && (selected != null || input.CursorLockState != CursorLockMode.Locked))
         {
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             if (NextInReadingOrder(selected?.GetComponent<Selectable>(), back) is { } next) SetSelectedGameObject(next.gameObject);

@@ -79,11 +79,14 @@ public class SelectionTests
     [InlineData("a2", Key.Tab, false, "a0")]           // wraps round
     [InlineData("a0", Key.Tab, true, "a2")]            // shift goes back, wrapping
     [InlineData("", Key.Tab, false, "a0")]             // nothing selected: the first
-    public void Arrow_keys_and_tab_move_the_selection(string from, Key key, bool shift, string expected)
+    [InlineData("locked", Key.Tab, false, null)]       // unless the cursor is locked for play
+    [InlineData("", Key.DownArrow, false, null)]       // arrows only move a selection
+    public void Arrow_keys_and_tab_move_the_selection(string from, Key key, bool shift, string? expected)
     {
         using var kit = new UITestKit();
         var menu = Menu(kit);
-        if (from != "") menu[from].Select();
+        if (from == "locked") kit.Engine.Input.CursorLockState = Grocer.Engine.Input.CursorLockMode.Locked;
+        else if (from != "") menu[from].Select();
 
         if (shift) kit.Host.Input.Press(Key.LeftShift);
         kit.Host.Input.Tap(key);
