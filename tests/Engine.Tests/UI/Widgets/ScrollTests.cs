@@ -111,4 +111,30 @@ public class ScrollTests
         Assert.Equal(1f, bar.value, 3);
         Assert.Equal(0f, scroll.content.anchoredPosition.Y, 1);
     }
+
+    [Fact]
+    public void Keys_moving_through_a_long_list_bring_the_focused_row_into_view()
+    {
+        using var kit = new UITestKit();
+        var scroll = UIFactory.ScrollView(kit.Canvas.transform);
+        var view = scroll.GetComponent<RectTransform>()!;
+        view.sizeDelta = new Vector2(500, 400);
+        var rows = Enumerable.Range(0, 20).Select(i => UIFactory.Button(scroll.content!.transform, "Row " + i)).ToArray();
+        kit.Host.RunFrames(1);
+        Assert.Equal(20 * 64 + 19 * 6, scroll.content!.rect.height, 1);
+        rows[0].Select();
+
+        for (int i = 0; i < 12; i++)
+        {
+            kit.Host.Input.Tap(Grocer.Engine.Input.Key.DownArrow);
+            kit.Host.RunFrames(2);
+        }
+
+        Assert.Same(rows[12].gameObject, kit.UI.currentSelectedGameObject);
+        var row = rows[12].GetComponent<RectTransform>()!.screenRect;
+        var shown = scroll.viewport!.screenRect;
+        Assert.InRange(row.yMax, shown.y, shown.yMax + 0.01f);
+        Assert.Same(rows[12].gameObject, kit.UI.Raycast(row.center));
+        Assert.True(scroll.verticalScrollbar!.value < 1f);
+    }
 }

@@ -143,15 +143,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     /// <summary>Scrolls the open list so a row is wholly in view.</summary>
     internal void ScrollIntoView(int index)
     {
-        if (_listScroll?.content is not { } content || index < 0 || index >= _items.Count) return;
-        var c = _listScroll.ContentInView();
-        var v = _listScroll.ViewRect();
-        float top = c.yMax - index * itemHeight, bottom = top - itemHeight;
-        var p = content.anchoredPosition;
-        if (top > v.yMax) p.Y -= top - v.yMax;
-        else if (bottom < v.y) p.Y += v.y - bottom;
-        content.anchoredPosition = p;
-        _listScroll.UpdateNow();
+        if (_listScroll != null && index >= 0 && index < _items.Count) _listScroll.ScrollIntoView(_items[index].GetComponent<RectTransform>()!);
     }
 
     GameObject MakeBlocker()

@@ -26,6 +26,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     [NotCloned] bool _dragging;
     [NotCloned] Vector2 _lastNormalized = new(float.NaN);
     [NotCloned] Scrollbar? _boundH, _boundV;
+    [NotCloned] GameObject? _lastSelected;
     [NotCloned] Action<float>? _onH, _onV;
 
     public RectTransform rectTransform => _rectTransform ??= gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
@@ -101,7 +102,40 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    void ILateLayout.AfterLayout() => UpdateNow();
+    /// <summary>Scrolls just enough that <paramref name="target"/> (inside the content) is wholly in view, or its top when it is taller.</summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (content == null || !target.transform.IsChildOf(content.transform)) return;
+        var toView = Matrix3x2.Invert(View.LocalToCanvas, out var inv) ? target.LocalToCanvas * inv : Matrix3x2.Identity;
+        var r = target.rect;
+        var a = Vector2.Transform(new Vector2(r.x, r.y), toView);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), toView);
+        var t = Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var v = ViewRect();
+        var p = content.anchoredPosition;
+        if (vertical)
+        {
+            if (t.yMax > v.yMax || t.height > v.height) p.Y -= t.yMax - v.yMax;
+            else if (t.y < v.y) p.Y += v.y - t.y;
+        }
+        if (horizontal)
+        {
+            if (t.x < v.x || t.width > v.width) p.X += v.x - t.x;
+            else if (t.xMax > v.xMax) p.X -= t.xMax - v.xMax;
+        }
+        content.anchoredPosition = p;
+        UpdateNow();
+    }
+
+    void ILateLayout.AfterLayout()
+    {
+        UpdateNow();
+        // Keys moving the focus through the content bring the focused control into view.
+        var selected = Engine.Current.UI.currentSelectedGameObject;
+        if (selected == _lastSelected) return;
+        _lastSelected = selected;
+        if (selected?.GetComponent<RectTransform>() is { } rt && content != null && rt.transform.IsChildOf(content.transform)) ScrollIntoView(rt);
+    }
 
     /// <summary>The content's rect in the view's space.</summary>
     internal Rect ContentInView()
