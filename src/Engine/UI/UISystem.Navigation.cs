@@ -93,21 +93,34 @@ public sealed partial class UISystem
         if (next != null && next.CanBeNavigatedTo) SetSelectedGameObject(next.gameObject);
     }
 
-    /// <summary>The next (or previous) selectable by its place on screen: top to bottom, then left to right (right to left when mirrored); wraps round.</summary>
+    /// <summary>
+    /// The next (or previous) selectable by its place on screen: top to bottom, then left to right; wraps round.
+    /// It stays on the canvas the selection is drawn with; from nothing it starts on the topmost canvas that has one.
+    /// </summary>
     Selectable? NextInReadingOrder(Selectable? from, bool back)
     {
+        var layer = from?.SortingCanvas() ?? TopmostCanvasWithSelectable();
         Selectable? best = null, wrap = null;
         var fromKey = from != null ? ReadingKey(from) : default;
+        int sign = back ? -1 : 1;
         for (int i = 0; i < Selectables.Count; i++)
         {
             var s = Selectables[i];
-            if (s == from || !s.CanBeNavigatedTo) continue;
+            if (s == from || !s.CanBeNavigatedTo || s.SortingCanvas() != layer) continue;
             var key = ReadingKey(s);
-            int sign = back ? -1 : 1;
             if (from != null && Compare(key, fromKey) * sign > 0 && (best == null || Compare(key, ReadingKey(best)) * sign < 0)) best = s;
             if (wrap == null || Compare(key, ReadingKey(wrap)) * sign < 0) wrap = s;
         }
         return best ?? wrap;
+    }
+
+    Canvas? TopmostCanvasWithSelectable()
+    {
+        var canvases = RootCanvasesInDrawOrder();
+        for (int c = canvases.Count - 1; c >= 0; c--)
+            for (int i = 0; i < Selectables.Count; i++)
+                if (Selectables[i].CanBeNavigatedTo && Selectables[i].SortingCanvas() == canvases[c]) return canvases[c];
+        return null;
     }
 
     static (float Top, float Across) ReadingKey(Selectable s)

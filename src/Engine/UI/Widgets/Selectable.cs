@@ -88,13 +88,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         // First choice: the nearest one ahead that lines up with this one (shares some of its width for up
         // and down, of its height for left and right), so a menu's rows step down even when a row's control
         // sits at its far end. Failing that, the best by direction and distance.
+        // Only within the canvas this one is drawn with: a menu's last button doesn't lead into the HUD below.
+        var layer = SortingCanvas();
         Selectable? inLine = null, best = null;
         float inLineAlong = float.MaxValue, inLineAcross = float.MaxValue, bestScore = 0f;
         var all = Engine.Current.UI.Selectables;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s == this || !s.CanBeNavigatedTo) continue;
+            if (s == this || !s.CanBeNavigatedTo || s.SortingCanvas() != layer) continue;
             var r = s.ScreenRect();
             var v = r.center - from;
             float along = System.Numerics.Vector2.Dot(v, dir);
@@ -111,6 +113,14 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
             if (score > bestScore) { bestScore = score; best = s; }
         }
         return inLine ?? best;
+    }
+
+    /// <summary>The canvas this is drawn and sorted with (the nearest that sorts on its own), or null off any canvas.</summary>
+    internal Canvas? SortingCanvas()
+    {
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<RectTransform>()?.OwnCanvas is { } c && c.SortsOnItsOwn) return c;
+        return null;
     }
 
     internal bool CanBeNavigatedTo => isActiveAndEnabled && navigation.mode != Navigation.Mode.None && IsInteractable();

@@ -136,9 +136,30 @@ public class SelectionTests
         Assert.Null(kit.UI.currentSelectedGameObject);
     }
 
+    [Fact]
+    public void Keys_stay_on_the_canvas_of_the_selection_and_start_on_the_topmost()
+    {
+        using var kit = new UITestKit();
+        var hud = Menu(kit);                                         // on the bottom canvas
+        var pause = kit.MakeCanvas("pause", sortingOrder: 10);
+        var resume = kit.Button("resume", 800, 500, 300, 80, pause.transform);
+        var quit = kit.Button("quit", 800, 620, 300, 80, pause.transform);
+
+        Tap(kit, Key.Tab);
+        Assert.Same(resume.gameObject, kit.UI.currentSelectedGameObject);
+        Tap(kit, Key.Tab);
+        Tap(kit, Key.Tab);                                           // wraps round the pause menu only
+        Assert.Same(resume.gameObject, kit.UI.currentSelectedGameObject);
+        Tap(kit, Key.DownArrow);
+        Tap(kit, Key.DownArrow);
+        Tap(kit, Key.LeftArrow);                                     // the HUD's buttons lie that way
+        Assert.Same(quit.gameObject, kit.UI.currentSelectedGameObject);
+    }
+
+    /// <summary>A press and a frame with the key up, so the next tap is a new press.</summary>
     static void Tap(UITestKit kit, Key key)
     {
         kit.Host.Input.Tap(key);
-        kit.Host.RunFrames(1);
+        kit.Host.RunFrames(2);
     }
 }
