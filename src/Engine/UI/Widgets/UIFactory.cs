@@ -82,24 +82,32 @@ public static class UIFactory
         return toggle;
     }
 
-    /// <summary>An on/off switch: a rounded-off track coloured by state with a knob that slides.</summary>
+    /// <summary>
+    /// An on/off switch: a track coloured by state with a knob that slides. The whole switch is its handle
+    /// button (a see-through sheet over it), tinting the knob; the knob keeps its look while it slides.
+    /// </summary>
     public static ToggleSwitch Switch(Transform parent, UIStyle? style = null)
     {
         style ??= UIStyle.Default;
         float h = style.controlHeight * 0.6f;
         var rt = RectTransform.Create("Switch", parent);
-        rt.gameObject.AddComponent<Image>();
+        rt.gameObject.AddComponent<Image>().raycastTarget = false;
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.tintTargetGraphic = false;
-        slider.interactable = false;          // the knob takes the clicks
+        slider.interactable = false;          // the handle takes the clicks
         var area = RectTransform.Create("Handle Slide Area", rt.transform);
         area.Stretch();
         area.offsetMin = new Vector2(h / 2f, 0f);
         area.offsetMax = new Vector2(-h / 2f, 0f);
         var knob = Box(area, "Knob", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(h, h), style.knobColor);
+        knob.raycastTarget = false;
         slider.handleRect = knob.rectTransform;
-        var handle = knob.gameObject.AddComponent<Button>();
-        handle.colors = style.colors;
+        var sheet = RectTransform.Create("Handle", rt.transform);
+        sheet.Stretch();
+        sheet.gameObject.AddComponent<Image>().color = Color.clear;
+        var handle = sheet.gameObject.AddComponent<Button>();
+        handle.targetGraphic = knob;
+        handle.colors = style.colors with { disabledColor = style.colors.normalColor };
         var sw = rt.gameObject.AddComponent<ToggleSwitch>();
         sw.m_toggleSlider = slider;
         sw.m_handle = handle;

@@ -56,7 +56,7 @@ public class FactoryTests
             Assert.Equal((panel.x + 24, top, 552f, 64f), (r.x, r.y, r.width, r.height));
             top += 76;
         }
-        var knob = m.Switch.m_handle!.GetComponent<RectTransform>()!.screenRect;
+        var knob = m.Switch.m_toggleSlider!.handleRect!.screenRect;
         Assert.True(knob.xMax <= panel.xMax - 24 + 0.01f && knob.x > panel.center.X, $"switch knob at {knob}");
     }
 
