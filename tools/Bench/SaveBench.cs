@@ -18,10 +18,27 @@ public static class SaveBench
     {
         var counts = args.Select(a => int.TryParse(a, out var n) ? n : 0).Where(n => n > 0).ToArray();
         if (counts.Length == 0) counts = [100, 1_000, 10_000];
+        double cold = FirstSaveOfTheRun();
+        // A round first, so the figures are of code that the runtime has finished compiling.
+        RunOne(1_000, print: false);
         Console.WriteLine("records/list | file      | save, main thread | save, total | load");
         foreach (var n in counts) RunOne(n);
         EmptyStore();
+        Console.WriteLine(FormattableString.Invariant($"empty store, first save of the run, a second after the load: {cold:0.0} ms on the main thread"));
         return 0;
+    }
+
+    /// <summary>The end-of-day save of a game just started: nothing compiled yet but what the load and the second after it did.</summary>
+    static double FirstSaveOfTheRun()
+    {
+        using var host = new HeadlessHost();
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        Thread.Sleep(1000);
+        var sw = Stopwatch.StartNew();
+        save.Save();
+        double ms = sw.Elapsed.TotalMilliseconds;
+        save.WaitForWrites();
+        return ms;
     }
 
     /// <summary>The first save of a new scene's SaveManager with an empty store (the end-of-day save of a new game).</summary>
@@ -40,7 +57,7 @@ public static class SaveBench
         Console.WriteLine(FormattableString.Invariant($"empty store, first save of a scene: {Stats.Median(first):0.0} ms on the main thread"));
     }
 
-    static void RunOne(int n)
+    static void RunOne(int n, bool print = true)
     {
         var dir = Path.Combine(Path.GetTempPath(), "grocer-save-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -78,7 +95,7 @@ public static class SaveBench
                 if (loaded.Progression.BoxDatas.Count != n) throw new InvalidOperationException("The save didn't load back.");
                 if (i > 0) load[i - 1] = ms; // the first load pays for the serialiser's warm-up
             }
-            Console.WriteLine(FormattableString.Invariant(
+            if (print) Console.WriteLine(FormattableString.Invariant(
                 $"{n,12:N0} | {Size(size),9} | {Stats.Median(main),14:0.0} ms | {Stats.Median(total),8:0.0} ms | {Stats.Median(load),6:0.0} ms"));
         }
         finally
@@ -95,7 +112,11 @@ public static class SaveBench
 
     static BoxData Box(int i) => new()
     {
-        Size = (BoxSize)(i % 7), Transform = Pose(i), IsOpen = i % 3 == 0, ProductID = 1 + i % 40, ProductCount = i % 24,
+        Size = (BoxSize)(i % 7),
+        Transform = Pose(i),
+        IsOpen = i % 3 == 0,
+        ProductID = 1 + i % 40,
+        ProductCount = i % 24,
     };
 
     static void Fill(SaveManager save, int n)

@@ -14,6 +14,8 @@ public sealed partial class PrefsStore
     public const string FileName = "prefs.json";
 
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    /// <summary>Top-level sections this build doesn't read, as their JSON text, written back unchanged.</summary>
+    readonly Dictionary<string, string> _otherSections = new(StringComparer.Ordinal);
     bool _loaded;
     bool _dirty;
 
@@ -53,6 +55,7 @@ public sealed partial class PrefsStore
     {
         EnsureLoaded();
         _values.Clear();
+        _otherSections.Clear();
         Flush();
     }
 
@@ -107,6 +110,11 @@ public sealed partial class PrefsStore
                 else w.WriteString(k, v.ToString(CultureInfo.InvariantCulture));
             });
             WriteSection<string>(w, StringsKey, (k, v) => w.WriteString(k, v));
+            foreach (var (name, json) in _otherSections)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(json);
+            }
             w.WriteEndObject();
         }
         return stream.ToArray();

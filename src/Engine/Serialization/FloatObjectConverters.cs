@@ -11,21 +11,33 @@ namespace Grocer.Engine.Serialization;
 /// </summary>
 internal static class FloatObject
 {
-    public static void Read(ref Utf8JsonReader reader, scoped ReadOnlySpan<char> names, scoped Span<float> values, string typeName)
+    /// <summary>
+    /// Reads the members into <paramref name="values"/>. With <paramref name="finite"/>, a record with a non-finite
+    /// member keeps the defaults it came with (one refusal counted).
+    /// </summary>
+    public static void Read(ref Utf8JsonReader reader, scoped ReadOnlySpan<char> names, scoped Span<float> values, string typeName, bool finite = false)
     {
+        Span<float> defaults = stackalloc float[values.Length];
+        values.CopyTo(defaults);
+        bool refused = false;
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException($"Expected an object for {typeName}, found {reader.TokenType}.");
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            var name = reader.GetString();
+            // One-letter names, read without making a string (a save has two vectors per box).
+            int index = reader.ValueSpan is [var letter] && !reader.ValueIsEscaped ? names.IndexOf(char.ToLowerInvariant((char)letter)) : -1;
+            if (index < 0 && reader.ValueIsEscaped && reader.GetString() is { Length: 1 } name) index = names.IndexOf(char.ToLowerInvariant(name[0]));
             reader.Read();
-            int index = name is { Length: 1 } ? names.IndexOf(char.ToLowerInvariant(name[0])) : -1;
             if (index < 0) { reader.Skip(); continue; }
             values[index] = ReadFloat(ref reader, typeName);
+            refused |= finite && !float.IsFinite(values[index]);
         }
+        if (!refused) return;
+        defaults.CopyTo(values);
+        NonFiniteNumbers.Refused();
     }
 
-    static float ReadFloat(ref Utf8JsonReader reader, string typeName)
+    internal static float ReadFloat(ref Utf8JsonReader reader, string typeName)
     {
         if (reader.TokenType == JsonTokenType.Number) return reader.GetSingle();
         if (reader.TokenType == JsonTokenType.String &&
@@ -48,12 +60,12 @@ internal static class FloatObject
     }
 }
 
-internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
+internal sealed class Vector2JsonConverter(bool finite = false) : JsonConverter<Vector2>
 {
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Span<float> v = stackalloc float[2];
-        FloatObject.Read(ref reader, "xy", v, nameof(Vector2));
+        FloatObject.Read(ref reader, "xy", v, nameof(Vector2), finite);
         return new Vector2(v[0], v[1]);
     }
 
@@ -63,12 +75,12 @@ internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
     }
 }
 
-internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
+internal sealed class Vector3JsonConverter(bool finite = false) : JsonConverter<Vector3>
 {
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Span<float> v = stackalloc float[3];
-        FloatObject.Read(ref reader, "xyz", v, nameof(Vector3));
+        FloatObject.Read(ref reader, "xyz", v, nameof(Vector3), finite);
         return new Vector3(v[0], v[1], v[2]);
     }
 
@@ -78,12 +90,12 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
     }
 }
 
-internal sealed class Vector4JsonConverter : JsonConverter<Vector4>
+internal sealed class Vector4JsonConverter(bool finite = false) : JsonConverter<Vector4>
 {
     public override Vector4 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Span<float> v = stackalloc float[4];
-        FloatObject.Read(ref reader, "xyzw", v, nameof(Vector4));
+        FloatObject.Read(ref reader, "xyzw", v, nameof(Vector4), finite);
         return new Vector4(v[0], v[1], v[2], v[3]);
     }
 
@@ -93,12 +105,12 @@ internal sealed class Vector4JsonConverter : JsonConverter<Vector4>
     }
 }
 
-internal sealed class QuaternionJsonConverter : JsonConverter<Quaternion>
+internal sealed class QuaternionJsonConverter(bool finite = false) : JsonConverter<Quaternion>
 {
     public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Span<float> v = [0f, 0f, 0f, 1f];
-        FloatObject.Read(ref reader, "xyzw", v, nameof(Quaternion));
+        FloatObject.Read(ref reader, "xyzw", v, nameof(Quaternion), finite);
         return new Quaternion(v[0], v[1], v[2], v[3]);
     }
 
@@ -108,12 +120,12 @@ internal sealed class QuaternionJsonConverter : JsonConverter<Quaternion>
     }
 }
 
-internal sealed class ColorJsonConverter : JsonConverter<Color>
+internal sealed class ColorJsonConverter(bool finite = false) : JsonConverter<Color>
 {
     public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Span<float> v = [0f, 0f, 0f, 1f];
-        FloatObject.Read(ref reader, "rgba", v, nameof(Color));
+        FloatObject.Read(ref reader, "rgba", v, nameof(Color), finite);
         return new Color(v[0], v[1], v[2], v[3]);
     }
 

@@ -21,7 +21,9 @@ internal sealed class JsonPopulator
     /// Reads the value at the reader's current token into <paramref name="target"/>. <paramref name="source"/> is the
     /// reader's whole input, so that errors carry line numbers counted from its start.
     /// </summary>
-    public void Populate(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source)
+    /// <param name="memory">The same bytes as <paramref name="source"/>, when the caller has them as memory: large lists
+    /// of an object are then read side by side on pool threads.</param>
+    public void Populate(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source, string? path = null, ReadOnlyMemory<byte>? memory = null)
     {
         switch (target)
         {
@@ -41,13 +43,30 @@ internal sealed class JsonPopulator
                 if (!IsPlainObject(target.GetType()))
                     throw new ArgumentException($"Can't read into an existing {target.GetType().Name}; only objects, lists and maps can be filled in place.");
                 Expect(ref reader, JsonTokenType.StartObject, target);
-                PopulateObject(ref reader, target, source);
+                PopulateObject(ref reader, target, source, path, memory);
                 return;
         }
     }
 
-    void PopulateObject(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source)
+    /// <summary>Lists at least this long (in bytes of JSON) are read on a pool thread beside the others.</summary>
+    const int ParallelListBytes = 256 * 1024;
+
+    /// <summary>A list member put off to be read beside the others.</summary>
+    sealed class LargeList(string name, IList list, int start, int length)
     {
+        public string Name = name;
+        public IList List = list;
+        public int Start = start;
+        public int Length = length;
+        public IList? Fresh;
+        public Exception? Error;
+        public NonFiniteNumbers Refused = new();
+    }
+
+    void PopulateObject(ref Utf8JsonReader reader, object target, ReadOnlySpan<byte> source, string? path, ReadOnlyMemory<byte>? memory)
+    {
+        var refused = NonFiniteNumbers.Current;
+        List<LargeList>? large = null;
         var members = MembersOf(target.GetType());
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
@@ -61,13 +80,89 @@ internal sealed class JsonPopulator
             try
             {
                 var current = member.Get!(target);
-                if (current != null && CanFillInPlace(current, reader.TokenType)) Populate(ref reader, current, source);
-                else member.Set!(target, ReadValue(ref reader, member.PropertyType, source));
+                if (memory != null && current is IList list && !current.GetType().IsArray && reader.TokenType == JsonTokenType.StartArray)
+                {
+                    int start = (int)reader.TokenStartIndex;
+                    reader.Skip();
+                    int length = (int)reader.BytesConsumed - start;
+                    if (length >= ParallelListBytes)
+                    {
+                        (large ??= new()).Add(new LargeList(name, list, start, length));
+                        continue;
+                    }
+                    // Small: read it here after all.
+                    int refusedBefore = refused?.Count ?? 0;
+                    var small = new Utf8JsonReader(source.Slice(start, length));
+                    small.Read();
+                    FillList(list, ReadSlice(ref small, current.GetType(), source, start));
+                    if (refused != null && refused.Count != refusedBefore) refused.Place(path == null ? name : path + "." + name);
+                    continue;
+                }
+                if (current != null && CanFillInPlace(current, reader.TokenType))
+                {
+                    Populate(ref reader, current, source, path == null ? null : path + "." + name);
+                    continue;
+                }
+                int before = refused?.Count ?? 0;
+                var value = ReadValue(ref reader, member.PropertyType, source);
+                if (refused != null && refused.Count != before)
+                {
+                    refused.Place(path == null ? name : path + "." + name);
+                    // A number or a vector read whole: keep what the member holds (its new-game value).
+                    if (member.PropertyType.IsValueType) continue;
+                }
+                member.Set!(target, value);
             }
             catch (JsonException e)
             {
                 throw new JsonException(JsonText.Reason(e), Join(name, e.Path), e.LineNumber, e.BytePositionInLine, e);
             }
+        }
+        if (large != null) ReadSideBySide(large, memory!.Value, refused, path);
+    }
+
+    void ReadSideBySide(List<LargeList> large, ReadOnlyMemory<byte> memory, NonFiniteNumbers? refused, string? path)
+    {
+        Parallel.ForEach(large, item =>
+        {
+            using var collect = NonFiniteNumbers.Collect(item.Refused);
+            try
+            {
+                var span = memory.Span;
+                var reader = new Utf8JsonReader(span.Slice(item.Start, item.Length));
+                reader.Read();
+                item.Fresh = ReadSlice(ref reader, item.List.GetType(), span, item.Start);
+            }
+            catch (Exception e) { item.Error = e; }
+        });
+        // In file order, so the error reported is the first in the file.
+        foreach (var item in large)
+        {
+            if (item.Error is JsonException e)
+                throw new JsonException(JsonText.Reason(e), Join(item.Name, e.Path), e.LineNumber, e.BytePositionInLine, e);
+            if (item.Error != null) throw item.Error;
+            FillList(item.List, item.Fresh!);
+            if (refused != null && item.Refused.Count > 0) refused.Add(item.Refused, path == null ? item.Name : path + "." + item.Name);
+        }
+    }
+
+    static void FillList(IList list, IList fresh)
+    {
+        list.Clear();
+        foreach (var x in fresh) list.Add(x);
+    }
+
+    /// <summary>
+    /// Reads a value from a reader over source[offset..]; its errors are moved to count from the start of
+    /// <paramref name="source"/>.
+    /// </summary>
+    IList ReadSlice(ref Utf8JsonReader reader, Type type, ReadOnlySpan<byte> source, int offset)
+    {
+        try { return (IList)JsonSerializer.Deserialize(ref reader, type, _options)!; }
+        catch (JsonException e) when (e.LineNumber is long line && e.BytePositionInLine is long pos)
+        {
+            var (startLine, startPos) = JsonText.LineOf(source, offset);
+            throw new JsonException(JsonText.Reason(e), e.Path, startLine + line, line == 0 ? startPos + pos : pos, e);
         }
     }
 
@@ -87,7 +182,7 @@ internal sealed class JsonPopulator
     }
 
     /// <summary>"Money" + "$" = "Money"; "Boxes" + "$[2].ID" = "Boxes[2].ID"; "Progression" + "Money" = "Progression.Money".</summary>
-    static string Join(string member, string? inner)
+    internal static string Join(string member, string? inner)
     {
         if (string.IsNullOrEmpty(inner) || inner == "$") return member;
         if (inner[0] == '$') return member + inner[1..];

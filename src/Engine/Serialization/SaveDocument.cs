@@ -5,15 +5,20 @@ namespace Grocer.Engine.Serialization;
 /// <summary>
 /// A top-level JSON object of named entries (a save file's containers), kept in order: entries read from a file keep
 /// the file's order and a new key goes last, so writing the keys in a fixed order gives that order in the file.
-/// Values are snapshotted when set; reading an entry reports errors with the line and column in the original file.
+/// Values are snapshotted when set (as JSON, or as a recording turned into text later, which costs the caller far less);
+/// reading an entry reports errors with the line and column in the original file. A document is used by one thread
+/// at a time; one filled on the main thread may be written from another.
 /// </summary>
-public sealed class SaveDocument
+public sealed class SaveDocument : IDisposable
 {
     readonly SaveSerializer _serializer;
     readonly List<Entry> _entries = new();
 
-    /// <summary>One entry's JSON: a slice of a buffer (the whole file for entries that were read).</summary>
-    readonly record struct Entry(string Key, ReadOnlyMemory<byte> Buffer, int Start, int Length);
+    /// <summary>
+    /// One entry: its JSON as a slice of a buffer (the whole file for entries that were read), or a recording of a
+    /// value that is written out as text when the document is written.
+    /// </summary>
+    readonly record struct Entry(string Key, ReadOnlyMemory<byte> Buffer, int Start, int Length, JsonTape? Recorded = null);
 
     internal SaveDocument(SaveSerializer serializer, string? path)
     {
@@ -33,6 +38,20 @@ public sealed class SaveDocument
         ArgumentNullException.ThrowIfNull(key);
         var bytes = _serializer.SerializeToUtf8Bytes(value);
         var entry = new Entry(key, bytes, 0, bytes.Length);
+        int i = IndexOf(key);
+        if (i >= 0) _entries[i] = entry; else _entries.Add(entry);
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> as it is now (the members the serialiser writes) as a recording that is
+    /// turned into text when the document is written: much cheaper for the caller than <see cref="Set{T}"/>, and
+    /// later changes to <paramref name="value"/> don't reach the document.
+    /// </summary>
+    public void SetRecorded(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        var entry = new Entry(key, ReadOnlyMemory<byte>.Empty, 0, 0, _serializer.Graph.Record(value));
         int i = IndexOf(key);
         if (i >= 0) _entries[i] = entry; else _entries.Add(entry);
     }
@@ -58,7 +77,7 @@ public sealed class SaveDocument
     {
         int i = IndexOf(key);
         if (i < 0) { value = default; return false; }
-        var e = _entries[i];
+        var e = Serialized(i);
         value = _serializer.DeserializeAt<T>(Path, key, e.Buffer, e.Start, e.Length);
         return true;
     }
@@ -73,7 +92,7 @@ public sealed class SaveDocument
         ArgumentNullException.ThrowIfNull(target);
         int i = IndexOf(key);
         if (i < 0) return false;
-        var e = _entries[i];
+        var e = Serialized(i);
         _serializer.PopulateAt(Path, key, e.Buffer, e.Start, e.Length, target);
         return true;
     }
@@ -81,21 +100,49 @@ public sealed class SaveDocument
     public string ToJson()
     {
         using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = _serializer.JsonOptions.WriteIndented }))
-        {
-            writer.WriteStartObject();
-            foreach (var e in _entries)
-            {
-                writer.WritePropertyName(e.Key);
-                using var doc = JsonDocument.Parse(e.Buffer.Slice(e.Start, e.Length));
-                doc.RootElement.WriteTo(writer);
-            }
-            writer.WriteEndObject();
-        }
+        WriteTo(stream);
         return System.Text.Encoding.UTF8.GetString(stream.GetBuffer(), 0, (int)stream.Length);
     }
 
+    /// <summary>Writes the document as UTF-8 JSON without a byte-order mark.</summary>
+    public void WriteTo(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = _serializer.JsonOptions.WriteIndented });
+        writer.WriteStartObject();
+        foreach (var e in _entries)
+        {
+            writer.WritePropertyName(e.Key);
+            if (e.Recorded != null)
+            {
+                e.Recorded.WriteTo(writer);
+                continue;
+            }
+            using var doc = JsonDocument.Parse(e.Buffer.Slice(e.Start, e.Length));
+            doc.RootElement.WriteTo(writer);
+        }
+        writer.WriteEndObject();
+    }
+
     public override string ToString() => ToJson();
+
+    /// <summary>Gives the buffers of recorded entries back to their pool; the document is empty afterwards.</summary>
+    public void Dispose()
+    {
+        foreach (var e in _entries) e.Recorded?.Release();
+        _entries.Clear();
+    }
+
+    /// <summary>The entry as JSON, turning a recording into text first.</summary>
+    Entry Serialized(int i)
+    {
+        var e = _entries[i];
+        if (e.Recorded == null) return e;
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream)) e.Recorded.WriteTo(writer);
+        e.Recorded.Release();
+        var bytes = stream.ToArray();
+        return _entries[i] = new Entry(e.Key, bytes, 0, bytes.Length);
+    }
 
     int IndexOf(string key)
     {
@@ -126,7 +173,7 @@ public sealed class SaveDocument
             // Anything after the top-level object is an error too.
             while (reader.Read()) { }
             return true;
-        });
+        }, checkSyntax: false);
         return doc;
     }
 }

@@ -2,22 +2,38 @@ namespace Grocer.Engine.Serialization;
 
 public sealed partial class SaveSerializer
 {
-    // Contents by full path: read-through, replaced on write, dropped on delete. Changes made to the files by anyone
-    // else are not seen until Forget or ClearCache.
-    readonly Dictionary<string, string> _cache = new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
+    // Contents (UTF-8) by full path: read-through, replaced on write, dropped on delete. Changes made to the files by
+    // anyone else are not seen until Forget or ClearCache. Off when the options say so.
+    readonly Dictionary<string, byte[]> _cache = new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
+
+    /// <summary>Whether files read and written are kept in memory.</summary>
+    public bool UsesCache { get; }
 
     /// <summary>The file's text, from the cache or (then cached) from disk.</summary>
     /// <exception cref="IOException">Also FileNotFoundException and DirectoryNotFoundException.</exception>
     /// <exception cref="UnauthorizedAccessException">The file can't be read with the process's rights.</exception>
     public string ReadText(string path)
     {
+        var bytes = ReadBytes(path);
+        return s_utf8.GetString(bytes);
+    }
+
+    /// <summary>The file's bytes, from the cache or (then cached) from disk.</summary>
+    public byte[] ReadBytes(string path)
+    {
         var full = Path.GetFullPath(path);
-        lock (_cache)
+        if (UsesCache)
         {
-            if (_cache.TryGetValue(full, out var text)) return text;
+            lock (_cache)
+            {
+                if (_cache.TryGetValue(full, out var bytes)) return bytes;
+            }
         }
-        var read = File.ReadAllText(full);
-        lock (_cache) _cache[full] = read;
+        var read = File.ReadAllBytes(full);
+        if (UsesCache)
+        {
+            lock (_cache) _cache[full] = read;
+        }
         return read;
     }
 
@@ -26,17 +42,34 @@ public sealed partial class SaveSerializer
     public SaveDocument Read(string path)
     {
         var full = Path.GetFullPath(path);
-        return SaveDocument.Parse(this, full, s_utf8.GetBytes(ReadText(full)));
+        return SaveDocument.Parse(this, full, ReadBytes(full));
     }
 
     /// <summary>Writes the document atomically and updates the cache; on failure the old file and cache stay.</summary>
-    public void Write(string path, SaveDocument document) => WriteText(path, document.ToJson());
+    public void Write(string path, SaveDocument document)
+    {
+        var full = Path.GetFullPath(path);
+        if (!UsesCache)
+        {
+            AtomicFile.Write(full, document.WriteTo);
+            return;
+        }
+        using var buffer = new MemoryStream();
+        document.WriteTo(buffer);
+        var bytes = buffer.ToArray();
+        AtomicFile.WriteAllBytes(full, bytes);
+        lock (_cache) _cache[full] = bytes;
+    }
 
     public void WriteText(string path, string text)
     {
         var full = Path.GetFullPath(path);
-        AtomicFile.WriteAllText(full, text);
-        lock (_cache) _cache[full] = text;
+        var bytes = s_utf8.GetBytes(text);
+        AtomicFile.WriteAllBytes(full, bytes);
+        if (UsesCache)
+        {
+            lock (_cache) _cache[full] = bytes;
+        }
     }
 
     /// <summary>Deletes the file (a missing file is fine) and its cached contents.</summary>
@@ -55,7 +88,7 @@ public sealed partial class SaveSerializer
         File.Move(src, dst, overwrite);
         lock (_cache)
         {
-            if (_cache.Remove(src, out var text)) _cache[dst] = text;
+            if (_cache.Remove(src, out var bytes)) _cache[dst] = bytes;
             else _cache.Remove(dst);
         }
     }

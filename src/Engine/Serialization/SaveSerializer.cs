@@ -28,15 +28,48 @@ public sealed partial class SaveSerializer
             WriteIndented = options.Indented,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            // A new record's own lists, maps and nested records are filled rather than made again and dropped (so a
+            // record must not start its lists with items: they would stay in front of the saved ones).
+            PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
         };
         foreach (var c in options.Converters) JsonOptions.Converters.Add(c);
-        JsonOptions.Converters.Add(new Vector2JsonConverter());
-        JsonOptions.Converters.Add(new Vector3JsonConverter());
-        JsonOptions.Converters.Add(new Vector4JsonConverter());
-        JsonOptions.Converters.Add(new QuaternionJsonConverter());
-        JsonOptions.Converters.Add(new ColorJsonConverter());
+        bool finite = options.RefuseNonFinite;
+        var own = new List<JsonConverter>();
+        if (finite) own.AddRange([new FiniteSingleConverter(), new FiniteDoubleConverter()]);
+        own.AddRange([new Vector2JsonConverter(finite), new Vector3JsonConverter(finite), new Vector4JsonConverter(finite),
+            new QuaternionJsonConverter(finite), new ColorJsonConverter(finite)]);
+        foreach (var c in own) JsonOptions.Converters.Add(c);
         JsonOptions.MakeReadOnly();
         _populator = new JsonPopulator(JsonOptions);
+        Graph = new RecordGraph(JsonOptions, own);
+        UsesCache = options.Cache;
+    }
+
+    internal RecordGraph Graph { get; }
+
+    /// <summary>
+    /// Builds, on a pool thread, what recording and checking values of these types needs, so that the first
+    /// <see cref="SaveDocument.SetRecorded"/> doesn't pay for it; one that comes sooner waits for it.
+    /// </summary>
+    public Task PrepareInBackground(params Type[] types) => Task.Run(() =>
+    {
+        foreach (var type in types)
+        {
+            Graph.Prepare(type);
+            // Recording a new one runs the recorder once, so the runtime compiles it here too.
+            if (type.GetConstructor(Type.EmptyTypes) != null) Graph.Record(Activator.CreateInstance(type)!).Release();
+        }
+    });
+
+    /// <summary>
+    /// True when no member, list element or map value of <paramref name="value"/> that the serialiser reads is null,
+    /// at any depth. Otherwise <paramref name="path"/> names the first one ("Progression.BoxDatas[2]").
+    /// </summary>
+    public bool HasNoNulls(object value, string name, out string? path)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        path = Graph.HasNoNulls(value) ? null : Graph.FindNull(value, name) ?? name;
+        return path == null;
     }
 
     public string FileExtension { get; }
@@ -66,24 +99,72 @@ public sealed partial class SaveSerializer
     /// <summary>Parses a document whose top level is an object of named entries.</summary>
     public SaveDocument ParseDocument(string json, string? path = null) => SaveDocument.Parse(this, path, s_utf8.GetBytes(json));
 
+    /// <summary>Parses UTF-8 JSON (a leading byte-order mark is skipped); the document keeps slices of <paramref name="utf8"/>.</summary>
+    public SaveDocument ParseDocument(ReadOnlyMemory<byte> utf8, string? path = null) => SaveDocument.Parse(this, path, utf8);
+
+    // Entries of a document are valid JSON already (read by the document or written by us): no syntax pass.
     internal void PopulateAt(string? path, string key, ReadOnlyMemory<byte> buffer, int start, int length, object target) =>
-        ReadAt(path, key, buffer, start, length, (ref Utf8JsonReader r, ReadOnlySpan<byte> s) => { _populator.Populate(ref r, target, s); return true; });
+        ReadAt(path, key, buffer, start, length, (ref Utf8JsonReader r, ReadOnlySpan<byte> s) => { _populator.Populate(ref r, target, s); return true; }, checkSyntax: false);
 
     internal T? DeserializeAt<T>(string? path, string key, ReadOnlyMemory<byte> buffer, int start, int length) =>
-        ReadAt(path, key, buffer, start, length, (ref Utf8JsonReader r, ReadOnlySpan<byte> s) => _populator.ReadValue(ref r, typeof(T), s)) is T t ? t : default;
+        ReadAt(path, key, buffer, start, length, (ref Utf8JsonReader r, ReadOnlySpan<byte> s) => _populator.ReadValue(ref r, typeof(T), s), checkSyntax: false) is T t ? t : default;
+
+    /// <summary>
+    /// Reads a document of named entries straight into existing objects in one pass: each key that
+    /// <paramref name="targetFor"/> maps to an object is read into it as <see cref="SaveDocument.LoadInto{T}"/> does;
+    /// other keys are skipped. Returns the keys that were read. On an error the objects read so far keep what they got.
+    /// </summary>
+    /// <exception cref="SaveFormatException">The text is not a JSON object, or an entry doesn't fit its object.</exception>
+    public IReadOnlySet<string> PopulateEntries(ReadOnlyMemory<byte> utf8, string? path, Func<string, object?> targetFor, NonFiniteNumbers? refused = null)
+    {
+        var buffer = JsonText.WithoutBom(utf8);
+        var read = new HashSet<string>(StringComparer.Ordinal);
+        using var collect = NonFiniteNumbers.Collect(refused ?? new NonFiniteNumbers());
+        ReadAt(path, null, buffer, 0, buffer.Length, (ref Utf8JsonReader reader, ReadOnlySpan<byte> source) =>
+        {
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new JsonException($"Expected an object of named entries at the top, found {reader.TokenType}.");
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                if (targetFor(key) is not { } target)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                try { _populator.Populate(ref reader, target, source, key, buffer); }
+                catch (JsonException e)
+                {
+                    throw new JsonException(JsonText.Reason(e), JsonPopulator.Join(key, e.Path), e.LineNumber, e.BytePositionInLine, e);
+                }
+                read.Add(key);
+            }
+            // Anything after the top-level object is an error too.
+            while (reader.Read()) { }
+            return true;
+        }, checkSyntax: false);
+        return read;
+    }
 
     internal delegate TResult JsonRead<TResult>(ref Utf8JsonReader reader, ReadOnlySpan<byte> source);
 
-    /// <summary>Runs a read over buffer[start..start+length] and turns JSON errors into positions in the whole buffer.</summary>
-    internal static TResult ReadAt<TResult>(string? path, string? key, ReadOnlyMemory<byte> buffer, int start, int length, JsonRead<TResult> read)
+    /// <summary>
+    /// Runs a read over buffer[start..start+length] and turns JSON errors into positions in the whole buffer. With
+    /// <paramref name="checkSyntax"/> the slice is checked first, so every later error is about values and carries a
+    /// position that can be mapped; a read that goes through every token itself checks as it goes.
+    /// </summary>
+    internal static TResult ReadAt<TResult>(string? path, string? key, ReadOnlyMemory<byte> buffer, int start, int length, JsonRead<TResult> read, bool checkSyntax = true)
     {
         var slice = buffer.Slice(start, length);
         var reader = new Utf8JsonReader(slice.Span);
         try
         {
-            // Syntax first, so every error after this is about values and carries a position we can map.
-            var check = new Utf8JsonReader(slice.Span);
-            while (check.Read()) { }
+            if (checkSyntax)
+            {
+                var check = new Utf8JsonReader(slice.Span);
+                while (check.Read()) { }
+            }
             if (!reader.Read()) throw new JsonException("There is no JSON value.");
             return read(ref reader, slice.Span);
         }

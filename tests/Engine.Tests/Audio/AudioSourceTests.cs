@@ -1,3 +1,4 @@
+using Grocer.Engine.Tests.Core;
 using Grocer.Engine.Audio;
 using Grocer.Engine.Hosting;
 
@@ -128,10 +129,7 @@ public class AudioSourceTests
             s.Play();
         }
         var audio = host.Engine.Audio;
-        for (int i = 0; i < 100; i++) audio.Update();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) audio.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => { for (int i = 0; i < 100; i++) audio.Update(); }));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Input;
@@ -309,9 +310,7 @@ public class ActionTests
                 input.EndFrame();
             }
         }
-        Frames(); // first-run work (the click path, caches) stays out of the count
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The first run's work (the click path, caches) stays out of the count.
+        Assert.Equal(0, Allocations.Steady(Frames));
     }
 }

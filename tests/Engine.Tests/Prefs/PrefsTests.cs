@@ -93,4 +93,43 @@ public class PrefsTests
         Assert.Equal(1, new PrefsStore(dir.Path).GetInt("Continue"));
         Assert.Equal(["prefs.json"], dir.Names());
     }
+
+    [Fact]
+    public void AFileWithAByteOrderMark_Reads_AndSectionsItDoesntKnow_SurviveAWrite()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, """{ "ints": { "Continue": 1 }, "graphics": { "msaa": 4, "shadows": [ "soft", 2 ] }, "floats": { "volume": 0.5 } }""",
+            new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        using (var host = Host(dir))
+        {
+            Assert.Equal((1, 0.5f), (Prefs.GetInt("Continue"), Prefs.GetFloat("volume")));
+            Prefs.SetInt("isTutorial", 1);
+            Assert.Empty(host.Log.Warnings);
+        }
+
+        Assert.Equal(["prefs.json"], dir.Names());
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Equal("""{ "msaa": 4, "shadows": [ "soft", 2 ] }""", doc.RootElement.GetProperty("graphics").GetRawText());
+        using (Host(dir)) Assert.Equal(1, Prefs.GetInt("isTutorial"));
+    }
+
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e39")]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    public void AFloatThatIsntFinite_IsRefusedWithAWarning_AndTheRestReads(string value)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), $$"""{ "floats": { "sensitivity": {{value}}, "volume": 0.5 } }""");
+        using var host = Host(dir);
+
+        Assert.Equal(0.2f, Prefs.GetFloat("sensitivity", 0.2f));
+        Assert.False(Prefs.HasKey("sensitivity"));
+        Assert.Equal(0.5f, Prefs.GetFloat("volume"));
+        Assert.Contains(host.Log.Warnings, w => w.Message.Contains("sensitivity", StringComparison.Ordinal));
+        Assert.Equal(["prefs.json"], dir.Names());
+    }
 }

@@ -1,3 +1,4 @@
+using Grocer.Engine.Tests.Core;
 using System.Collections;
 using System.Numerics;
 using Grocer.Engine.Hosting;
@@ -375,10 +376,6 @@ public class TweenTests
         var seqTarget = new GameObject("s").transform;
         Tweens.Sequence().Append(seqTarget.TweenMoveY(1f, 1f)).AppendCallback(() => { }).AppendInterval(0.5f).SetLoops(-1);
         // Warm up over a whole loop of the sequence, so first-run work (restarts, caches) is out of the count.
-        for (int i = 0; i < 200; i++) runner.Update(0.01f, 0.01f);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) runner.Update(0.01f, 0.01f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => { for (int i = 0; i < 200; i++) runner.Update(0.01f, 0.01f); }));
     }
 }

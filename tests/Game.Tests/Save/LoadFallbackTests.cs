@@ -92,4 +92,20 @@ public class LoadFallbackTests
         Assert.True(save.HasProgression);
         Assert.Empty(folder.Host.Log.Errors);
     }
+
+    [Fact]
+    public void ATemporaryLeftByACutOffWrite_IsRemovedAtLoad_AndTheFileItWasReplacingLoads()
+    {
+        using var folder = new SaveFolder();
+        folder.Write("last", Older);
+        File.WriteAllText(folder.File("last") + ".tmp", """{ "Progression": { "Curr""");
+        File.WriteAllText(folder.File("later") + ".tmp", "");
+        File.WriteAllText(Path.Combine(folder.Saves, "notes.tmp"), "not ours");
+
+        var save = folder.Start();
+
+        Assert.Equal(3, save.Progression.CurrentDay);
+        Assert.Equal(["last" + SaveManager.SaveExtension, "notes.tmp"], folder.Names());
+        Assert.Empty(folder.Host.Log.Errors);
+    }
 }

@@ -51,6 +51,7 @@ public class SaveErrorTests
         onDayFinished += () => after = true;
 
         onDayFinished();
+        save.WaitForWrites();
 
         Assert.True(after);
         Assert.Equal((key, 1), (save.ShownErrorKey, save.ShownErrorCount));
@@ -69,14 +70,17 @@ public class SaveErrorTests
         Time.AddPause("day finished");
 
         save.Save();
+        save.WaitForWrites();
         Assert.Equal(1, save.ShownErrorCount);
 
         folder.Host.RunSeconds(1f);
         save.Save();
+        save.WaitForWrites();
         Assert.Equal(1, save.ShownErrorCount);
 
         folder.Host.RunSeconds(9.5f);
         save.Save();
+        save.WaitForWrites();
         Assert.Equal(2, save.ShownErrorCount);
         Assert.Equal(3, folder.Host.Log.Errors.Count());
     }
@@ -89,9 +93,11 @@ public class SaveErrorTests
         save.Clock = () => s_noon;
         save.Progression.Money = 70f;
         save.Save();
+        save.WaitForWrites();
         Directory.CreateDirectory(folder.File("05-03-2024-14-07-09") + ".tmp");
         save.Progression.Money = 80f;
         save.Save();
+        save.WaitForWrites();
         Directory.Delete(folder.File("05-03-2024-14-07-09") + ".tmp");
 
         Assert.Equal(1, save.ShownErrorCount);

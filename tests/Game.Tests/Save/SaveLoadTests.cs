@@ -20,12 +20,9 @@ public class SaveLoadTests
         Assert.Empty(folder.Host.Log.Errors);
     }
 
-    [Fact]
-    public void RoundTrip_ThroughANewEngine_KeepsEveryContainer_AndTheOrderOfMaps()
+    /// <summary>Every container with something in it, maps in an order that isn't sorted.</summary>
+    static void Fill(SaveManager save)
     {
-        using var folder = new SaveFolder();
-        var save = folder.Start();
-        save.Clock = () => s_noon;
         var slot = new ItemQuantity(40, 1.5f);
         slot.Products.Add(7, 2);
         slot.Products.Add(19, 3);
@@ -41,7 +38,44 @@ public class SaveLoadTests
         save.Expenses.Bills.Add(new PlayerPaymentData { Date = 6, Amount = 40f, PaymentType = PlayerPaymentType.BILL });
         save.Employees.CashiersData.Add(2);
         save.Storage.Purchased = true;
+    }
+
+    [Fact]
+    public void AFileInTheEarlierIndentedForm_LoadsTheSame()
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Start();
+        Fill(save);
+        var compact = new Grocer.Engine.Serialization.SaveSerializer(new() { Indented = false });
+        string Json(SaveManager s)
+        {
+            var doc = compact.CreateDocument();
+            foreach (var (key, container) in s.Containers) doc.Set(key, container);
+            return doc.ToJson();
+        }
+        // Files of earlier builds: the serialiser's own output, indented.
+        var earlier = new Grocer.Engine.Serialization.SaveSerializer(new() { Indented = true });
+        var document = earlier.CreateDocument();
+        foreach (var (key, container) in save.Containers) document.Set(key, container);
+        File.WriteAllText(folder.File("05-03-2024-14-07-09"), document.ToJson());
+        Assert.Contains("\n      ", File.ReadAllText(folder.File("05-03-2024-14-07-09")));
+
+        var back = folder.Start();
+
+        Assert.True(back.HasProgression);
+        Assert.Equal(Json(save), Json(back));
+        Assert.Empty(folder.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void RoundTrip_ThroughANewEngine_KeepsEveryContainer_AndTheOrderOfMaps()
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Start();
+        save.Clock = () => s_noon;
+        Fill(save);
         save.Save();
+        save.WaitForWrites();
         Assert.Equal(["05-03-2024-14-07-09" + SaveManager.SaveExtension], folder.Names());
         Assert.Equal("", save.CurrentSaveFilePath);
 
@@ -59,6 +93,12 @@ public class SaveLoadTests
         Assert.Equal(PlayerPaymentType.BILL, Assert.Single(back.Expenses.Bills).PaymentType);
         Assert.Equal([2], back.Employees.CashiersData);
         Assert.True(back.Storage.Purchased);
+
+        // The file, written from a recording, is what the serialiser writes for the containers themselves.
+        var serializer = new Grocer.Engine.Serialization.SaveSerializer(new() { Indented = false });
+        var direct = serializer.CreateDocument();
+        foreach (var (key, container) in back.Containers) direct.Set(key, container);
+        Assert.Equal(direct.ToJson(), File.ReadAllText(folder.File("05-03-2024-14-07-09")));
     }
 
     [Fact]
@@ -67,6 +107,7 @@ public class SaveLoadTests
         using var folder = new SaveFolder();
         var save = folder.Start();
         save.Save();
+        save.WaitForWrites();
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.Saves, Assert.Single(folder.Names()))));
         Assert.Equal(["Progression", "Quality", "Onboarding", "Price", "Expenses", "Employees", "Storage"],
             doc.RootElement.EnumerateObject().Select(p => p.Name));
@@ -95,6 +136,7 @@ public class SaveLoadTests
         save.Save();
         save.Progression.Money = 20f;
         save.Save();
+        save.WaitForWrites();
         Assert.Single(folder.Names());
         Assert.Equal(20f, folder.Start().Progression.Money);
     }
@@ -111,6 +153,7 @@ public class SaveLoadTests
         save.m_MaxBackupCount = 5;
         save.Clock = () => s_noon;
         save.Save();
+        save.WaitForWrites();
 
         var files = folder.SaveFiles();
         Assert.Equal(left, files.Length);

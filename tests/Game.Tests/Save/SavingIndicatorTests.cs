@@ -61,13 +61,18 @@ public class SavingIndicatorTests
         folder.Host.Engine.Localization.Load(Path.Combine(AppContext.BaseDirectory, "content", "localization"));
         folder.Host.Engine.Localization.SelectLocale("en");
 
-        var seen = Sample(folder, panel, save.Save, 0.5f, 1.9f);
+        void SaveAndWait()
+        {
+            save.Save();
+            save.WaitForWrites();
+        }
+        var seen = Sample(folder, panel, SaveAndWait, 0.5f, 1.9f);
         Assert.Equal([1f, 1f], seen);
         Assert.StartsWith("The game couldn't be saved.", save.m_ErrorLabel.text);
         folder.Host.Engine.Localization.SelectLocale("fr");
         Assert.Equal(Localizer.GetLocalizedString("Save", SaveManager.IOErrorKey), save.m_ErrorLabel.text);
         Assert.DoesNotContain("couldn't", save.m_ErrorLabel.text);
-        save.Save(); // at 1.9 s: a fresh two seconds from here
+        SaveAndWait(); // at 1.9 s: a fresh two seconds from here
         folder.Host.RunSeconds(0.5f);
         Assert.True(panel.gameObject.activeSelf);
         Assert.True(panel.alpha > 0.99f);

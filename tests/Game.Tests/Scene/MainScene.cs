@@ -75,8 +75,12 @@ internal sealed class MainScene : IDisposable
         Host.RunSeconds(5f);
     }
 
-    public string[] SaveFiles() =>
-        Directory.Exists(Save.SaveFolder) ? Directory.GetFiles(Save.SaveFolder, "*" + SaveManager.SaveExtension) : [];
+    /// <summary>The save files once every save asked for is written.</summary>
+    public string[] SaveFiles()
+    {
+        Save.WaitForWrites();
+        return Directory.Exists(Save.SaveFolder) ? Directory.GetFiles(Save.SaveFolder, "*" + SaveManager.SaveExtension) : [];
+    }
 
     public void Dispose()
     {

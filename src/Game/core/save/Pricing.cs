@@ -8,7 +8,10 @@ public sealed class Pricing
     public int ProductID;
     public float Price;
 
+    // Read through an empty record filled by name: much quicker than through the constructor's parameters.
     [JsonConstructor]
+    Pricing() { }
+
     public Pricing(int productID, float price)
     {
         ProductID = productID;

@@ -28,25 +28,26 @@ public sealed partial class SaveManager
 
     [NotCloned] bool _followsMessage;
 
-    void ShowErrorPanel(string key)
+    void ShowErrorPanel(string key, float lifetime = ErrorLifetime, params object?[]? arguments)
     {
         ShownErrorKey = key;
         ShownErrorCount++;
         try
         {
             onSaveErrorShown?.Invoke(key);
-            SetMessage(key);
+            SetMessage(key, arguments);
         }
         catch (Exception e) { Debug.LogException(e); } // a failing label must not turn a lost save into a crash
         if (m_SaveErrorUI is not { IsAlive: true } panel) return;
         // Real time: the end-of-day save runs with the game paused.
-        SavingCanvas.Show(panel, ErrorFadeIn, ErrorFadeOut, ErrorLifetime, () => SavingCanvas.Hide(panel), realTime: true);
+        SavingCanvas.Show(panel, ErrorFadeIn, ErrorFadeOut, lifetime, () => SavingCanvas.Hide(panel), realTime: true);
     }
 
-    void SetMessage(string key)
+    void SetMessage(string key, object?[]? arguments)
     {
         m_ErrorMessage ??= new LocalizedString(ErrorTable, "");
         m_ErrorMessage.Key = key;
+        m_ErrorMessage.Arguments = arguments;
         if (m_ErrorLabel == null) return;
         // Follow the language while the scene lives, so an open panel changes with the settings.
         if (!_followsMessage)
@@ -64,6 +65,7 @@ public sealed partial class SaveManager
 
     protected override void OnDestroy()
     {
+        WaitForWrites();
         if (_followsMessage) m_ErrorMessage.StringChanged -= OnErrorMessageChanged;
         _followsMessage = false;
     }

@@ -17,7 +17,23 @@ public sealed partial class SaveManager
     public const string CorruptSuffix = ".corrupt";
     public const string FileNameFormat = "dd-MM-yyyy-HH-mm-ss";
 
-    [NotCloned] SaveSerializer? _serializer;
+    /// <summary>
+    /// One serialiser for every scene: its compiled readers and recorders are built once per process, not
+    /// on each scene's first save. Files are not cached (a load reads the disk) and are written without indentation,
+    /// which makes them a third smaller and quicker to read; older indented files read the same. Numbers that
+    /// aren't finite are refused while reading (see CheckValues).
+    /// </summary>
+    static readonly SaveSerializer s_serializer = new(new SaveSerializerOptions { FileExtension = SaveExtension, Cache = false, Indented = false, RefuseNonFinite = true });
+
+    /// <summary>A save handed to the background writer; finished on the main thread.</summary>
+    sealed class PendingSave
+    {
+        public volatile bool Written;
+        public Exception? Error;
+        public bool Finished;
+    }
+
+    [NotCloned] List<PendingSave>? _pending;
     [NotCloned] string m_CurrentSaveFilePath = "";
     [NotCloned] bool m_LoadedProgression;
 
@@ -26,7 +42,7 @@ public sealed partial class SaveManager
     /// <summary>Stores a save's text at a path; tests replace it to fail the way a denied disk does.</summary>
     [NotCloned] internal Action<string, string>? WriteFile;
 
-    SaveSerializer Serializer => _serializer ??= new SaveSerializer(new SaveSerializerOptions { FileExtension = SaveExtension });
+    static SaveSerializer Serializer => s_serializer;
 
     /// <summary>The folder holding the save files.</summary>
     public string SaveFolder => Path.Combine(Application.persistentDataPath, SaveFolderName);
@@ -45,8 +61,12 @@ public sealed partial class SaveManager
     /// </summary>
     public void Load()
     {
+        // A save still being written (by the scene before this one) is the newest file.
+        WaitForWrites();
+        RemoveUnfinishedWrites();
         m_CurrentSaveFilePath = "";
         m_LoadedProgression = false;
+        m_UnreadableFileKeptAt = null;
         var rejected = new HashSet<string>(StringComparer.Ordinal);
         while (true)
         {
@@ -65,23 +85,23 @@ public sealed partial class SaveManager
             foreach (var file in files)
             {
                 if (rejected.Contains(file.FullName)) continue;
-                string text;
+                byte[] bytes;
                 try
                 {
-                    text = Serializer.ReadText(file.FullName);
+                    bytes = Serializer.ReadBytes(file.FullName);
                 }
                 catch (Exception e)
                 {
                     Debug.LogError((latest ? "Couldn't load the latest save file: " : "Couldn't load from backup file: ") + e.Message);
                     rejected.Add(file.FullName);
+                    m_UnreadableFileKeptAt ??= file.FullName;
                     latest = false;
                     continue;
                 }
 
                 try
                 {
-                    var document = Serializer.ParseDocument(text, file.FullName);
-                    bool progression = LoadKeys(document);
+                    bool progression = LoadKeys(bytes, file.FullName);
                     m_CurrentSaveFilePath = file.FullName;
                     m_LoadedProgression = progression;
                     return;
@@ -90,7 +110,8 @@ public sealed partial class SaveManager
                 {
                     Debug.LogError("Couldn't parse JSON from save file: " + e.Message);
                     rejected.Add(file.FullName);
-                    MoveAside(file.FullName);
+                    var kept = MoveAside(file.FullName);
+                    m_UnreadableFileKeptAt ??= kept;
                     ResetContainers();
                     // Start over with a fresh listing: the next file is now the newest.
                     retry = true;
@@ -101,51 +122,89 @@ public sealed partial class SaveManager
         }
     }
 
-    bool LoadKeys(SaveDocument document)
+    /// <summary>Reads the file's keys into the containers in one pass; returns whether it held progression.</summary>
+    bool LoadKeys(byte[] bytes, string path)
     {
-        bool progression = document.LoadInto("Progression", Progression);
-        document.LoadInto("Quality", Settings);
-        document.LoadInto("Onboarding", Onboarding);
-        document.LoadInto("Price", Price);
-        document.LoadInto("Expenses", Expenses);
-        document.LoadInto("Employees", Employees);
-        document.LoadInto("Storage", Storage);
+        var containers = Containers;
+        var refused = new NonFiniteNumbers();
+        var read = Serializer.PopulateEntries(bytes, path, key => Array.Find(containers, c => c.Key == key).Container, refused);
         CheckShapes();
-        return progression;
+        CheckValues(refused);
+        return read.Contains("Progression");
     }
 
     /// <summary>
     /// Writes the containers as they stand to a new file named after the local time (two saves in one second share
-    /// a file), then deletes the oldest file when there are more than <see cref="m_MaxBackupCount"/>. Nothing is
-    /// thrown: a failure is logged and shown in the save-error panel, and the game goes on.
+    /// a file), then deletes the oldest file when there are more than <see cref="m_MaxBackupCount"/>. The main
+    /// thread only records the containers; turning that into text and writing run in the background, one save
+    /// after another. Nothing is thrown: a failure is logged and shown in the save-error panel on the main thread,
+    /// and the game goes on.
     /// </summary>
     public void Save()
     {
         try
         {
             var name = Clock().ToString(FileNameFormat, CultureInfo.InvariantCulture) + SaveExtension;
-            var path = Path.Combine(SaveFolder, name);
+            var folder = SaveFolder;
+            var path = Path.GetFullPath(Path.Combine(folder, name));
             var document = Serializer.CreateDocument(path);
-            document.Set("Progression", Progression);
-            document.Set("Quality", Settings);
-            document.Set("Onboarding", Onboarding);
-            document.Set("Price", Price);
-            document.Set("Expenses", Expenses);
-            document.Set("Employees", Employees);
-            document.Set("Storage", Storage);
-            if (WriteFile != null) WriteFile(path, document.ToJson());
-            else Serializer.Write(path, document);
-            DeleteOldestBeyondLimit(Path.GetFullPath(path));
+            foreach (var (key, container) in Containers) document.SetRecorded(key, container);
+            var write = WriteFile;
+            int keep = m_MaxBackupCount;
+            var dispatcher = Grocer.Engine.Engine.Current.Dispatcher;
+            var pending = new PendingSave();
+            (_pending ??= new()).Add(pending);
+            BackgroundWrites.Enqueue(() =>
+            {
+                try
+                {
+                    using (document)
+                    {
+                        if (write != null) write(path, document.ToJson());
+                        else Serializer.Write(path, document);
+                    }
+                    DeleteOldestBeyondLimit(folder, path, keep);
+                }
+                catch (Exception e) { pending.Error = e; }
+                pending.Written = true;
+                dispatcher.Post(() => Finish(pending));
+            });
         }
         catch (Exception e)
         {
-            Debug.LogError("Couldn't save the game: " + e.Message);
-            ShowSaveError(ErrorKeyFor(e));
+            ReportSaveError(e);
         }
     }
 
-    /// <summary>Returns once every save asked for so far is on disk (saves are written before Save returns today).</summary>
-    public void WaitForWrites() { }
+    /// <summary>
+    /// Returns once every save asked for so far is on disk, and reports their failures. Loading, leaving the scene
+    /// and quitting wait here, so no write is cut off.
+    /// </summary>
+    public void WaitForWrites()
+    {
+        BackgroundWrites.WaitAll();
+        if (_pending == null) return;
+        foreach (var pending in _pending.ToArray()) Finish(pending);
+    }
+
+    /// <summary>True while a save of this manager is still being written.</summary>
+    public bool IsWriting => _pending is { Count: > 0 } list && list.Exists(p => !p.Written);
+
+    void Finish(PendingSave pending)
+    {
+        if (pending.Finished || !pending.Written) return;
+        pending.Finished = true;
+        _pending?.Remove(pending);
+        if (pending.Error != null) ReportSaveError(pending.Error);
+    }
+
+    void ReportSaveError(Exception e)
+    {
+        Debug.LogError("Couldn't save the game: " + e.Message);
+        ShowSaveError(ErrorKeyFor(e));
+    }
+
+    protected override void OnApplicationQuit() => WaitForWrites();
 
     /// <summary>
     /// A new game in memory: every container but the settings is replaced by a new one, in a fixed order. No file
@@ -169,10 +228,11 @@ public sealed partial class SaveManager
 
     IReadOnlyList<FileInfo> ListSaveFiles() => Serializer.ListFiles(SaveFolder);
 
-    void DeleteOldestBeyondLimit(string justWritten)
+    /// <summary>Runs on the background writer: everything it needs is passed in.</summary>
+    static void DeleteOldestBeyondLimit(string folder, string justWritten, int keep)
     {
-        var files = ListSaveFiles();
-        if (files.Count <= m_MaxBackupCount) return;
+        var files = Serializer.ListFiles(folder);
+        if (files.Count <= keep) return;
         // Newest first, so the oldest is last; never the file this save has just written.
         for (int i = files.Count - 1; i >= 0; i--)
         {
@@ -182,7 +242,35 @@ public sealed partial class SaveManager
         }
     }
 
-    void MoveAside(string path)
+    /// <summary>
+    /// A write cut off (the game killed mid-save) leaves its temporary file; the file it was replacing is intact.
+    /// Runs after this process's own writes have finished, so every temporary left is stale.
+    /// </summary>
+    void RemoveUnfinishedWrites()
+    {
+        string[] stale;
+        try
+        {
+            if (!Directory.Exists(SaveFolder)) return;
+            stale = Directory.GetFiles(SaveFolder, "*" + SaveExtension + AtomicFile.TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var path in stale)
+        {
+            try
+            {
+                File.Delete(path);
+                Debug.LogWarning($"Removed '{Path.GetFileName(path)}', left by a save that was cut off.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"Couldn't remove '{Path.GetFileName(path)}', left by a save that was cut off: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Renames the file out of the save listing; returns where it is kept now.</summary>
+    string MoveAside(string path)
     {
         var aside = path + CorruptSuffix;
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}{CorruptSuffix}-{n}";
@@ -190,11 +278,13 @@ public sealed partial class SaveManager
         {
             Serializer.Move(path, aside);
             Debug.LogWarning($"Moved the unreadable save file to '{Path.GetFileName(aside)}'.");
+            return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Serializer.Forget(path);
             Debug.LogWarning($"Couldn't move the unreadable save file '{Path.GetFileName(path)}' aside: {e.Message}");
+            return path;
         }
     }
 }

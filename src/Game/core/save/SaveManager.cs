@@ -1,5 +1,6 @@
 using Grocer.Engine;
 using Grocer.Engine.Content;
+using Grocer.Engine.Serialization;
 
 namespace Grocer.Game.Core.Save;
 
@@ -25,5 +26,29 @@ public sealed partial class SaveManager : SceneSingleton<SaveManager>
     /// <summary>Least real time in seconds between two save-error panels.</summary>
     [Range(0)] public float m_ErrorInterval = 10f;
 
-    protected override void Awake() => Load();
+    /// <summary>
+    /// The containers by save key, in the order a file holds them; loading, saving and the shape check all go
+    /// through this one list.
+    /// </summary>
+    public (string Key, object Container)[] Containers =>
+    [
+        ("Progression", Progression),
+        ("Quality", Settings),
+        ("Onboarding", Onboarding),
+        ("Price", Price),
+        ("Expenses", Expenses),
+        ("Employees", Employees),
+        ("Storage", Storage),
+    ];
+
+    /// <summary>The code that records the containers for a save is built once per run, off the main thread.</summary>
+    static Task? s_prepared;
+
+    protected override void Awake()
+    {
+        Load();
+        s_prepared ??= Serializer.PrepareInBackground(Containers.Select(c => c.Container.GetType()).ToArray())
+            // What else a save runs the first time: the file name's date format and a queued write.
+            .ContinueWith(_ => BackgroundWrites.Enqueue(() => DateTime.Now.ToString(FileNameFormat, System.Globalization.CultureInfo.InvariantCulture)), TaskScheduler.Default);
+    }
 }

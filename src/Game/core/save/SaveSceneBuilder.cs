@@ -8,6 +8,10 @@ namespace Grocer.Game.Core.Save;
 /// <summary>The save manager, the saving indicator bottom-right and the save-error panel bottom-centre.</summary>
 public static class SaveSceneBuilder
 {
+    /// <summary>The save-error panel's own canvas, above the day report (the end-of-day save fails under it) and the warning screens.</summary>
+    public const string SaveMessagesCanvasName = "Save Messages";
+    const int SaveMessagesOrder = 40;
+
     public static SceneStep Step(SaveManager.Tuning tuning) => new("save", scene => Build(scene, tuning));
 
     static void Build(SceneRoots scene, SaveManager.Tuning tuning)
@@ -20,9 +24,11 @@ public static class SaveSceneBuilder
         var savingGroup = savingPanel.gameObject.AddComponent<CanvasGroup>();
         savingPanel.gameObject.SetActive(false);
 
-        var error = Rect("Save Error", root, BottomCenter, new(0f, Margin + 120f), new(900f, 70f));
+        var messages = HudLayerCanvas(SaveMessagesCanvasName, SaveMessagesOrder);
+        var error = Rect("Save Error", messages.transform, BottomCenter, new(0f, Margin + 120f), new(1000f, 100f));
         Backdrop(error, new Color(0.45f, 0.1f, 0.1f, 0.9f));
         var errorText = Label(Fill("Message", error.transform, 12f), "", 28f, TextAnchor.MiddleCenter, SoftWhite);
+        errorText.wordWrap = true;
         var errorGroup = error.gameObject.AddComponent<CanvasGroup>();
         error.gameObject.SetActive(false);
 

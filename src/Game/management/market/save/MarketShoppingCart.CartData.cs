@@ -2,7 +2,7 @@ using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Management.Market;
 
-// The cart itself lives with the market; its saved record is declared here with the other saved records.
+// The cart's saved record, kept in the market's save folder; the progression container holds it as "CartData".
 public partial class MarketShoppingCart
 {
     /// <summary>The market cart: one id per line, products counted in boxes, furniture in pieces.</summary>
