@@ -79,4 +79,28 @@ public class VirtualListTests
         f.Layout();
         Assert.Empty(f.Shown());
     }
+
+    [Fact]
+    public void Laying_out_a_settled_panel_and_scrolling_a_long_list_allocate_nothing()
+    {
+        using var f = new Fixture(5000);
+        var panel = UIFactory.Column(f.Kit.Canvas.transform, "panel");
+        for (int i = 0; i < 10; i++) UIFactory.Button(panel.transform, "Setting " + i);
+        var shades = new[] { Color.white, Color.gray };
+        f.List.bindRow = (row, i) => row.GetComponent<Text>()!.color = shades[i % 2];
+        var root = f.Kit.Canvas.rectTransform;
+        float y = 0f;
+
+        long bytes = Core.Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                y = (y + 37f) % 100_000f;
+                f.Scroll.content!.anchoredPosition = new Vector2(0f, y);
+                LayoutRebuilder.ForceRebuildLayoutImmediate(root);
+            }
+        });
+
+        Assert.Equal(0, bytes);
+    }
 }
