@@ -123,7 +123,16 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         return null;
     }
 
-    internal bool CanBeNavigatedTo => isActiveAndEnabled && navigation.mode != Navigation.Mode.None && IsInteractable();
+    /// <summary>Keys may move to it: enabled, interactable, and not under a group that hides it or lets the pointer through.</summary>
+    internal bool CanBeNavigatedTo
+    {
+        get
+        {
+            if (!isActiveAndEnabled || navigation.mode == Navigation.Mode.None || !_interactable) return false;
+            var groups = CanvasGroup.GetEffective(gameObject);
+            return groups.Interactable && groups.BlocksRaycasts && groups.Alpha > 0f;
+        }
+    }
 
     internal Rect ScreenRect() => gameObject.GetComponent<RectTransform>() is { } rt ? rt.screenRect : default;
 

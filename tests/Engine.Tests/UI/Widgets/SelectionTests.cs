@@ -103,10 +103,12 @@ public class SelectionTests
         var clicked = new List<string>();
         foreach (var (name, b) in menu) b.onClick.AddListener(() => clicked.Add(name));
         menu["a1"].interactable = false;
+        var hidden = kit.Button("hidden", 100, 185, 300, 30);          // just below a0, faded out
+        hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         menu["a2"].navigation = new Navigation { mode = Navigation.Mode.Explicit, selectOnRight = menu["b0"] };
         menu["a0"].Select();
 
-        Tap(kit, Key.DownArrow);        // skips the disabled a1
+        Tap(kit, Key.DownArrow);        // skips the disabled a1 and the hidden one
         Assert.Equal("a2", kit.UI.currentSelectedGameObject?.name);
         Tap(kit, Key.Enter);
         Tap(kit, Key.RightArrow);       // the explicit link, not the nearer b1
