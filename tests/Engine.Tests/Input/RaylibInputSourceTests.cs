@@ -74,6 +74,38 @@ public class RaylibInputSourceTests
         Assert.Equal(new[] { $"performed {frame}", $"canceled {frame + 1}" }, phases);
     }
 
+    /// <summary>
+    /// The first key after start: held, the window reports it both as down and in the queue on the same poll; tapped,
+    /// only in the queue, behind codes we don't map (a phone's menu key, one past the keyboard's range). Either way
+    /// the button starts exactly once, on that frame.
+    /// </summary>
+    [Theory]
+    [InlineData(true, new int[0])]
+    [InlineData(false, new[] { 5, 511 })]
+    public void FirstPressAfterStart_StartsAButtonOnce_HeldOrTapped(bool held, int[] codesAhead)
+    {
+        var (host, device) = Window();
+        using var _ = host;
+        var asset = new InputActionAsset();
+        var jump = asset.AddActionMap("Player").AddAction("Jump", binding: "<Keyboard>/space");
+        var started = new List<int>();
+        jump.started += _ => started.Add(Time.frameCount);
+        asset.Enable();
+        host.RunFrames(3);
+
+        if (held) device.Held.Add(KeyboardKey.Space);
+        foreach (int code in codesAhead) device.PressQueue.Enqueue(code);
+        device.PressQueue.Enqueue((int)KeyboardKey.Space);
+        host.RunFrames(1);
+        int frame = Time.frameCount;
+        host.RunFrames(3);
+        device.Held.Clear();
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { frame }, started);
+        Assert.Equal(InputActionPhase.Waiting, jump.phase);
+    }
+
     [Fact]
     public void ClickBetweenFrames_IsDownForOneFrame_AndAHeldButtonStaysDown()
     {
