@@ -41,7 +41,12 @@ public sealed partial class UISystem
         var input = _engine.Input;
         if (!sendNavigationEvents || input.Source == null) return;
         var selected = currentSelectedGameObject;
-        if (selected != null && selected.GetComponent<InputField>() is { isFocused: true }) return;
+        // While a field is being typed in, keys are its own, except Tab, which ends the edit and moves on.
+        if (selected != null && selected.GetComponent<InputField>() is { isFocused: true } field)
+        {
+            if (!input.GetKeyDown(Key.Tab)) return;
+            field.DeactivateInputField();
+        }
 
         // With nothing selected Tab picks the first control, but only while the cursor is free (a menu is up):
         // in play the HUD's buttons must not catch keys.
