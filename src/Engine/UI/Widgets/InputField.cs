@@ -78,6 +78,8 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, ISubm
         _focusFrame = Engine.Current.Time.FrameCount;
         if (_focused) return;
         _focused = true;
+        // The field being typed in has the keys, however it was focused.
+        Engine.Current.UI.SetSelectedGameObject(gameObject);
         _caret = _text.Length;
         RestartBlink();
         EnsureCaretGraphic();

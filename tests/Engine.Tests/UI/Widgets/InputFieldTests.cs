@@ -147,7 +147,12 @@ public class InputFieldTests
         Frame(kit, "", Key.Enter);
         Assert.True(field.isFocused);                               // the same Enter doesn't end it
         kit.Host.RunFrames(1);
-        Frame(kit, "12");
+        Frame(kit, "12", Key.Enter);
+        Assert.False(field.isFocused);
+        kit.UI.SetSelectedGameObject(null);
+        Assert.True(kit.UI.Click(field));                           // a click also gives the field the keys
+        Assert.Same(field.gameObject, kit.UI.currentSelectedGameObject);
+        kit.Host.RunFrames(1);
         kit.Host.RunFrames(1);
         Frame(kit, "", Key.Tab);
 
