@@ -22,6 +22,9 @@ public sealed partial class UISystem
     /// <summary>A press (mouse button or touch) began over UI this frame, so it must not count as a world click.</summary>
     public bool PressTakenThisFrame { get; private set; }
 
+    /// <summary>The wheel turned a UI scroll area this frame, so game code should not also act on it.</summary>
+    public bool ScrollTakenThisFrame { get; private set; }
+
     /// <summary>The mouse is over a UI element that takes the pointer.</summary>
     public bool IsPointerOverUI => _mouse.Data.pointerCurrentRaycast != null;
 
@@ -124,6 +127,7 @@ public sealed partial class UISystem
     {
         var target = FindHandler<IScrollHandler>(hit);
         if (target == null) return;
+        ScrollTakenThisFrame = true;
         var d = _mouse.Data;
         d.scrollDelta = notches;
         Execute<IScrollHandler>(target, d, static (h, e) => h.OnScroll(e));

@@ -35,6 +35,7 @@ public sealed partial class UISystem
     internal void ProcessInput()
     {
         PressTakenThisFrame = false;
+        ScrollTakenThisFrame = false;
         RunLayout();
         FeedFromInputSystem();
         ProcessFedPointers();

@@ -65,8 +65,11 @@ public class ScrollTests
         kit.UI.SimulateScroll(new Vector2(300, 250), new Vector2(0, 100));
         Assert.Equal(0f, scroll.content.anchoredPosition.Y, 3);
         Assert.Equal(3, heard.Count);
+        Assert.True(kit.UI.ScrollTakenThisFrame);
+        kit.Host.RunFrames(1);
         Assert.Null(kit.UI.SimulateScroll(new Vector2(300, 500), new Vector2(0, -3)));   // outside: nothing moves
         Assert.Equal(0f, scroll.content.anchoredPosition.Y, 3);
+        Assert.False(kit.UI.ScrollTakenThisFrame);                                      // and the game may have the wheel
     }
 
     [Fact]
