@@ -135,4 +135,35 @@ public class DropdownTests
         Assert.Equal((expected, caption), (f.Dropdown.value, f.Dropdown.captionText!.text));
         Assert.Empty(f.Heard);
     }
+
+    [Fact]
+    public void On_a_screen_in_the_world_the_list_takes_clicks_and_a_press_elsewhere_on_it_closes_the_list()
+    {
+        using var kit = new UITestKit(1280, 720);
+        new GameObject("camera").AddComponent<Grocer.Engine.Rendering.Camera>();
+        var screen = new GameObject("computer screen").AddComponent<Canvas>();
+        screen.renderMode = CanvasRenderMode.WorldSpace;
+        screen.rectTransform.sizeDelta = new Vector2(400, 300);             // 4 m by 3 m, 5 m ahead
+        screen.transform.position = new Vector3(0, 0, -5);
+        var background = RectTransform.Create("background", screen.transform);
+        background.Stretch();
+        background.gameObject.AddComponent<Image>();
+        var dropdown = UIFactory.Dropdown(screen.transform, ["a", "b", "c"]);
+        var rt = dropdown.GetComponent<RectTransform>()!;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.9f);
+        rt.sizeDelta = new Vector2(300, 40);
+        var heard = new List<int>();
+        dropdown.onValueChanged.AddListener(heard.Add);
+
+        Assert.True(kit.UI.Click(dropdown));
+        Assert.True(dropdown.IsExpanded);
+        Assert.True(kit.UI.Click(dropdown.items[2]));
+        Assert.Equal([2], heard);
+        Assert.False(dropdown.IsExpanded);
+
+        kit.UI.Click(dropdown);
+        kit.UI.SimulateClick(background.screenRect.center + new Vector2(0, 100));
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal([2], heard);
+    }
 }

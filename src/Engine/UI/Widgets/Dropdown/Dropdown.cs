@@ -146,10 +146,25 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         if (_listScroll != null && index >= 0 && index < _items.Count) _listScroll.ScrollIntoView(_items[index].GetComponent<RectTransform>()!);
     }
 
+    /// <summary>
+    /// A see-through sheet just under the list: over the whole screen, or for a canvas in the world (a computer
+    /// screen) over that canvas, so the screen canvases above it keep their clicks.
+    /// </summary>
     GameObject MakeBlocker()
     {
-        var go = new GameObject("Dropdown Blocker");
+        var root = GetComponent<RectTransform>()?.canvas;
+        bool inWorld = root != null && root.renderMode == CanvasRenderMode.WorldSpace;
+        GameObject go;
+        if (inWorld)
+        {
+            var sheet = RectTransform.Create("Dropdown Blocker", root!.transform);
+            sheet.Stretch();
+            sheet.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+            go = sheet.gameObject;
+        }
+        else go = new GameObject("Dropdown Blocker");
         var canvas = go.AddComponent<Canvas>();
+        canvas.overrideSorting = inWorld;
         canvas.sortingOrder = ListSortingOrder - 1;
         var image = RectTransform.Create("Blocker", go.transform);
         image.Stretch();
@@ -168,6 +183,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         canvas.sortingOrder = ListSortingOrder;
         list.gameObject.AddComponent<Image>().color = listColor;
         list.gameObject.AddComponent<DropdownList>();
+        list.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
 
         bool above = !RoomBelow(height);
         list.SetAnchors(new Vector2(0f, above ? 1f : 0f), new Vector2(1f, above ? 1f : 0f));
