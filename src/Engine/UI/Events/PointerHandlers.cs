@@ -25,8 +25,8 @@ public interface ISelectHandler { void OnSelect(); }
 public interface IDeselectHandler { void OnDeselect(); }
 /// <summary>Enter on the selected object.</summary>
 public interface ISubmitHandler { void OnSubmit(); }
-/// <summary>Escape on the selected object.</summary>
-public interface ICancelHandler { void OnCancel(); }
+/// <summary>Escape on the selected object: true when it was used (an open list closed); else it goes on up the parents.</summary>
+public interface ICancelHandler { bool OnCancel(); }
 /// <summary>An arrow key on the selected object; set <see cref="AxisEventData.used"/> to keep the selection where it is.</summary>
 public interface IMoveHandler { void OnMove(AxisEventData eventData); }
 

@@ -96,7 +96,13 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
     public virtual void OnSubmit() => Show();
 
-    public virtual void OnCancel() => Hide();
+    /// <summary>Escape closes an open list; on a closed dropdown it is left for whatever holds the menu.</summary>
+    public virtual bool OnCancel()
+    {
+        if (!IsExpanded) return false;
+        Hide();
+        return true;
+    }
 
     public void Show()
     {
