@@ -113,7 +113,8 @@ public sealed partial class UISystem
     }
 
     /// <summary>
-    /// The next (or previous) selectable by its place on screen: top to bottom, then left to right; wraps round.
+    /// The next (or previous) selectable by its place on screen: top to bottom, then left to right (right to left
+    /// when mirrored); wraps round.
     /// It stays on the canvas the selection is drawn with; from nothing it starts on the topmost canvas that has one.
     /// </summary>
     Selectable? NextInReadingOrder(Selectable? from, bool back)
@@ -147,7 +148,7 @@ public sealed partial class UISystem
         var rt = s.gameObject.GetComponent<RectTransform>();
         if (rt == null) return default;
         var r = rt.screenRect;
-        return (MathF.Round(r.y), RightToLeft.IsMirrored(rt) ? -r.xMax : r.x);
+        return (MathF.Round(r.y), rt.IsMirrored ? -r.xMax : r.x);
     }
 
     static int Compare((float Top, float Across) a, (float Top, float Across) b)

@@ -110,7 +110,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMo
         value = IsReversed ? 1f - v : v;
     }
 
-    /// <summary>The pointer's place along the track, 0 at its left or bottom end.</summary>
+    /// <summary>The pointer's place along the track, 0 at its start (left, or right when mirrored) or bottom end.</summary>
     bool AlongTrack(Vector2 screen, out float t)
     {
         t = 0f;
@@ -118,6 +118,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMo
         if (rt == null || !rt.ScreenPointToLocal(screen, out var local)) return false;
         var r = rt.rect;
         t = IsVertical ? (r.height > 0f ? (local.Y - r.y) / r.height : 0f) : (r.width > 0f ? (local.X - r.x) / r.width : 0f);
+        if (!IsVertical && rt.IsMirrored) t = 1f - t;
         return true;
     }
 
