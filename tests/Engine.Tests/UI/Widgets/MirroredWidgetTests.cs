@@ -55,6 +55,10 @@ public class MirroredWidgetTests
         content.sizeDelta = new Vector2(1000, 0);
         LayoutRebuilder.ForceRebuildLayoutImmediate(kit.Canvas.rectTransform);
         Assert.Equal(shown.xMax, content.screenRect.xMax, 2);
+        Assert.Equal(0f, scroll.horizontalNormalizedPosition);            // 0 is the start, here the right end
+        scroll.horizontalNormalizedPosition = 1f;
+        Assert.Equal(shown.x, content.screenRect.x, 1);
+        scroll.horizontalNormalizedPosition = 0f;
         kit.UI.SimulateDrag(new Vector2(shown.x + 100, shown.center.Y), new Vector2(shown.x + 300, shown.center.Y));
         Assert.Equal(shown.xMax + 200, content.screenRect.xMax, 1);       // dragged right by 200: the content went with it
         kit.UI.SimulateDrag(new Vector2(shown.x + 300, shown.center.Y), new Vector2(shown.x - 2000, shown.center.Y));

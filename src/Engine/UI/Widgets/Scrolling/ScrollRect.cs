@@ -6,8 +6,8 @@ namespace Grocer.Engine.UI;
 /// A view onto <see cref="content"/> (a child of <see cref="viewport"/>, or of this element when there is no
 /// viewport) that the mouse wheel, a drag and scroll bars move. The content is kept inside the view: one that
 /// is smaller than the view sits at its top-left (top-right on a mirrored canvas). Put a <see cref="RectMask"/>
-/// on the viewport to clip it. Normalised positions run 0..1: horizontally 0 shows the left end on screen,
-/// vertically 1 shows the top.
+/// on the viewport to clip it. Normalised positions run 0..1: horizontally 0 shows the start (the left end,
+/// the right end when mirrored), vertically 1 shows the top.
 /// </summary>
 public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILateLayout
 {
@@ -176,7 +176,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var v = ViewRect();
         float hidden = axis == 0 ? c.width - v.width : c.height - v.height;
         if (hidden <= 0f) return axis == 0 ? 0f : 1f;
-        return Mathf.Clamp01(axis == 0 ? (v.x - c.x) / hidden : (v.y - c.y) / hidden);
+        if (axis == 1) return Mathf.Clamp01((v.y - c.y) / hidden);
+        return Mathf.Clamp01(content.IsMirrored ? (c.xMax - v.xMax) / hidden : (v.x - c.x) / hidden);
     }
 
     void SetNormalized(int axis, float value)
@@ -190,7 +191,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             float hidden = c.width - v.width;
             if (hidden <= 0f) return;
-            p.X += Sx * (v.x - value * hidden - c.x);
+            p.X += content.IsMirrored ? Sx * (v.xMax + value * hidden - c.xMax) : v.x - value * hidden - c.x;
         }
         else
         {
