@@ -15,6 +15,8 @@ public interface IPointerExitHandler { void OnPointerExit(PointerEventData event
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+/// <summary>A drag handler whose drag starts with the first movement (a knob that must follow the pointer), not past the threshold.</summary>
+internal interface IDragAtOnce { }
 /// <summary>The mouse wheel turned over the object; <see cref="PointerEventData.scrollDelta"/> is in notches, y positive away from the user.</summary>
 public interface IScrollHandler { void OnScroll(PointerEventData eventData); }
 

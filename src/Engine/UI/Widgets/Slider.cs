@@ -7,7 +7,7 @@ namespace Grocer.Engine.UI;
 /// <see cref="SetValueWithoutNotify"/> moves it silently. A slider with a handle is a control: pressing or
 /// dragging along it and the left and right keys move it. One without is a display bar.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IMoveHandler
+public class Slider : Selectable, IDragHandler, IMoveHandler, IDragAtOnce
 {
     float _value, _min, _max = 1f;
 

@@ -7,7 +7,7 @@ namespace Grocer.Engine.UI;
 /// share of the track, <see cref="value"/> its place (0..1 in <see cref="direction"/>). Dragging the handle or
 /// pressing the track moves it; arrow keys step it while selected.
 /// </summary>
-public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMoveHandler
+public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMoveHandler, IDragAtOnce
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
