@@ -9,7 +9,7 @@ namespace Grocer.Engine.UI;
 /// on the viewport to clip it. Normalised positions run 0..1: horizontally 0 shows the start (the left end,
 /// the right end when mirrored), vertically 1 shows the top.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILateLayout
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILateLayout, ICloneCallback
 {
     public RectTransform? content;
     public RectTransform? viewport;
@@ -26,9 +26,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     [NotCloned] Vector2 _dragStartPointer, _dragStartContent;
     [NotCloned] bool _dragging;
     [NotCloned] Vector2 _lastNormalized = new(float.NaN);
-    [NotCloned] Scrollbar? _boundH, _boundV;
     [NotCloned] GameObject? _lastSelected;
-    [NotCloned] Action<float>? _onH, _onV;
 
     public RectTransform rectTransform => _rectTransform ??= gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
     RectTransform View => viewport ?? rectTransform;
@@ -203,24 +201,19 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         UpdateNow();
     }
 
-    /// <summary>Moving a bar moves the content; hooked once per bar.</summary>
+    /// <summary>
+    /// Moving a bar moves the content. The bar is told its driver directly rather than through its public event,
+    /// so a copy made by Instantiate drives its own copy of the view, not the original.
+    /// </summary>
     void BindScrollbars()
     {
-        if (_boundH != horizontalScrollbar)
-        {
-            if (_boundH != null && _onH != null) _boundH.onValueChanged.RemoveListener(_onH);
-            _boundH = horizontalScrollbar;
-            _onH ??= v => SetNormalized(0, v);
-            _boundH?.onValueChanged.AddListener(_onH);
-        }
-        if (_boundV != verticalScrollbar)
-        {
-            if (_boundV != null && _onV != null) _boundV.onValueChanged.RemoveListener(_onV);
-            _boundV = verticalScrollbar;
-            _onV ??= v => SetNormalized(1, v);
-            _boundV?.onValueChanged.AddListener(_onV);
-        }
+        if (horizontalScrollbar != null && horizontalScrollbar.Driver != this) horizontalScrollbar.Drive(this, 0);
+        if (verticalScrollbar != null && verticalScrollbar.Driver != this) verticalScrollbar.Drive(this, 1);
     }
+
+    internal void OnBarMoved(int axis, float value) => SetNormalized(axis, value);
+
+    public void OnCloned() => onValueChanged = onValueChanged.CopyListeners();
 
     internal override void InternalEnable()
     {
