@@ -11,7 +11,8 @@ namespace Grocer.Bench;
 /// A 1280x720 window (run it under xvfb-run on a machine without a desktop) showing 20,000 goods on 200 lit
 /// shelf units. Measures frames per second drawn instanced, then one by one, and prints both and the ratio.
 /// Options: --seconds N per mode (default 4), --msaa (4x multisampling as the game window uses; software GL
-/// pays about three times the frame time for it, so the goals are measured without).
+/// pays about three times the frame time for it, so the goals are measured without), --shot FILE.png (a picture
+/// of the instanced view after measuring, to compare looks).
 /// </summary>
 public static class RenderBench
 {
@@ -25,13 +26,15 @@ public static class RenderBench
     {
         float seconds = 4f;
         bool msaa = false;
+        string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--msaa") msaa = true;
+            else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa]");
+                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png]");
                 return 2;
             }
         }
@@ -51,6 +54,12 @@ public static class RenderBench
         double instanced = Measure(host, seconds, "instanced");
         rendering.UseInstancing = false;
         double single = Measure(host, seconds, "one by one");
+        if (shot != null)
+        {
+            rendering.UseInstancing = true;
+            rendering.RequestScreenshot(shot);
+            host.Step();
+        }
         host.Close();
 
         Console.WriteLine(FormattableString.Invariant($"render: {Fixtures * GoodsPerFixture} goods + {Fixtures} fixtures at 1280x720{(msaa ? ", MSAA 4x" : "")}"));

@@ -44,16 +44,16 @@ layout(location = 8) in mat4 instanceTransform;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
-uniform mat4 shadowMatrix;
-uniform float shadowNormalOffset;
 uniform vec4 uvTransform;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
-out vec3 fragShadow;
 
+// Software GL shades vertices and sets up triangles on one thread while many threads fill pixels, so
+// per-vertex work stays minimal: the fragment shader normalises, squares the vertex colour and finds the
+// shadow map position.
 void main()
 {
 #ifdef INSTANCED
@@ -61,25 +61,17 @@ void main()
     mat3 m3 = mat3(model);
     // Inverse-transpose of a rotation-and-scale matrix without the inverse: divide by the squared scales.
     vec3 invScaleSq = 1.0 / vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
-    vec3 normal = normalize(m3 * (vertexNormal * invScaleSq));
+    fragNormal = m3 * (vertexNormal * invScaleSq);
     vec4 world = model * vec4(vertexPosition, 1.0);
     gl_Position = mvp * world;
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
-    vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+    fragNormal = mat3(matNormal) * vertexNormal;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
     fragPosition = world.xyz;
-    fragNormal = normal;
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-    fragColor = vec4(vertexColor.rgb * vertexColor.rgb, vertexColor.a);
-#if SHADOWS > 0
-    // Offset along the normal by about a texel so lit faces don't shadow themselves.
-    vec4 s = shadowMatrix * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
-    fragShadow = s.xyz / s.w * 0.5 + 0.5;
-#else
-    fragShadow = vec3(0.0);
-#endif
+    fragColor = vertexColor;
 }
 """;
 
@@ -91,7 +83,6 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
-in vec3 fragShadow;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
@@ -105,6 +96,8 @@ uniform vec3 ambientGround;
 uniform vec3 sunDirection;
 uniform vec3 sunRadiance;
 uniform vec4 shadowParams;
+uniform mat4 shadowMatrix;
+uniform float shadowNormalOffset;
 uniform int spotCount;
 uniform sampler2D lightGrid;
 // xy: the grid's corner (smallest x and z), z: cells per metre, w: 1 when there are lights at all
@@ -119,14 +112,16 @@ uniform float twoSided;
 out vec4 finalColor;
 
 // Software GL runs both sides of a branch, so the kind of shadow is chosen when the shader is built.
-float sunVisibility()
+float sunVisibility(vec3 normal)
 {
 #if SHADOWS == 0
     return 1.0;
 #else
     // shadowParams: x = on, y = strength, z = map size in texels, w = depth bias
     if (shadowParams.x < 0.5) return 1.0;
-    vec3 p = fragShadow;
+    // Offset along the normal by about a texel so lit faces don't shadow themselves.
+    vec4 s = shadowMatrix * vec4(fragPosition + normal * shadowNormalOffset, 1.0);
+    vec3 p = s.xyz / s.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float d = p.z - shadowParams.w;
 #if SHADOWS == 1
@@ -175,8 +170,9 @@ vec3 tonemap(vec3 x)
 void main()
 {
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
-    vec4 albedo = baseColor * fragColor * vec4(texel.rgb * texel.rgb, texel.a);
+    vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a) * vec4(texel.rgb * texel.rgb, texel.a);
     vec3 n = normalize(fragNormal);
+    vec3 faceNormal = n;
     vec3 toEye = viewPos - fragPosition;
     float eyeDistance = length(toEye);
     vec3 v = toEye / max(eyeDistance, 1e-4);
@@ -191,7 +187,7 @@ void main()
     float sunNdl = dot(n, -sunDirection);
     if (sunNdl > 0.0)
     {
-        float vis = sunVisibility();
+        float vis = sunVisibility(faceNormal);
         vec3 h = normalize(v - sunDirection);
         diffuse += sunRadiance * sunNdl * vis;
         shine += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
