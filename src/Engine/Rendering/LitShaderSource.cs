@@ -154,10 +154,13 @@ void addLight(vec3 n, vec3 v, vec3 l, float dist2, float invRange2, vec3 radianc
     float r2 = dist2 * invRange2;
     float window = max(1.0 - r2 * r2, 0.0);
     float ndl = max(dot(n, l), 0.0);
-    vec3 lit = radiance * (window * window / (dist2 + 1.0) * ndl);
     vec3 h = normalize(v + l);
-    diffuse += lit;
-    shine += lit * highlight(max(dot(n, h), 0.0), shininess);
+    // The fall-off and the highlight (see highlight()) share one division.
+    float x = max(dot(n, h), 0.0);
+    float d = shininess - shininess * x + x;
+    float k = window * window * ndl / ((dist2 + 1.0) * d);
+    diffuse += radiance * (k * d);
+    shine += radiance * (k * x);
 }
 
 vec3 tonemap(vec3 x)
