@@ -8,7 +8,7 @@ public sealed record AppOptions(string? DataDir, int? Frames, string? Screenshot
 /// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day] [--language CODE] [--help]";
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery] [--language CODE] [--help]";
 
     public const string Help = Usage + """
 
@@ -17,11 +17,12 @@ public static class CommandLine
   --frames N         run N frames, then quit
   --screenshot PATH  write the last frame to PATH as a PNG
   --script day       play a short scripted day (open, run the clock, finish) and quit on its report
+  --script delivery  an order of a few boxes arrives at the delivery point outside the door; play on
   --language CODE    start in this language (a code of content/localization/locales.json: en, ar, th, ja...)
   --help             show this text
 """;
 
-    public static readonly IReadOnlyList<string> Scripts = ["day"];
+    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery"];
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
