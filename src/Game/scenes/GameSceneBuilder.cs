@@ -73,7 +73,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         return
         [
             .. CoreSceneBuilder.Steps(core, places),
-            .. StoreSceneBuilder.Steps(c.Building),
+            .. StoreSceneBuilder.Steps(c.Building, c.Pricing),
             .. CustomersSceneBuilder.Steps(),
             .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
             .. ServicesSceneBuilder.Steps(),
