@@ -64,8 +64,8 @@ public static class PricingSceneBuilder
         field.targetGraphic = fieldImage;
         field.textComponent = fieldText;
         field.caretColor = SoftWhite;
+        // The money filter; the menu itself writes the money text back when an edit ends (confirmed or dropped).
         field.inputValidator = new CustomTextInputValidator();
-        fieldBox.gameObject.AddComponent<MoneyInputRestrictor>();
 
         var bar = Rect("Price Bar", m, TopLeft, new(40f, -464f), new(520f, 24f));
         Backdrop(bar, BarBack);

@@ -70,7 +70,6 @@ public sealed class SettingPriceCanvas : SceneSingleton<SettingPriceCanvas>
         m_PriceInput.inputValidator = m_Validator;
         m_PriceInput.onSelect.AddListener(OnPriceSelected);
         m_PriceInput.onValueChanged.AddListener(OnPriceTyping);
-        // After the field's own reformatting (added on wake), so a dropped edit shows the price as it was.
         m_PriceInput.onEndEdit.AddListener(OnPriceTyped);
     }
 
