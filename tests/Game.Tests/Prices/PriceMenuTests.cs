@@ -176,11 +176,19 @@ public class PriceMenuTests
         Prices.PriceSet(new Pricing(Id, 10f));
         Menu.OpenMenu(TestPriceTag.Create(Id));
         Assert.Equal(10f, Prices.SellingPrice(Id));
-        Assert.Equal(1f, Menu.priceSlider!.value);
+        Assert.Equal(10f, Menu.priceSlider!.value);
+        Assert.Equal(10f, Menu.priceSlider.maxValue);
         Assert.Equal("$ 10", Menu.priceText!.text);
         // Moving the bar is the player's doing: that stores.
         Menu.priceSlider.value = 0f;
         Assert.Equal(Menu.m_MinPrice, Prices.SellingPrice(Id));
+        // Dragging the bar to its far end stores the top price.
+        var bar = Menu.priceSlider.GetComponent<RectTransform>()!;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        Assert.True(bar.GetScreenCorners(corners));
+        float y = (corners[0].Y + corners[2].Y) / 2f, left = MathF.Min(corners[0].X, corners[2].X), right = MathF.Max(corners[0].X, corners[2].X);
+        s.Host.Engine.UI.SimulateDrag(new(left + 2f, y), new(right + 20f, y));
+        Assert.Equal(10f, Prices.SellingPrice(Id));
     }
 
     [Fact]

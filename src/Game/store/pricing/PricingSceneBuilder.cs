@@ -67,12 +67,20 @@ public static class PricingSceneBuilder
         // The money filter; the menu itself writes the money text back when an edit ends (confirmed or dropped).
         field.inputValidator = new CustomTextInputValidator();
 
+        // A bar the player drags (or steps with the arrow keys): the knob's press area is the whole bar.
         var bar = Rect("Price Bar", m, TopLeft, new(40f, -464f), new(520f, 24f));
-        Backdrop(bar, BarBack);
+        var barImage = Backdrop(bar, BarBack, raycastTarget: true);
         var fill = Fill("Fill", Fill("Fill Area", bar.transform, 3f).transform);
         Backdrop(fill, BarFill);
+        var knob = Rect("Knob", bar.transform, new(0f, 0.5f), Vector2.Zero, new(20f, 40f));
+        knob.pivot = new(0.5f, 0.5f);
+        Backdrop(knob, SoftWhite);
         var slider = bar.gameObject.AddComponent<Slider>();
+        slider.targetGraphic = barImage;
+        slider.tintTargetGraphic = false;
         slider.fillRect = fill;
+        slider.handleRect = knob;
+        slider.keyStep = 0.02f;
         var sliderText = Label(Rect("Price Bar Value", m, TopRight, new(-40f, -452f), new(140f, 48f)), "", 28f, TextAnchor.MiddleRight, SoftWhite);
 
         var canvasMenu = canvas.gameObject.AddComponent<SettingPriceCanvas>();

@@ -105,6 +105,12 @@ public sealed class SettingPriceCanvas : SceneSingleton<SettingPriceCanvas>
         // A price set above the bar's top (the market has fallen since) is shown where it is, not cut down.
         m_MaxPrice = MathF.Max(market * MaxPriceRate, prices.SellingPrice(product.ID));
         if (m_MaxPrice <= m_MinPrice) m_MaxPrice = m_MinPrice + 1f;
+        if (priceSlider != null)
+        {
+            priceSlider.SetValueWithoutNotify(m_MinPrice);
+            priceSlider.minValue = m_MinPrice;
+            priceSlider.maxValue = m_MaxPrice;
+        }
 
         m_Edited = false;
         UpdateProfit(-1f);
@@ -149,7 +155,7 @@ public sealed class SettingPriceCanvas : SceneSingleton<SettingPriceCanvas>
     {
         ArgumentNullException.ThrowIfNull(valueSlider);
         if (m_CurrentProductID <= 0) return;
-        Store(SliderPrice(valueSlider.value));
+        Store(valueSlider.value);
     }
 
     /// <summary>Writes the price into the field, the bar and its text, and the profit against the average cost; a price not above 0 shows the selling price.</summary>
@@ -172,7 +178,7 @@ public sealed class SettingPriceCanvas : SceneSingleton<SettingPriceCanvas>
         string money = newPrice.ToMoneyText(m_PriceInput?.textComponent?.fontSize ?? 32f, DecimalSizeRate);
         m_PriceInput?.SetTextWithoutNotify(money);
         float shown = money.TryParseToFloat();
-        priceSlider?.SetValueWithoutNotify(SliderValue(shown));
+        priceSlider?.SetValueWithoutNotify(shown);
         if (priceText != null) priceText.text = "$ " + Core.Common.RichText.Number(shown);
 
         float profit = newPrice - prices.AverageCost(m_CurrentProductID);
@@ -203,10 +209,6 @@ public sealed class SettingPriceCanvas : SceneSingleton<SettingPriceCanvas>
         PriceManager.Instance?.PriceSet(new Pricing(m_CurrentProductID, price));
         UpdateProfit(price);
     }
-
-    float SliderPrice(float value) => m_MinPrice + Mathf.Clamp01(value) * (m_MaxPrice - m_MinPrice);
-
-    float SliderValue(float price) => m_MaxPrice > m_MinPrice ? Mathf.Clamp01((price - m_MinPrice) / (m_MaxPrice - m_MinPrice)) : 0f;
 
     void OnSliderMoved(float value)
     {
