@@ -235,14 +235,17 @@ public class PriceModelTests
         var before = Prices.CurrentCosts.ToDictionary(c => c.ProductID, c => c.Price);
         s.PlayDayToEnd();
         s.FinishDay();
+        GameRandom.InitState(11);
         s.Day.StartNextDay();
 
         Assert.Equal(2, s.Progression.LastDayPricesChanged);
         Assert.NotEmpty(Prices.DailyPriceChanges);
         foreach (var moved in Prices.DailyPriceChanges.Select(c => c.ProductID).Distinct())
         {
-            float old = before[moved], cost = Prices.CurrentCost(moved), limit = old * Prices.m_NewPriceClampPercentage / 100f;
-            Assert.InRange(cost, old - limit - 1e-4f, old + limit + 1e-4f);
+            // Each draw moves at most the clamp from where the last one left it.
+            int draws = Prices.DailyPriceChanges.Count(c => c.ProductID == moved);
+            float old = before[moved], cost = Prices.CurrentCost(moved), clamp = Prices.m_NewPriceClampPercentage / 100f;
+            Assert.InRange(cost, old * MathF.Pow(1f - clamp, draws) - 1e-4f, old * MathF.Pow(1f + clamp, draws) + 1e-4f);
             Assert.Equal(old, Prices.PreviousCost(moved));
         }
         var notice = EngineObject.FindObjectOfType<PriceChangeNotification>()!;
