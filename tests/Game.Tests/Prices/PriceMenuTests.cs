@@ -178,7 +178,7 @@ public class PriceMenuTests
         Assert.Equal(10f, Prices.SellingPrice(Id));
         Assert.Equal(10f, Menu.priceSlider!.value);
         Assert.Equal(10f, Menu.priceSlider.maxValue);
-        Assert.Equal("$ 10", Menu.priceText!.text);
+        Assert.Equal("$\u00A010", Menu.priceText!.text);
         // Moving the bar is the player's doing: that stores.
         Menu.priceSlider.value = 0f;
         Assert.Equal(Menu.m_MinPrice, Prices.SellingPrice(Id));

@@ -179,7 +179,8 @@ public sealed class SettingPriceCanvas : SceneSingleton<SettingPriceCanvas>
         m_PriceInput?.SetTextWithoutNotify(money);
         float shown = money.TryParseToFloat();
         priceSlider?.SetValueWithoutNotify(shown);
-        if (priceText != null) priceText.text = "$ " + Core.Common.RichText.Number(shown);
+        // A no-break space keeps the sign with its number, so a right-to-left language doesn't put it after.
+        if (priceText != null) priceText.text = "$\u00A0" + Core.Common.RichText.Number(shown);
 
         float profit = newPrice - prices.AverageCost(m_CurrentProductID);
         if (m_ProfitText != null)
