@@ -193,6 +193,34 @@ public class PriceModelTests
     }
 
     [Fact]
+    public void PricesFromADamagedSave_NotAbove0_AreDroppedOrStartAgainFromTheBasePrice()
+    {
+        string root;
+        using (var s = new MainScene(root: Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"))))
+        {
+            root = s.Root;
+            Prices.CurrentCost(Id);
+            Prices.m_CurrentCosts.First(c => c.ProductID == Id).Price = -1f;
+            Prices.m_CurrentCosts.First(c => c.ProductID == 2).Price = 3.5f;
+            Prices.PriceSet(new Pricing(Id, 0f));
+            Prices.PriceSet(new Pricing(2, 4f));
+            Prices.m_AveragePrices.Add(new Pricing(Id, -2f));
+            s.Save.Save();
+            s.SaveFiles();
+        }
+        using (var again = new MainScene(root))
+        {
+            Assert.Equal(IDManager.Instance!.ProductSO(Id)!.BasePrice, Prices.CurrentCost(Id));
+            Assert.Equal(3.5f, Prices.CurrentCost(2));
+            Assert.False(Prices.HasPriceSetByPlayer(Id));
+            Assert.Equal(4f, Prices.SellingPrice(2));
+            Assert.Null(Prices.GetAverageCost(Id));
+            Assert.Equal(2, again.UnexpectedErrors.Count());
+        }
+        MainScene.DeleteRoot(root);
+    }
+
+    [Fact]
     public void TheAverageCost_WeighsAPurchaseAgainstTheUnitsInStock()
     {
         using var s = new MainScene();

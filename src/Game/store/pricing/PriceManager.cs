@@ -65,6 +65,9 @@ public sealed class PriceManager : SceneSingleton<PriceManager>
     {
         // Adopt a saved list, or hand ours to the container: either way both hold the same object from here on.
         var c = Container;
+        // Nothing the game stores is free or negative: such a record comes from a damaged file.
+        int dropped = DropNonPrices(c.PricesSetByPlayer) + DropNonPrices(c.AverageCosts) + DropNonPrices(c.PreviousPrices) + DropNonPrices(c.DailyPriceChanges);
+        if (dropped > 0) Debug.LogError($"The save file held {dropped} price(s) not above 0; they were dropped, so those products fall back to their market cost.");
         m_PricesSetByPlayer = Adopt(c.PricesSetByPlayer, m_PricesSetByPlayer, l => c.PricesSetByPlayer = l);
         m_AveragePrices = Adopt(c.AverageCosts, m_AveragePrices, l => c.AverageCosts = l);
         m_DailyPriceChanges = Adopt(c.DailyPriceChanges, m_DailyPriceChanges, l => c.DailyPriceChanges = l);
@@ -72,6 +75,8 @@ public sealed class PriceManager : SceneSingleton<PriceManager>
         // The costs are taken on the first lookup, once the licences have listed every product.
         m_CurrentCosts = new List<Pricing>();
     }
+
+    static int DropNonPrices(List<Pricing>? list) => list?.RemoveAll(p => p == null || !(p.Price > 0f)) ?? 0;
 
     static List<Pricing> Adopt(List<Pricing>? saved, List<Pricing> own, Action<List<Pricing>> give)
     {
@@ -193,6 +198,15 @@ public sealed class PriceManager : SceneSingleton<PriceManager>
         var c = Container;
         if (c.Prices is { Count: > 0 } saved)
         {
+            int repaired = 0;
+            saved.RemoveAll(p => p == null);
+            foreach (var cost in saved)
+            {
+                if (cost.Price > 0f) continue;
+                cost.Price = Product(cost.ProductID)?.BasePrice ?? cost.Price;
+                repaired++;
+            }
+            if (repaired > 0) Debug.LogError($"The save file held {repaired} market cost(s) not above 0; they start again from the base price.");
             m_CurrentCosts = saved;
             return;
         }
