@@ -3,12 +3,12 @@ using System.Globalization;
 namespace Grocer.App;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record AppOptions(string? DataDir, int? Frames, string? ScreenshotPath, bool ShowHelp, string? Script = null);
+public sealed record AppOptions(string? DataDir, int? Frames, string? ScreenshotPath, bool ShowHelp, string? Script = null, string? Language = null);
 
 /// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day] [--help]";
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day] [--language CODE] [--help]";
 
     public const string Help = Usage + """
 
@@ -17,6 +17,7 @@ public static class CommandLine
   --frames N         run N frames, then quit
   --screenshot PATH  write the last frame to PATH as a PNG
   --script day       play a short scripted day (open, run the clock, finish) and quit on its report
+  --language CODE    start in this language (a code of content/localization/locales.json: en, ar, th, ja...)
   --help             show this text
 """;
 
@@ -24,7 +25,7 @@ public static class CommandLine
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null, script = null;
+        string? dataDir = null, screenshot = null, script = null, language = null;
         int? frames = null;
         bool help = false;
         for (int i = 0; i < args.Count; i++)
@@ -52,6 +53,9 @@ public static class CommandLine
                     script = Value(args, ref i, arg, inline);
                     if (!Scripts.Contains(script)) throw new UsageException($"--script knows only {string.Join(", ", Scripts)}, not '{script}'");
                     break;
+                case "--language":
+                    language = Value(args, ref i, arg, inline);
+                    break;
                 case "--frames":
                     var text = Value(args, ref i, arg, inline);
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -62,7 +66,7 @@ public static class CommandLine
                     throw new UsageException($"unknown option '{args[i]}'");
             }
         }
-        return new AppOptions(dataDir, frames, screenshot, help, script);
+        return new AppOptions(dataDir, frames, screenshot, help, script, language);
     }
 
     static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)

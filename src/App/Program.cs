@@ -54,6 +54,13 @@ public static class Program
             Console.Error.WriteLine($"Grocer: {e.Message}");
             return 3;
         }
+        if (options.Language != null && !host.Engine.Localization.SelectLocale(options.Language))
+        {
+            var codes = string.Join(", ", host.Engine.Localization.Locales.Select(l => l.Code));
+            Console.Error.WriteLine($"Grocer: --language knows only {codes}, not '{options.Language}'");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
         if (!host.TryOpen(out var error))
         {
             Console.Error.WriteLine($"Grocer: {error}.");

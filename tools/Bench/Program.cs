@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|ui|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|text|ui|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -14,6 +14,7 @@ public static class Program
             "render" => RenderBench.Run(rest),
             "save" => SaveBench.Run(rest),
             "ui" => UIBench.Run(rest),
+            "text" => TextBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
@@ -21,7 +22,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|ui|all] (render needs a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|text|ui|all] (render and text need a display)");
         return 2;
     }
 }

@@ -61,6 +61,8 @@ public sealed partial class Engine : IDisposable
         // A press the UI took is never also a world click.
         Input.PointerTakenByUI = () => UI.PressTakenThisFrame;
         UI.ViewSource = () => Rendering.ActiveCamera?.UIView;
+        // The UI reads in the selected language's direction.
+        Localization.SelectedLocaleChanged += locale => UI.rightToLeft = locale.RightToLeft;
         AddCoreSystems();
     }
 

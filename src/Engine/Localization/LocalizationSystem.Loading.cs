@@ -9,7 +9,8 @@ public sealed partial class LocalizationSystem
     static readonly JsonReaderOptions s_readerOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>
-    /// Loads a localization folder: <c>locales.json</c> (an array of {"code", "englishName", "displayName"} in
+    /// Loads a localization folder: <c>locales.json</c> (an array of {"code", "englishName", "displayName", and
+    /// optionally "rightToLeft"} in
     /// display order) and, for each locale, <c>&lt;code&gt;/&lt;Table&gt;.json</c> files, each one flat JSON object
     /// from key to text. Everything is read and checked before anything is replaced, so a bad file changes nothing.
     /// </summary>
@@ -114,7 +115,14 @@ public sealed partial class LocalizationSystem
                         throw new LocalizationContentException($"{path}: locale {index} needs a text field \"{name}\".");
                     return v.GetString()!;
                 }
-                var locale = new Locale(Field("code"), Field("englishName"), Field("displayName"));
+                bool rightToLeft = false;
+                if (item.TryGetProperty("rightToLeft", out var rtl))
+                {
+                    if (rtl.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                        throw new LocalizationContentException($"{path}: locale {index}'s \"rightToLeft\" must be true or false.");
+                    rightToLeft = rtl.GetBoolean();
+                }
+                var locale = new Locale(Field("code"), Field("englishName"), Field("displayName"), rightToLeft);
                 if (result.Any(l => l.Code == locale.Code))
                     throw new LocalizationContentException($"{path}: locale \"{locale.Code}\" is listed twice.");
                 result.Add(locale);

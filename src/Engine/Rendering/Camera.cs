@@ -92,7 +92,7 @@ public class Camera : Behaviour
         get
         {
             var t = transform;
-            return new UI.UIView(t.position, t.forward, t.right, t.up, fieldOfView, nearClipPlane, Screen.width, Screen.height);
+            return new UI.UIView(t.position, t.forward, t.right, t.up, fieldOfView, nearClipPlane, farClipPlane, Screen.width, Screen.height);
         }
     }
 

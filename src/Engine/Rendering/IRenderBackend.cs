@@ -35,11 +35,11 @@ public partial interface IRenderBackend : IDisposable
     void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds);
 
     /// <summary>
-    /// Unlit text in the local XY plane of <paramref name="world"/>, facing +Z. <paramref name="pivot"/> is the
-    /// point of the text block at the origin (0..1, x right, y down); <paramref name="alignX"/> lines up lines
-    /// (0 left, 0.5 centre, 1 right).
+    /// Unlit world text: <paramref name="text"/>'s laid-out glyph runs, whose drawing space (x right, y down, in
+    /// metres) <paramref name="drawToWorld"/> maps into the world; visible from the side its +Z faces, depth-tested
+    /// but writing no depth. <paramref name="pixelsPerUnit"/> says how large it shows, to pick glyph sizes.
     /// </summary>
-    void DrawText3D(string text, in Matrix4x4 world, float lineHeight, Color color, Vector2 pivot, float alignX, float lineSpacing);
+    void DrawText3D(TextMesh text, in Matrix4x4 drawToWorld, float pixelsPerUnit);
 
     /// <summary>Writes what has been drawn this frame to a PNG at <paramref name="path"/>; false with a log entry on failure.</summary>
     bool CaptureScreenshot(string path);

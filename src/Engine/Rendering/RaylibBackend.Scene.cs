@@ -99,6 +99,7 @@ public sealed partial class RaylibBackend
 
     public void EndScene3D()
     {
+        FlushWorldText();
         EndMode3D();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -170,6 +171,7 @@ public sealed partial class RaylibBackend
     public void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world)
     {
         if (!_inScene3D && !_inShadowPass) throw new InvalidOperationException("DrawMesh3D outside a scene or shadow pass.");
+        FlushWorldText();
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
         var p = _inShadowPass ? _depth! : _lit!;
@@ -182,6 +184,7 @@ public sealed partial class RaylibBackend
     public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds)
     {
         if (!_inScene3D && !_inShadowPass) throw new InvalidOperationException("DrawMeshInstanced3D outside a scene or shadow pass.");
+        FlushWorldText();
         if (worlds.IsEmpty) return;
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;

@@ -22,7 +22,7 @@ public sealed partial class RaylibBackend
     readonly Dictionary<UIFont, FontAtlases> _fonts = new();
     readonly Dictionary<UITexture, (RlTexture Texture, int Version)> _textures = new();
     readonly Stack<Rect> _clips = new();
-    bool _pushed, _worldCanvas;
+    bool _pushed, _worldCanvas, _fontsStale;
     Matrix4x4 _canvasToWorld;
     float _pixelsPerUnit = 1f;
 
@@ -48,6 +48,10 @@ public sealed partial class RaylibBackend
         RefreshStaleFonts();
         var cam3 = new Camera3D(view.Position, view.Position + view.Forward, view.Up, Math.Clamp(view.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Raylib.BeginMode3D(cam3);
+        // The scene's own projection: raylib's default clip distances would put the canvas at other depths than
+        // the walls it hangs on, and the depth test would hide it.
+        Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.ProjectionMatrix)));
+        Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.ViewMatrix));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _canvasToWorld = canvasToWorld;
@@ -158,12 +162,14 @@ public sealed partial class RaylibBackend
         Font atlas = default;
         FontAtlases atlases = null!;
         float rlSize = 0f, faceY = position.Y;
+        var marks = new MarkPen();
         var rest = text;
         while (!rest.IsEmpty)
         {
             Rune.DecodeFromUtf16(rest, out var rune, out int used);
             rest = rest[used..];
             int cp = rune.Value;
+            var (gx, dy) = marks.Place(font, cp, x, fontSize);
             if (cp != ' ' && cp != '\t')
             {
                 var want = font.FaceFor(cp);
@@ -176,8 +182,8 @@ public sealed partial class RaylibBackend
                     atlas = AtlasFor(face, rlSize * _pixelsPerUnit, out atlases);
                     faceY = position.Y + font.GetAscent(fontSize) - face.GetAscent(fontSize);
                 }
-                if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = true; }
-                Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, faceY), rlSize, c);
+                if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = _fontsStale = true; }
+                Raylib.DrawTextCodepoint(atlas, cp, new Vector2(gx, faceY + dy), rlSize, c);
             }
             x += font.GetAdvance(cp, fontSize);
         }
@@ -236,6 +242,9 @@ public sealed partial class RaylibBackend
     /// <summary>Rebuilds atlases that were asked for new characters; only between canvases, with the batch flushed.</summary>
     void RefreshStaleFonts()
     {
+        if (!_fontsStale) return;
+        _fontsStale = false;
+        _glyphSlots.Clear();
         foreach (var atlases in _fonts.Values)
         {
             if (!atlases.Stale) continue;

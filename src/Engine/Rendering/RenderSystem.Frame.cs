@@ -103,10 +103,9 @@ public sealed partial class RenderSystem
         foreach (var text in _texts)
         {
             if (string.IsNullOrEmpty(text.text) || text.size <= 0f || (view.CullingMask & (1 << text.gameObject.layer)) == 0) continue;
-            var t = text.transform;
-            var pos = t.position;
-            if (!frustum.Intersects(pos, text.CullRadius)) continue;
-            _transparent.Add(new TransparentItem(Vector3.DistanceSquared(pos, view.Position), null, null, 0, null, text, t.localToWorldMatrix));
+            var (center, radius) = text.Bounds;
+            if (!frustum.Intersects(center, radius)) continue;
+            _transparent.Add(new TransparentItem(Vector3.DistanceSquared(center, view.Position), null, null, 0, null, text, text.DrawToWorld(text.transform.localToWorldMatrix)));
         }
     }
 
@@ -130,7 +129,7 @@ public sealed partial class RenderSystem
         foreach (var item in _transparent)
         {
             if (item.Text is { } text)
-                backend.DrawText3D(text.text, item.World, text.size, text.color, text.Pivot, text.AlignX, text.lineSpacing);
+                backend.DrawText3D(text, item.World, PixelsPerMetre(view, item.World));
             else
                 backend.DrawMesh3D(item.Mesh!, item.SubMesh, item.Material!, item.World);
             drawCalls++;
@@ -157,6 +156,15 @@ public sealed partial class RenderSystem
         drawCalls += batch.Count;
     }
 
-    /// <summary>A transparent sub-mesh or a world text, drawn in back-to-front order.</summary>
+    /// <summary>About how many screen pixels one unit of <paramref name="world"/>'s space covers where its origin is, to pick glyph sizes.</summary>
+    static float PixelsPerMetre(in RenderView view, in Matrix4x4 world)
+    {
+        float dist = MathF.Max(1e-3f, Vector3.Dot(world.Translation - view.Position, view.Forward));
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length());
+        // The projection's M22 is 1 / tan(half the vertical field of view).
+        return view.Height * view.Projection.M22 / (2f * dist) * scale;
+    }
+
+    /// <summary>A transparent sub-mesh or a world text (its world matrix then maps the block's drawing space), drawn in back-to-front order.</summary>
     internal readonly record struct TransparentItem(float SqrDistance, Renderer? Renderer, Mesh? Mesh, int SubMesh, Material? Material, TextMesh? Text, Matrix4x4 World);
 }

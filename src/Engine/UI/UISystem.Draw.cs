@@ -50,6 +50,7 @@ public sealed partial class UISystem
             _drawContext.Renderer.SetUITransform(m, screen ? scale : scale * pixelsPerUnit);
             _drawContext.Size = rt.rect.size;
             _drawContext.Alpha = state.Alpha;
+            _drawContext.Mirrored = rt.IsMirrored;
             _drawContext.Tint = graphic.TintOwner is { } owner && owner.isActiveAndEnabled ? owner.CurrentTint : Color.white;
             try { graphic.OnDrawUI(_drawContext); }
             catch (Exception e) { Debug.LogException(e); }

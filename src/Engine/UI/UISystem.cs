@@ -31,6 +31,12 @@ public sealed partial class UISystem
         set => _defaultBoldFont = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>
+    /// Lay canvases out for a language read from the right: horizontal anchors, pivots and positions are mirrored
+    /// and text alignment turns left for right (canvases can opt out). The engine follows the selected locale.
+    /// </summary>
+    public bool rightToLeft { get; set; }
+
     /// <summary>Routes this frame's pointer input to UI elements, before gameplay sees it.</summary>
     internal void ProcessInput()
     {

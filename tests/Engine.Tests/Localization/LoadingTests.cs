@@ -39,6 +39,7 @@ public sealed class LoadingTests : IDisposable
         Assert.True(l.IsInitialized);
         Assert.Equal(["en", "ja"], l.Locales.Select(x => x.Code));
         Assert.Equal("日本語", l.Locales[1].DisplayName);
+        Assert.False(l.Locales[1].RightToLeft);
         Assert.Equal(["Computer", "Hints"], l.GetTableNames("en").Order());
         l.SelectLocale("ja");
         Assert.Equal("[E] 拾う", l.GetLocalizedString("Hints", "_pickUp", "[E]"));
@@ -57,6 +58,7 @@ public sealed class LoadingTests : IDisposable
     [InlineData("locales.json", """[ { "code": "en", "englishName": "English" } ]""", "locales.json", "\"displayName\"")]
     [InlineData("locales.json", """[ { "code": "ja", "englishName": "Japanese", "displayName": "日本語" } ]""", "locales.json", "fallback locale \"en\"")]
     [InlineData("locales.json", """[ { "code": "en", "englishName": "E", "displayName": "E" }, { "code": "th", "englishName": "Thai", "displayName": "ไทย" } ]""", "th", "has no folder")]
+    [InlineData("locales.json", """[ { "code": "en", "englishName": "E", "displayName": "E", "rightToLeft": "yes" } ]""", "locales.json", "\"rightToLeft\" must be true or false")]
     public void MalformedContent_NamesTheFileAndKey_AndLosesNothing(string file, string content, string named, string detail)
     {
         using var host = new HeadlessHost();

@@ -37,7 +37,8 @@ public class Image : Graphic
         {
             if (_fillAmount <= 0f) return;
             if (fillMethod == FillMethod.Radial360) { DrawRadial(context, area, uv, tint); return; }
-            (area, uv) = FillPart(area, uv, fillMethod, fillOrigin, _fillAmount);
+            int origin = fillMethod == FillMethod.Horizontal && context.Mirrored ? 1 - fillOrigin : fillOrigin;
+            (area, uv) = FillPart(area, uv, fillMethod, origin, _fillAmount);
         }
         if (sprite != null) r.DrawUITexture(sprite.texture, area, uv, tint);
         else r.DrawUIRect(area, tint);

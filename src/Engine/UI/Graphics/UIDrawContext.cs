@@ -13,6 +13,8 @@ public sealed class UIDrawContext
     public Vector2 Size { get; internal set; }
     /// <summary>The product of the canvas-group alphas above the element.</summary>
     public float Alpha { get; internal set; } = 1f;
+    /// <summary>The element is laid out mirrored (a language read from the right): horizontal fills start at the right.</summary>
+    public bool Mirrored { get; internal set; }
     /// <summary>The tint of a selectable owning the graphic (white when none).</summary>
     public Color Tint { get; internal set; } = Color.white;
 

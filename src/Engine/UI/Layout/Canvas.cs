@@ -29,12 +29,16 @@ public sealed partial class Canvas : Behaviour
     public float matchWidthOrHeight = 0.5f;
     public float constantScaleFactor = 1f;
 
+    /// <summary>Mirror this canvas's layout while the UI reads right to left (<see cref="UISystem.rightToLeft"/>).</summary>
+    public bool mirrorForRightToLeft = true;
+
     /// <summary>World space only: metres per canvas unit (the canvas size is the root's sizeDelta).</summary>
     public float unitsToMeters = 0.01f;
 
     [NotCloned] float _scaleFactor = 1f;
     [NotCloned] int _screenW = -1, _screenH = -1;
     [NotCloned] bool _scaleDirty = true;
+    [NotCloned] bool _mirrored;
     [NotCloned] int _layoutStamp;
     [NotCloned] RectTransform? _rectTransform;
 
@@ -82,14 +86,20 @@ public sealed partial class Canvas : Behaviour
         base.InternalDisable();
     }
 
+    /// <summary>The layout is mirrored now: the UI reads right to left and this canvas follows it.</summary>
+    internal bool Mirrored { get { RefreshLayoutStamp(); return _mirrored; } }
+
     /// <summary>Recomputes the scale when the screen or the settings changed; the stamp rises when the root must be relaid.</summary>
     internal int RefreshLayoutStamp()
     {
-        var screen = Engine.Current.Screen;
+        var engine = Engine.Current;
+        var screen = engine.Screen;
         float scale = ComputeScale(screen.Width, screen.Height);
-        if (_scaleDirty || screen.Width != _screenW || screen.Height != _screenH || scale != _scaleFactor)
+        bool mirrored = mirrorForRightToLeft && engine.UI.rightToLeft;
+        if (_scaleDirty || screen.Width != _screenW || screen.Height != _screenH || scale != _scaleFactor || mirrored != _mirrored)
         {
             _scaleDirty = false;
+            _mirrored = mirrored;
             _screenW = screen.Width;
             _screenH = screen.Height;
             _scaleFactor = scale;

@@ -12,6 +12,7 @@ public sealed partial class RectTransform
     [NotCloned] int _seenVersion;
     [NotCloned] int _seenTransformVersion = -1;
     [NotCloned] int _stamp;
+    [NotCloned] bool _mirrored;
 
     /// <summary>The enabled canvas on this object, set by the canvas itself.</summary>
     [NotCloned] internal Canvas? OwnCanvas;
@@ -27,6 +28,9 @@ public sealed partial class RectTransform
         transform.parent is { } p ? p.gameObject.GetComponent<RectTransform>() : null;
 
     internal bool IsCanvasRoot => OwnCanvas != null && OwnCanvas.isRootCanvas;
+
+    /// <summary>Laid out mirrored, for a language read right to left: text in it aligns the other way too.</summary>
+    internal bool IsMirrored { get { EnsureLayout(); return _mirrored; } }
 
     /// <summary>Brings the rect up to date and returns a number that changes whenever it was recomputed.</summary>
     internal int EnsureLayout()
@@ -54,29 +58,42 @@ public sealed partial class RectTransform
 
         if (root)
         {
-            var size = own!.RootSize();
+            _mirrored = own!.Mirrored;
+            var size = own.RootSize();
             _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
             _localToCanvas = Matrix3x2.Identity;
             return _stamp;
         }
         if (parent == null)
         {
+            _mirrored = false;
             _rect = new Rect(-_pivot.X * _sizeDelta.X, -_pivot.Y * _sizeDelta.Y, _sizeDelta.X, _sizeDelta.Y);
             _localToCanvas = Matrix3x2.Identity;
             return _stamp;
         }
 
+        // Mirrored: the element is laid out as its reflection across the parent's vertical middle line.
+        _mirrored = parent._mirrored;
+        Vector2 anchorMin = _anchorMin, anchorMax = _anchorMax, pivot = _pivot, position = _anchoredPosition;
+        if (_mirrored)
+        {
+            anchorMin.X = 1f - _anchorMax.X;
+            anchorMax.X = 1f - _anchorMin.X;
+            pivot.X = 1f - _pivot.X;
+            position.X = -_anchoredPosition.X;
+        }
         var pr = parent._rect;
         var psize = new Vector2(pr.width, pr.height);
-        var size2 = (_anchorMax - _anchorMin) * psize + _sizeDelta;
-        var anchorRef = new Vector2(pr.x, pr.y) + Vector2.Lerp(_anchorMin, _anchorMax, _pivot) * psize;
-        var pivotPos = anchorRef + _anchoredPosition;
-        _rect = new Rect(-_pivot.X * size2.X, -_pivot.Y * size2.Y, size2.X, size2.Y);
+        var size2 = (anchorMax - anchorMin) * psize + _sizeDelta;
+        var anchorRef = new Vector2(pr.x, pr.y) + Vector2.Lerp(anchorMin, anchorMax, pivot) * psize;
+        var pivotPos = anchorRef + position;
+        _rect = new Rect(-pivot.X * size2.X, -pivot.Y * size2.Y, size2.X, size2.Y);
 
         var t = transform;
         var s = t.localScale;
         var q = t.localRotation;
         float angle = 2f * MathF.Atan2(q.Z, q.W);
+        if (_mirrored) angle = -angle;
         var localToParent = Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotPos);
         _localToCanvas = localToParent * parent._localToCanvas;
         return _stamp;

@@ -4,11 +4,19 @@ namespace Grocer.Engine.UI;
 
 /// <summary>
 /// Where world-space canvases are seen from, as plain numbers: a perspective eye with unit axes, its vertical
-/// field of view in degrees and the screen it projects onto. The UI keeps no camera of its own; the engine
-/// hands it this view of whatever draws the scene.
+/// field of view in degrees, its clip distances and the screen it projects onto. The UI keeps no camera of its
+/// own; the engine hands it this view of whatever draws the scene.
 /// </summary>
-public readonly record struct UIView(Vector3 Position, Vector3 Forward, Vector3 Right, Vector3 Up, float FieldOfView, float NearClip, int ScreenWidth, int ScreenHeight)
+public readonly record struct UIView(Vector3 Position, Vector3 Forward, Vector3 Right, Vector3 Up, float FieldOfView, float NearClip, float FarClip, int ScreenWidth, int ScreenHeight)
 {
+    /// <summary>World to eye space, as the scene's camera has it.</summary>
+    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Position, Position + Forward, Up);
+
+    /// <summary>The scene camera's perspective (clip depth 0..w), so world canvases test depth against the scene on equal terms.</summary>
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(FieldOfView, 1f, 179f) * Mathf.Deg2Rad, Aspect,
+            MathF.Max(1e-4f, NearClip), MathF.Max(NearClip + 1e-3f, FarClip));
+
     float TanHalf => MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Mathf.Deg2Rad / 2f);
     float Aspect => ScreenHeight == 0 ? 1f : (float)ScreenWidth / ScreenHeight;
 

@@ -29,7 +29,10 @@ public static class ArabicText
     // Lam followed by one of these alefs becomes one ligature (isolated form; the final form is the next code).
     static readonly Dictionary<char, char> s_lamAlef = new()
     {
-        ['\u0622'] = '\uFEF5', ['\u0623'] = '\uFEF7', ['\u0625'] = '\uFEF9', ['\u0627'] = '\uFEFB',
+        ['\u0622'] = '\uFEF5',
+        ['\u0623'] = '\uFEF7',
+        ['\u0625'] = '\uFEF9',
+        ['\u0627'] = '\uFEFB',
     };
 
     const char Tatweel = '\u0640';
@@ -94,6 +97,28 @@ public static class ArabicText
 
     /// <summary>The letter after accepts a connection from the one before it.</summary>
     static bool JoinsBackward(char c) => c == Tatweel || (s_forms.TryGetValue(c, out var f) && f.Forms >= 2);
+
+    /// <summary>
+    /// Shaped text in drawing order for right-to-left reading: reversed, with each combining mark kept after the
+    /// letter it sits on and brackets mirrored. Same length as <paramref name="shaped"/>, so a span of it maps
+    /// to the mirrored span here.
+    /// </summary>
+    public static string ReverseForDisplay(string shaped)
+    {
+        var chars = new char[shaped.Length];
+        int end = shaped.Length;
+        for (int i = 0; i < shaped.Length;)
+        {
+            // One letter with the marks after it (and a surrogate pair) moves as one.
+            int j = i + 1;
+            while (j < shaped.Length && (char.IsLowSurrogate(shaped[j]) || UIFont.IsCombiningMark(shaped[j]))) j++;
+            int len = j - i;
+            end -= len;
+            for (int k = 0; k < len; k++) chars[end + k] = k == 0 ? Mirror(shaped[i]) : shaped[i + k];
+            i = j;
+        }
+        return new string(chars);
+    }
 
     /// <summary>
     /// Reverses the line for right-to-left reading while keeping runs of digits and Latin letters (with the

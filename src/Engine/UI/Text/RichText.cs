@@ -17,9 +17,16 @@ public static class RichText
 
     static readonly Dictionary<string, Color> s_named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["white"] = Color.white, ["black"] = Color.black, ["red"] = Color.red, ["green"] = Color.green,
-        ["blue"] = Color.blue, ["yellow"] = Color.FromBytes(255, 255, 0), ["orange"] = Color.FromBytes(255, 128, 0),
-        ["purple"] = Color.FromBytes(160, 32, 240), ["grey"] = Color.gray, ["gray"] = Color.gray,
+        ["white"] = Color.white,
+        ["black"] = Color.black,
+        ["red"] = Color.red,
+        ["green"] = Color.green,
+        ["blue"] = Color.blue,
+        ["yellow"] = Color.FromBytes(255, 255, 0),
+        ["orange"] = Color.FromBytes(255, 128, 0),
+        ["purple"] = Color.FromBytes(160, 32, 240),
+        ["grey"] = Color.gray,
+        ["gray"] = Color.gray,
     };
 
     public static List<RichTextRun> Parse(string text, float size, Color color, bool bold = false)

@@ -35,7 +35,12 @@ public class Text : Graphic
     public int lineCount => GetLayout().LineCount;
 
     readonly record struct LayoutKey(string Text, UIFont Regular, UIFont Bold, float Size, bool BaseBold, bool Rich, TextAnchor Alignment,
-        bool Wrap, TextOverflow Overflow, float LineSpacing, Vector2 Box, int SpriteVersion);
+        bool Wrap, TextOverflow Overflow, float LineSpacing, Vector2 Box, int SpriteVersion, bool RightToLeft);
+
+    /// <summary>The alignment as laid out: left and right swap on a mirrored canvas.</summary>
+    public TextAnchor effectiveAlignment => rectTransform.IsMirrored ? Mirror(alignment) : alignment;
+
+    static TextAnchor Mirror(TextAnchor a) => (TextAnchor)((int)a / 3 * 3 + (2 - (int)a % 3));
 
     internal TextLayout GetLayout()
     {
@@ -43,16 +48,27 @@ public class Text : Graphic
         var regular = font ?? ui?.DefaultFont ?? BundledFonts.Regular;
         var boldF = boldFont ?? (font != null ? font : ui?.DefaultBoldFont ?? BundledFonts.Bold);
         var box = rectTransform.rect.size;
-        var key = new LayoutKey(_text, regular, boldF, fontSize, bold, richText, alignment, wordWrap, overflow, lineSpacing, box, ui?.SpriteVersion ?? 0);
+        bool rtl = rectTransform.IsMirrored;
+        var key = new LayoutKey(_text, regular, boldF, fontSize, bold, richText, rtl ? Mirror(alignment) : alignment, wordWrap, overflow, lineSpacing, box, ui?.SpriteVersion ?? 0, rtl);
         if (_layout != null && key == _key) return _layout;
         _layout ??= new TextLayout();
         _key = key;
         _resolver ??= ResolveSprite;
         _layout.Build(new TextLayout.Input
         {
-            Text = _text, Rich = richText, Regular = regular, Bold = boldF, Size = fontSize, BaseBold = bold,
-            Alignment = alignment, Wrap = wordWrap, Overflow = overflow, LineSpacing = lineSpacing, Box = box,
+            Text = _text,
+            Rich = richText,
+            Regular = regular,
+            Bold = boldF,
+            Size = fontSize,
+            BaseBold = bold,
+            Alignment = key.Alignment,
+            Wrap = wordWrap,
+            Overflow = overflow,
+            LineSpacing = lineSpacing,
+            Box = box,
             ResolveSprite = _resolver,
+            RightToLeft = rtl,
         });
         return _layout;
     }

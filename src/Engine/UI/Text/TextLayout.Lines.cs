@@ -27,6 +27,7 @@ internal sealed partial class TextLayout
             switch (atom.Kind)
             {
                 case AtomKind.Newline:
+                    _cur.HardBreak = true;
                     EndLine(atom.Run);
                     _wrapped = false;
                     a++;
@@ -41,17 +42,17 @@ internal sealed partial class TextLayout
                     a++;
                     break;
                 default:
-                {
-                    int b = a;
-                    float width = 0;
-                    while (b < _atoms.Count && _atoms[b].Kind == AtomKind.Word) width += _atoms[b++].Width;
-                    if (HasVisible() && _pen + width > maxW + Slack) Wrap(atom.Run);
-                    if (width > maxW + Slack) SplitWord(a, b, maxW);
-                    else
-                        for (int k = a; k < b; k++) AddItem(k, _atoms[k].Start, _atoms[k].Length, _atoms[k].Width, false);
-                    a = b;
-                    break;
-                }
+                    {
+                        int b = a;
+                        float width = 0;
+                        while (b < _atoms.Count && _atoms[b].Kind == AtomKind.Word) width += _atoms[b++].Width;
+                        if (HasVisible() && _pen + width > maxW + Slack) Wrap(atom.Run);
+                        if (width > maxW + Slack) SplitWord(a, b, maxW);
+                        else
+                            for (int k = a; k < b; k++) AddItem(k, _atoms[k].Start, _atoms[k].Length, _atoms[k].Width, false);
+                        a = b;
+                        break;
+                    }
             }
         }
         if (_cur.ItemCount > 0 || endsWithNewline) EndLine(_lastRun);

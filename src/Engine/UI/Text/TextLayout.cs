@@ -23,6 +23,8 @@ internal sealed partial class TextLayout
         public float LineSpacing;
         public Vector2 Box;
         public Func<RichTextRun, Sprite?>? ResolveSprite;
+        /// <summary>The reading direction of paragraphs without a letter that decides it (digits and signs only).</summary>
+        public bool RightToLeft;
     }
 
     /// <summary>One draw call: text from <see cref="Source"/> at <see cref="Position"/> (top of the ascender line), or a sprite in <see cref="SpriteRect"/>.</summary>
@@ -54,7 +56,8 @@ internal sealed partial class TextLayout
     {
         public int Atom;
         public int Start, Length;
-        public float X, Width;
+        /// <summary>X in reading order along the line; <see cref="VisualX"/> is where it is drawn.</summary>
+        public float X, Width, VisualX;
         public bool IsSpace;
         public string? SourceOverride;
     }
@@ -64,9 +67,13 @@ internal sealed partial class TextLayout
         public int FirstItem, ItemCount;
         public float Width, Ascent, Descent, Height;
         public float Top, Baseline, X;
+        /// <summary>Ends at a line break of the text (not a wrap), so the next line starts a paragraph.</summary>
+        public bool HardBreak;
     }
 
     readonly List<RichTextRun> _runs = new();
+    // Per run: the shaped right-to-left text in drawing order, or null for runs without any.
+    readonly List<string?> _visual = new();
     readonly List<Atom> _atoms = new();
     readonly List<Item> _items = new();
     readonly List<Line> _lines = new();
@@ -83,15 +90,24 @@ internal sealed partial class TextLayout
     public void Build(in Input input)
     {
         _in = input;
-        _runs.Clear(); _atoms.Clear(); _items.Clear(); _lines.Clear(); _pieces.Clear();
+        _runs.Clear(); _visual.Clear(); _atoms.Clear(); _items.Clear(); _lines.Clear(); _pieces.Clear();
         PreferredWidth = PreferredHeight = 0;
         if (string.IsNullOrEmpty(input.Text)) return;
 
         if (input.Rich) RichText.Parse(input.Text, input.Size, Color.white, input.BaseBold, _runs);
         else _runs.Add(RichTextRun.Plain(input.Text, input.Size, Color.white, input.BaseBold));
+        // Arabic is joined here and stays in reading order for breaking lines; each line is put in drawing order
+        // when it is placed.
         for (int i = 0; i < _runs.Count; i++)
+        {
+            string? visual = null;
             if (_runs[i].Kind == RichTextRunKind.Text && ArabicText.Contains(_runs[i].Text))
-                _runs[i] = _runs[i] with { Text = ArabicText.ToVisual(_runs[i].Text) };
+            {
+                _runs[i] = _runs[i] with { Text = ArabicText.Shape(_runs[i].Text) };
+                visual = ArabicText.ReverseForDisplay(_runs[i].Text);
+            }
+            _visual.Add(visual);
+        }
         MakeAtoms();
         BreakLines();
         PreferredHeight = 0;
@@ -157,6 +173,7 @@ internal sealed partial class TextLayout
         int a = (int)_in.Alignment;
         float kx = (a % 3) * 0.5f, ky = (a / 3) * 0.5f;
         float y = (_in.Box.Y - total) * ky;
+        bool? paragraphRtl = null;
         for (int li = 0; li < _lines.Count; li++)
         {
             var l = _lines[li];
@@ -165,7 +182,10 @@ internal sealed partial class TextLayout
             l.X = (_in.Box.X - l.Width) * kx;
             _lines[li] = l;
             y += l.Height;
+            paragraphRtl ??= ParagraphDirection(li);
+            OrderLine(l, paragraphRtl.Value);
             EmitPieces(l);
+            if (l.HardBreak) paragraphRtl = null;
         }
     }
 
@@ -179,7 +199,7 @@ internal sealed partial class TextLayout
             var run = _runs[atom.Run];
             float size = run.Size;
             Color? tag = run.ColorFromTag ? run.Color : null;
-            float x = line.X + item.X;
+            float x = line.X + item.VisualX;
             if (atom.Kind == AtomKind.Sprite && item.SourceOverride == null)
             {
                 var font = FontOf(atom.Run);
@@ -189,20 +209,32 @@ internal sealed partial class TextLayout
             }
             var f = FontOf(atom.Run);
             var source = item.SourceOverride ?? atom.Source;
-            // Extend the previous piece when this item continues it in the same source and style.
-            if (_pieces.Count > 0 && item.SourceOverride == null && _pieces[^1] is var prev && prev.Sprite == null &&
-                ReferenceEquals(prev.Source, source) && prev.Start + prev.Length <= item.Start && prev.Size == size &&
-                prev.Font == f && prev.TagColor == tag && MathF.Abs(prev.Position.Y - (line.Baseline - f.GetAscent(size))) < 1e-4f &&
-                OnlySpacesBetween(source, prev.Start + prev.Length, item.Start))
+            int start = item.Start;
+            if (item.SourceOverride == null && Direction(item) < 0 && _visual[atom.Run] is { } visual)
             {
-                prev.Length = item.Start + item.Length - prev.Start;
+                // Right-to-left text is drawn from its reversed copy, where this item's span sits mirrored.
+                source = visual;
+                start = visual.Length - item.Start - item.Length;
+            }
+            // Extend the previous piece when this item continues it, left to right, in the same source and style.
+            if (_pieces.Count > 0 && item.SourceOverride == null && _pieces[^1] is var prev && prev.Sprite == null &&
+                ReferenceEquals(prev.Source, source) && prev.Start + prev.Length <= start && prev.Position.X < x && prev.Size == size &&
+                prev.Font == f && prev.TagColor == tag && MathF.Abs(prev.Position.Y - (line.Baseline - f.GetAscent(size))) < 1e-4f &&
+                OnlySpacesBetween(source, prev.Start + prev.Length, start))
+            {
+                prev.Length = start + item.Length - prev.Start;
                 _pieces[^1] = prev;
                 continue;
             }
             _pieces.Add(new Piece
             {
-                Source = source, Start = item.Start, Length = item.Length, Font = f, Size = size,
-                Position = new Vector2(x, line.Baseline - f.GetAscent(size)), TagColor = tag,
+                Source = source,
+                Start = start,
+                Length = item.Length,
+                Font = f,
+                Size = size,
+                Position = new Vector2(x, line.Baseline - f.GetAscent(size)),
+                TagColor = tag,
             });
         }
     }

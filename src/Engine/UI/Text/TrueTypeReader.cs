@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Grocer.Engine.UI;
 
 /// <summary>
-/// Reads what text layout needs from a TrueType file: units per em, the vertical metrics, the character map
-/// and the advance widths. Big-endian tables: head, hhea, maxp, hmtx, cmap (format 4 and 12).
+/// Reads what text layout needs from a TrueType file: units per em, the vertical metrics, the character map,
+/// the advance widths and each glyph's ink box (for placing combining marks). Big-endian tables: head, hhea,
+/// maxp, hmtx, cmap (format 4 and 12), loca and glyf.
 /// </summary>
 internal static class TrueTypeReader
 {
@@ -14,6 +15,27 @@ internal static class TrueTypeReader
         public ushort[] Advances = [];
         public ushort[] BmpGlyphs = new ushort[65536];
         public Dictionary<int, ushort> AstralGlyphs = new();
+        // Where the glyph outlines are, read when a glyph's ink box is asked for; -1 when the file has none.
+        public byte[] Data = [];
+        public int Loca = -1, Glyf = -1, LocaFormat, GlyphCount;
+
+        /// <summary>The ink box of <paramref name="glyph"/> in font units (x right, y up); false for an empty glyph or no outlines.</summary>
+        public bool TryGetBounds(int glyph, out short xMin, out short yMin, out short xMax, out short yMax)
+        {
+            xMin = yMin = xMax = yMax = 0;
+            if (Loca < 0 || Glyf < 0 || glyph < 0 || glyph >= GlyphCount) return false;
+            var d = Data.AsSpan();
+            long start, end;
+            if (LocaFormat == 0) { start = U16(d, Loca + glyph * 2) * 2L; end = U16(d, Loca + glyph * 2 + 2) * 2L; }
+            else { start = U32(d, Loca + glyph * 4); end = U32(d, Loca + glyph * 4 + 4); }
+            long at = Glyf + start;
+            if (end <= start || at + 10 > d.Length) return false;
+            xMin = I16(d, (int)at + 2);
+            yMin = I16(d, (int)at + 4);
+            xMax = I16(d, (int)at + 6);
+            yMax = I16(d, (int)at + 8);
+            return true;
+        }
     }
 
     public static Metrics Read(byte[] data, string name)
@@ -31,7 +53,7 @@ internal static class TrueTypeReader
         uint version = U32(d, 0);
         if (version != 0x00010000 && version != 0x74727565) throw new InvalidDataException("unknown sfnt version (only TrueType outlines are read)");
         int numTables = U16(d, 4);
-        int head = -1, hhea = -1, maxp = -1, hmtx = -1, cmap = -1;
+        int head = -1, hhea = -1, maxp = -1, hmtx = -1, cmap = -1, loca = -1, glyf = -1;
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
@@ -44,6 +66,8 @@ internal static class TrueTypeReader
                 case 0x6D617870: maxp = offset; break; // maxp
                 case 0x686D7478: hmtx = offset; break; // hmtx
                 case 0x636D6170: cmap = offset; break; // cmap
+                case 0x6C6F6361: loca = offset; break; // loca
+                case 0x676C7966: glyf = offset; break; // glyf
             }
         }
         if (head < 0 || hhea < 0 || maxp < 0 || hmtx < 0 || cmap < 0) throw new InvalidDataException("a required table (head, hhea, maxp, hmtx or cmap) is missing");
@@ -63,6 +87,15 @@ internal static class TrueTypeReader
         for (int g = 0; g < m.Advances.Length; g++)
             m.Advances[g] = U16(d, hmtx + Math.Min(g, numberOfHMetrics - 1) * 4);
         ReadCmap(d, cmap, m);
+        int locaFormat = I16(d, head + 50);
+        if (loca >= 0 && glyf >= 0 && locaFormat is 0 or 1 && loca + (numGlyphs + 1) * (locaFormat == 0 ? 2 : 4) <= d.Length)
+        {
+            m.Data = data;
+            m.Loca = loca;
+            m.Glyf = glyf;
+            m.LocaFormat = locaFormat;
+            m.GlyphCount = numGlyphs;
+        }
         return m;
     }
 

@@ -1,10 +1,12 @@
+using System.Globalization;
 using System.Text;
 
 namespace Grocer.Engine.UI;
 
 /// <summary>
 /// A TrueType font for UI text. Sizes are em sizes in canvas units. Layout reads advance widths from the file
-/// itself, so headless tests and the window place every glyph at the same spot. No kerning.
+/// itself, so headless tests and the window place every glyph at the same spot. No kerning. Combining marks
+/// (Thai vowels and tone marks, Arabic harakat, accents) take no room: they are drawn over the glyph before them.
 /// </summary>
 public sealed class UIFont
 {
@@ -64,6 +66,7 @@ public sealed class UIFont
 
     public float GetAdvance(int codepoint, float size)
     {
+        if (IsCombiningMark(codepoint)) return 0f;
         var face = FaceFor(codepoint);
         return face._m.Advances[face.GlyphOf(codepoint)] * size / face._m.UnitsPerEm;
     }
@@ -79,6 +82,32 @@ public sealed class UIFont
             rest = rest[used..];
         }
         return width;
+    }
+
+    /// <summary>A mark that sits on the character before it instead of taking its own place.</summary>
+    public static bool IsCombiningMark(int codepoint)
+    {
+        if (codepoint < 0x0300) return false;
+        var category = codepoint < 0x10000 ? CharUnicodeInfo.GetUnicodeCategory((char)codepoint) : CharUnicodeInfo.GetUnicodeCategory(codepoint);
+        return category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
+    }
+
+    /// <summary>The ink box of the glyph that draws <paramref name="codepoint"/>, in ems from its origin (x right, y up); false when it has no ink.</summary>
+    public bool TryGetInk(int codepoint, out float xMin, out float yMin, out float xMax, out float yMax)
+    {
+        var face = FaceFor(codepoint);
+        var m = face._m;
+        bool ok = m.TryGetBounds(face.GlyphOf(codepoint), out var x0, out var y0, out var x1, out var y1);
+        float k = 1f / m.UnitsPerEm;
+        xMin = x0 * k; yMin = y0 * k; xMax = x1 * k; yMax = y1 * k;
+        return ok && x1 > x0;
+    }
+
+    /// <summary>The advance of the glyph itself as the font gives it, marks included.</summary>
+    internal float GetFontAdvance(int codepoint, float size)
+    {
+        var face = FaceFor(codepoint);
+        return face._m.Advances[face.GlyphOf(codepoint)] * size / face._m.UnitsPerEm;
     }
 
     int GlyphOf(int codepoint)

@@ -82,8 +82,8 @@ public static class ClockSceneBuilder
         var collider = sign.AddComponent<BoxCollider>();
         collider.size = new Vector3(0.74f, 0.36f, 0.06f);
         sign.AddComponent<StoreStatusSign>();
-        var open = SignFace(sign.transform, "Open", Localized("HUD", "_signOpen", "OPEN"), new Color(0.16f, 0.55f, 0.3f));
-        var closed = SignFace(sign.transform, "Closed", Localized("HUD", "_signClosed", "CLOSED"), new Color(0.7f, 0.16f, 0.14f));
+        var open = SignFace(sign.transform, "Open", "_signOpen", new Color(0.16f, 0.55f, 0.3f));
+        var closed = SignFace(sign.transform, "Closed", "_signClosed", new Color(0.7f, 0.16f, 0.14f));
         sign.AddComponent<OpenCloseSignAnimation>().Configure(open, closed, content.Sign);
         // The cord it hangs from.
         var m = new Material { color = mount.Cord };
@@ -93,21 +93,15 @@ public static class ClockSceneBuilder
             if (r.gameObject.name == "Board") highlightable.m_RenderersToHighlight.Add(r);
     }
 
-    static GameObject SignFace(Transform parent, string name, string text, Color board)
+    static GameObject SignFace(Transform parent, string name, string key, Color board)
     {
         var face = Group(name, parent);
         var material = new Material { color = board };
         Box(face.transform, "Board", Vector3.Zero, new(0.7f, 0.32f, 0.025f), material);
         var white = new Color(0.98f, 0.97f, 0.94f);
-        Text(face.transform, "Street Side", text, new(0f, 0f, 0.014f), Quaternion.Identity, 0.15f, white);
-        Text(face.transform, "Store Side", text, new(0f, 0f, -0.014f), Quaternions.Euler(0f, 180f, 0f), 0.15f, white);
+        LocalizedLabel.Attach(Text(face.transform, "Street Side", "", new(0f, 0f, 0.014f), Quaternion.Identity, 0.15f, white), "HUD", key);
+        LocalizedLabel.Attach(Text(face.transform, "Store Side", "", new(0f, 0f, -0.014f), Quaternions.Euler(0f, 180f, 0f), 0.15f, white), "HUD", key);
         return face;
-    }
-
-    static string Localized(string table, string key, string fallback)
-    {
-        var localization = Engine.Engine.Current.Localization;
-        return localization.TryGetEntry(table, key, out var text) ? text : fallback;
     }
 
     static void BuildReport(BankruptcyManager bankruptcy, DayContent content)

@@ -36,5 +36,15 @@ public sealed partial class DailyStatisticsScreen
         (value > 0f ? codes.Positive + "+" : value < 0f ? codes.Negative : codes.Neutral) +
         value.ToMoneyText(fontSize, MoneyDecimalSizeRate);
 
-    public static string DayTitle(int day) => "Day " + Number(day);
+    /// <summary>"Day N" in the selected language; English when no table has the entry.</summary>
+    public static string DayTitle(int day)
+    {
+        var localization = Engine.Engine.CurrentOrNull?.Localization;
+        return localization != null && localization.TryGetEntry(DayReportTable, DayTitleKey, out _)
+            ? localization.GetLocalizedString(DayReportTable, DayTitleKey, Number(day))
+            : "Day " + Number(day);
+    }
+
+    public const string DayReportTable = "DayReport";
+    public const string DayTitleKey = "_day";
 }

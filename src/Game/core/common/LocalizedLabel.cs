@@ -1,14 +1,17 @@
 using Grocer.Engine;
 using Grocer.Engine.Localization;
+using Grocer.Engine.Rendering;
 using Grocer.Engine.UI;
 
 namespace Grocer.Game.Core.Common;
 
-/// <summary>Keeps a label on its localized text while enabled, following the selected language.</summary>
+/// <summary>Keeps a label (on the HUD or in the world) on its localized text while enabled, following the selected language.</summary>
 public sealed class LocalizedLabel : Behaviour, ICloneCallback
 {
     public LocalizedString m_Text = new();
     public Text? m_Label;
+    /// <summary>A world label (a sign) instead of, or besides, a HUD one.</summary>
+    public TextMesh? m_WorldLabel;
 
     [NotCloned] bool _following;
 
@@ -17,6 +20,7 @@ public sealed class LocalizedLabel : Behaviour, ICloneCallback
     protected override void OnEnable()
     {
         m_Label ??= GetComponent<Text>();
+        m_WorldLabel ??= GetComponent<TextMesh>();
         if (!_following)
         {
             m_Text.StringChanged += Write;
@@ -34,6 +38,7 @@ public sealed class LocalizedLabel : Behaviour, ICloneCallback
     void Write(string text)
     {
         if (m_Label is { IsAlive: true } label) label.text = text;
+        if (m_WorldLabel is { IsAlive: true } world) world.text = text;
     }
 
     /// <summary>Adds a label on <paramref name="label"/>'s object showing <paramref name="table"/>/<paramref name="key"/>.</summary>
@@ -43,6 +48,16 @@ public sealed class LocalizedLabel : Behaviour, ICloneCallback
         l.m_Label = label;
         l.m_Text = new LocalizedString(table, key) { Arguments = arguments.Length > 0 ? arguments : null };
         // Written now too, so the text is right before the first enable.
+        label.text = l.m_Text.GetLocalizedString();
+        return l;
+    }
+
+    /// <summary>Adds a label on a world text's object showing <paramref name="table"/>/<paramref name="key"/>.</summary>
+    public static LocalizedLabel Attach(TextMesh label, string table, string key, params object?[] arguments)
+    {
+        var l = label.gameObject.AddComponent<LocalizedLabel>();
+        l.m_WorldLabel = label;
+        l.m_Text = new LocalizedString(table, key) { Arguments = arguments.Length > 0 ? arguments : null };
         label.text = l.m_Text.GetLocalizedString();
         return l;
     }

@@ -199,9 +199,9 @@ public static class BuildingSceneBuilder
         var signs = Group("Signs", store).transform;
         Text(signs, "Store Name", "GROCER", new(0f, (H + L.FacadeHeight) * 0.5f, L.SalesFront + 0.125f), Quaternion.Identity, 0.75f, L.SignText);
         // Inside, over the entrance, facing the shop floor.
-        Text(signs, "Welcome", "THANK YOU FOR SHOPPING WITH US", new(0f, 2.92f, L.SalesFront - T - 0.01f),
-            Quaternions.Euler(0f, 180f, 0f), 0.16f, L.SignBand);
-        Text(signs, "Staff Only", "STAFF ONLY", new((L.StorageDoorLeft + L.StorageDoorRight) * 0.5f, L.StorageDoorHeight + 0.3f, L.SalesBack + T * 0.5f + 0.01f),
-            Quaternion.Identity, 0.14f, L.Skirting);
+        LocalizedLabel.Attach(Text(signs, "Welcome", "", new(0f, 2.92f, L.SalesFront - T - 0.01f),
+            Quaternions.Euler(0f, 180f, 0f), 0.16f, L.SignBand), "HUD", "_welcome");
+        LocalizedLabel.Attach(Text(signs, "Staff Only", "", new((L.StorageDoorLeft + L.StorageDoorRight) * 0.5f, L.StorageDoorHeight + 0.3f, L.SalesBack + T * 0.5f + 0.01f),
+            Quaternion.Identity, 0.14f, L.Skirting), "HUD", "_staffOnly");
     }
 }
