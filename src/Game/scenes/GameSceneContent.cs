@@ -24,6 +24,7 @@ public sealed class GameSceneContent
     public required BuildingContent Building { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
+    public required MenuContent Menu { get; init; }
 
     public string LocalizationFolder => Path.Combine(Folder, "localization");
     public string SoundsFolder => Path.Combine(Folder, "sounds");
@@ -41,6 +42,7 @@ public sealed class GameSceneContent
             Player = PlayerContent.Load(folder),
             Building = BuildingContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
+            Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
         };
         try { SFXManager.Setup.Read(content.SoundsFolder); }
