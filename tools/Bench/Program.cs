@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|text|ui|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|text|nav|ui|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,8 +13,9 @@ public static class Program
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
             "save" => SaveBench.Run(rest),
-            "ui" => UIBench.Run(rest),
             "text" => TextBench.Run(rest),
+            "nav" => NavBench.Run(rest),
+            "ui" => UIBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
@@ -22,7 +23,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|text|ui|all] (render and text need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|text|nav|ui|all] (render and text need a display)");
         return 2;
     }
 }

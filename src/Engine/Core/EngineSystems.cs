@@ -12,7 +12,9 @@ namespace Grocer.Engine;
 /// <item><see cref="Actions"/>: input actions update and raise their events;</item>
 /// <item><see cref="FixedSteps"/>: as many fixed steps as the accumulated scaled time asks for, each running
 /// <see cref="FixedStepOrder"/>; the leftover stays for the next frame;</item>
-/// <item><see cref="Update"/>, <see cref="Routines"/>, <see cref="Tweens"/>, <see cref="LateUpdate"/>, <see cref="Audio"/>;</item>
+/// <item><see cref="Navigation"/> (once the engine has navigation): agents move;</item>
+/// <item><see cref="Update"/>, <see cref="Routines"/>, <see cref="Tweens"/>, <see cref="Animation"/> (once the engine has
+/// animators), <see cref="LateUpdate"/>, <see cref="NavigationBake"/>, <see cref="Audio"/>;</item>
 /// <item><see cref="PresentPoses"/>, <see cref="Render"/>, <see cref="RestorePoses"/>: interpolating bodies are drawn
 /// between their last two fixed steps, and game code never sees those drawn poses;</item>
 /// <item><see cref="EndOfFrameRoutines"/>, <see cref="EndOfFrame"/> (destroys, then a requested scene load),
@@ -26,10 +28,19 @@ public static class SystemOrder
     public const int UIInput = -200;
     public const int Actions = -100;
     public const int FixedSteps = 0;
+    /// <summary>Moves the navigation agents.</summary>
+    public const int Navigation = 50;
     public const int Update = 100;
     public const int Routines = 200;
     public const int Tweens = 300;
+    /// <summary>Animators advance and pose their characters, so LateUpdate sees this frame's pose.</summary>
+    public const int Animation = 350;
     public const int LateUpdate = 400;
+    /// <summary>
+    /// Rebakes the walkable grid where colliders changed this frame; after the game's own queries, so its look at
+    /// the world never makes their once-a-frame sync stale.
+    /// </summary>
+    public const int NavigationBake = 450;
     public const int Audio = 500;
     public const int PresentPoses = 590;
     public const int Render = 600;

@@ -41,6 +41,18 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++) RaiseColliderChanged(colliders[i], change);
     }
 
+    /// <summary>
+    /// Pushes moved transforms to their bodies and reports the moves now, without counting as this frame's
+    /// query sync (a query later in the frame still sees what Update moves). The navigation calls it once a
+    /// frame before rebaking, so a piece moved last frame is rebaked now even on a frame without a fixed step.
+    /// </summary>
+    internal void NoticeMoves()
+    {
+        if (_disposed || _inStep) return;
+        if (_unowned.Count > 0) FlushUnowned();
+        SyncForQuery();
+    }
+
     /// <summary>Queues a move of a collider that isn't simulated, once for each transform version.</summary>
     void NoteMoved(Collider c)
     {

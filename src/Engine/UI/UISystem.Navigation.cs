@@ -65,11 +65,7 @@ public sealed partial class UISystem
         }
         if (input.GetKeyDown(Key.Escape))
         {
-            if (FindHandler<ICancelHandler>(selected) is { } target)
-            {
-                CancelTakenThisFrame = true;
-                Send<ICancelHandler>(target, static h => h.OnCancel());
-            }
+            CancelTakenThisFrame = Cancel(selected);
             return;
         }
         MoveDirection dir;
@@ -79,6 +75,24 @@ public sealed partial class UISystem
         else if (input.GetKeyDown(Key.RightArrow)) dir = MoveDirection.Right;
         else return;
         Move(selected, dir);
+    }
+
+    /// <summary>Offers Escape to the selected object and then its parents, until a handler uses it.</summary>
+    static bool Cancel(GameObject selected)
+    {
+        for (var t = selected.transform; t != null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (go.Destroyed || !go.activeInHierarchy) continue;
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not ICancelHandler h || !IsLive(components[i])) continue;
+                try { if (h.OnCancel()) return true; }
+                catch (Exception e) { Debug.LogException(e); return true; }
+            }
+        }
+        return false;
     }
 
     /// <summary>An arrow key on the selected object: its own move handlers first, then the selection moves unless they used it.</summary>
@@ -99,7 +113,8 @@ public sealed partial class UISystem
     }
 
     /// <summary>
-    /// The next (or previous) selectable by its place on screen: top to bottom, then left to right; wraps round.
+    /// The next (or previous) selectable by its place on screen: top to bottom, then left to right (right to left
+    /// when mirrored); wraps round.
     /// It stays on the canvas the selection is drawn with; from nothing it starts on the topmost canvas that has one.
     /// </summary>
     Selectable? NextInReadingOrder(Selectable? from, bool back)
@@ -133,7 +148,7 @@ public sealed partial class UISystem
         var rt = s.gameObject.GetComponent<RectTransform>();
         if (rt == null) return default;
         var r = rt.screenRect;
-        return (MathF.Round(r.y), RightToLeft.IsMirrored(rt) ? -r.xMax : r.x);
+        return (MathF.Round(r.y), rt.IsMirrored ? -r.xMax : r.x);
     }
 
     static int Compare((float Top, float Across) a, (float Top, float Across) b)

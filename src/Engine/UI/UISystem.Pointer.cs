@@ -160,7 +160,10 @@ public sealed partial class UISystem
         var d = track.Data;
         var target = track.DragObject;
         if (target == null) return;
-        if (!d.dragging && (d.position - d.pressPosition).Length() >= DragThreshold)
+        // A knob pressed itself follows the first movement; anything else waits for the threshold, so a shaky
+        // click on a button inside a draggable area still clicks.
+        bool atOnce = d.pointerPress == target && d.position != d.pressPosition && target.GetComponent<IDragAtOnce>() != null;
+        if (!d.dragging && ((d.position - d.pressPosition).Length() >= DragThreshold || atOnce))
         {
             d.dragging = true;
             Execute<IBeginDragHandler>(target, d, static (h, e) => h.OnBeginDrag(e));

@@ -9,9 +9,6 @@ public sealed partial class Canvas
     /// </summary>
     public bool overrideSorting;
 
-    /// <summary>Mirrors the layout groups on this canvas for right-to-left languages: rows start at the right.</summary>
-    public bool rightToLeft;
-
     /// <summary>The root of its tree, refreshed each time canvases are ordered.</summary>
     [NotCloned] internal Canvas SortRoot = null!;
 
@@ -32,16 +29,5 @@ public sealed partial class Canvas
                 if (t.gameObject.GetComponent<RectTransform>()?.OwnCanvas is { } c) found = c;
             return found;
         }
-    }
-}
-
-/// <summary>Whether an element lies on a canvas laid out right to left (the nearest canvas with the flag set, up to the root).</summary>
-internal static class RightToLeft
-{
-    public static bool IsMirrored(RectTransform rt)
-    {
-        for (var t = rt.transform; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<RectTransform>()?.OwnCanvas is { rightToLeft: true }) return true;
-        return false;
     }
 }

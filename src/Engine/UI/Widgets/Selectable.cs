@@ -7,7 +7,7 @@ namespace Grocer.Engine.UI;
 /// </summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public Navigation navigation = Navigation.defaultNavigation;
+    public KeyNavigation navigation = KeyNavigation.defaultNavigation;
 
     bool _interactable = true;
     Graphic? _targetGraphic;
@@ -66,8 +66,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Where an arrow key leads from here, or null to stay.</summary>
     public virtual Selectable? FindSelectable(MoveDirection direction)
     {
-        if (navigation.mode == Navigation.Mode.None) return null;
-        if (navigation.mode == Navigation.Mode.Explicit)
+        if (navigation.mode == KeyNavigation.Mode.None) return null;
+        if (navigation.mode == KeyNavigation.Mode.Explicit)
             return direction switch
             {
                 MoveDirection.Up => navigation.selectOnUp,
@@ -128,7 +128,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     {
         get
         {
-            if (!isActiveAndEnabled || navigation.mode == Navigation.Mode.None || !_interactable) return false;
+            if (!isActiveAndEnabled || navigation.mode == KeyNavigation.Mode.None || !_interactable) return false;
             var groups = CanvasGroup.GetEffective(gameObject);
             return groups.Interactable && groups.BlocksRaycasts && groups.Alpha > 0f;
         }

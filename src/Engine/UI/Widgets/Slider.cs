@@ -7,7 +7,7 @@ namespace Grocer.Engine.UI;
 /// <see cref="SetValueWithoutNotify"/> moves it silently. A slider with a handle is a control: pressing or
 /// dragging along it and the left and right keys move it. One without is a display bar.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IMoveHandler
+public class Slider : Selectable, IDragHandler, IMoveHandler, IDragAtOnce
 {
     float _value, _min, _max = 1f;
 
@@ -83,14 +83,17 @@ public class Slider : Selectable, IDragHandler, IMoveHandler
         var rt = gameObject.GetComponent<RectTransform>();
         if (rt == null || !rt.ScreenPointToLocal(eventData.position, out var local)) return;
         var r = rt.rect;
-        if (r.width > 0f) normalizedValue = (local.X - r.x) / r.width;
+        if (r.width <= 0f) return;
+        // A mirrored bar fills from the right.
+        float t = (local.X - r.x) / r.width;
+        normalizedValue = rt.IsMirrored ? 1f - t : t;
     }
 
     public void OnMove(AxisEventData eventData)
     {
         if (handleRect == null || !IsInteractable()) return;
         if (eventData.moveDir is not (MoveDirection.Left or MoveDirection.Right)) return;
-        bool increase = eventData.moveDir == MoveDirection.Right ^ RightToLeft.IsMirrored(gameObject.GetComponent<RectTransform>()!);
+        bool increase = eventData.moveDir == MoveDirection.Right ^ gameObject.GetComponent<RectTransform>()!.IsMirrored;
         normalizedValue += increase ? keyStep : -keyStep;
         eventData.used = true;
     }

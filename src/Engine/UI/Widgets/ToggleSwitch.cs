@@ -7,7 +7,7 @@ namespace Grocer.Engine.UI;
 /// button (the knob, the slider's handle) that flips it. The knob slides over <see cref="slideTime"/> real
 /// seconds, so it also works while the game is paused; the handle takes no clicks until it has arrived.
 /// </summary>
-public sealed class ToggleSwitch : Behaviour
+public sealed class ToggleSwitch : Behaviour, ICloneCallback
 {
     public bool isOn;
     public UIEvent<bool> onValueChanged = new();
@@ -20,6 +20,8 @@ public sealed class ToggleSwitch : Behaviour
     [NotCloned] Action? _onClick;
     [NotCloned] Button? _bound;
     [NotCloned] Tweener<float>? _slide;
+
+    public void OnCloned() => onValueChanged = onValueChanged.CopyListeners();
 
     /// <summary>The handle's click: flips the switch.</summary>
     public void OnClick()

@@ -52,7 +52,7 @@ public class LayoutGroupTests
     public void A_row_shares_its_width_by_minimum_preferred_and_flexible_sizes(string setup, Rect[] expected)
     {
         using var kit = new UITestKit();
-        if (setup == "mirrored") kit.Canvas.rightToLeft = true;
+        if (setup == "mirrored") kit.UI.rightToLeft = true;
         var panel = Panel(kit, setup == "short" ? 250 : 400);
         var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.padding = new RectOffset(10, 10, 10, 10);

@@ -106,6 +106,10 @@ public class DropdownTests
         Assert.False(f.Dropdown.IsExpanded);
         Assert.Equal([3], f.Heard);
         Assert.Same(f.Dropdown.gameObject, f.Kit.UI.currentSelectedGameObject);
+        f.Kit.Host.RunFrames(1);
+        f.Kit.Host.Input.Tap(Key.Escape);                            // closed: that Escape belongs to the menu
+        f.Kit.Host.RunFrames(1);
+        Assert.False(f.Kit.UI.CancelTakenThisFrame);
     }
 
     [Fact]

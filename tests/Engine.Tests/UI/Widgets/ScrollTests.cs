@@ -140,4 +140,23 @@ public class ScrollTests
         Assert.Same(rows[12].gameObject, kit.UI.Raycast(row.center));
         Assert.True(scroll.verticalScrollbar!.value < 1f);
     }
+
+    [Fact]
+    public void A_copied_scroll_view_moves_only_its_own_content()
+    {
+        using var kit = new UITestKit();
+        var original = View(kit, 1000, withScrollbar: true);
+        var copy = EngineObject.Instantiate(original.gameObject, kit.Canvas.transform).GetComponent<ScrollRect>()!;
+        var bar = original.verticalScrollbar!.gameObject;
+        var copyBar = EngineObject.Instantiate(bar, kit.Canvas.transform).GetComponent<Scrollbar>()!;
+        copy.verticalScrollbar = copyBar;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(kit.Canvas.rectTransform);
+
+        copyBar.value = 0f;
+        Assert.Equal(700f, copy.content!.anchoredPosition.Y, 1);
+        Assert.Equal(0f, original.content!.anchoredPosition.Y, 1);
+        original.verticalScrollbar!.value = 0.5f;
+        Assert.Equal(350f, original.content.anchoredPosition.Y, 1);
+        Assert.Equal(700f, copy.content.anchoredPosition.Y, 1);
+    }
 }

@@ -105,7 +105,7 @@ public class SelectionTests
         menu["a1"].interactable = false;
         var hidden = kit.Button("hidden", 100, 185, 300, 30);          // just below a0, faded out
         hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
-        menu["a2"].navigation = new Navigation { mode = Navigation.Mode.Explicit, selectOnRight = menu["b0"] };
+        menu["a2"].navigation = new KeyNavigation { mode = KeyNavigation.Mode.Explicit, selectOnRight = menu["b0"] };
         menu["a0"].Select();
 
         Tap(kit, Key.DownArrow);        // skips the disabled a1 and the hidden one

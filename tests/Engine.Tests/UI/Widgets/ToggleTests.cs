@@ -92,7 +92,9 @@ public class ToggleTests
         sw.Widget.onValueChanged.AddListener(heard.Add);
         kit.Engine.Time.AddPause("menu");            // the slide must not wait for the game clock
 
-        Assert.True(kit.UI.Click(sw.Handle));
+        var knob = sw.Handle.GetComponent<RectTransform>()!.screenRect.center;
+        kit.UI.SimulatePointerDown(knob);
+        kit.UI.SimulatePointerUp(knob + new Vector2(3, 1));         // a shaky click on the knob is still a click
         Assert.Equal([true], heard);
         Assert.True(sw.Widget.isOn);
         Assert.False(sw.Handle.interactable);
@@ -148,6 +150,10 @@ public class ToggleTests
         slider.handleRect = kit.Box("knob", 0, 0, 20, 40, bar.transform).rectTransform;
         kit.UI.SimulateClick(new Vector2(200, 120));
         Assert.Equal(2f, slider.value, 4);
+        kit.UI.SimulatePointerDown(new Vector2(200, 120));
+        kit.UI.SimulatePointerMove(new Vector2(204, 120));                 // the knob follows at once, under the drag threshold
+        Assert.Equal(2.04f, slider.value, 4);
+        kit.UI.SimulatePointerUp(new Vector2(204, 120));
         kit.UI.SimulateDrag(new Vector2(200, 120), new Vector2(900, 120));
         Assert.Equal(5f, slider.value);
         slider.Select();

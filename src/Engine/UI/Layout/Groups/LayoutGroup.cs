@@ -5,8 +5,8 @@ namespace Grocer.Engine.UI;
 /// <summary>
 /// Places the active children of its element (those not ignoring layout) and reports the size they need.
 /// Positions are worked out from the top-left corner, x right and y down; children get top-left anchors.
-/// On a right-to-left canvas everything is mirrored: the first child sits at the right and alignment and
-/// padding flip sides.
+/// On a canvas laid out right to left the rects mirror themselves, so the first child sits at the right and
+/// alignment and padding flip sides with no work here.
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 {
@@ -16,7 +16,6 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     [NotCloned] readonly List<RectTransform> _rectChildren = new();
     [NotCloned] RectTransform? _rectTransform;
     [NotCloned] Vector2 _totalMin, _totalPreferred, _totalFlexible;
-    [NotCloned] bool _mirrored;
 
     public RectTransform rectTransform => _rectTransform ??= gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
@@ -41,7 +40,6 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
             if (!go.activeSelf || go.Destroyed || go.GetComponent<RectTransform>() is not { } rt || LayoutUtility.IsIgnored(rt)) continue;
             _rectChildren.Add(rt);
         }
-        _mirrored = RightToLeft.IsMirrored(rectTransform);
     }
 
     public abstract void CalculateLayoutInputVertical();
@@ -91,11 +89,7 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     void Place(RectTransform child, int axis, float pos, float size)
     {
         var ap = child.anchoredPosition;
-        if (axis == 0)
-        {
-            if (_mirrored) pos = rectTransform.rect.width - pos - size;
-            ap.X = pos + size * child.pivot.X;
-        }
+        if (axis == 0) ap.X = pos + size * child.pivot.X;
         else ap.Y = -pos - size * (1f - child.pivot.Y);
         child.anchoredPosition = ap;
     }

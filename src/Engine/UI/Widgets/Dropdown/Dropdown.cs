@@ -96,7 +96,13 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
     public virtual void OnSubmit() => Show();
 
-    public virtual void OnCancel() => Hide();
+    /// <summary>Escape closes an open list; on a closed dropdown it is left for whatever holds the menu.</summary>
+    public virtual bool OnCancel()
+    {
+        if (!IsExpanded) return false;
+        Hide();
+        return true;
+    }
 
     public void Show()
     {
@@ -205,9 +211,9 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         if (n > maxVisibleItems) AddScrollbar(list, content);
         for (int i = 0; i < n; i++) _items.Add(MakeItem(content, i));
         for (int i = 0; i < n; i++)
-            _items[i].navigation = new Navigation
+            _items[i].navigation = new KeyNavigation
             {
-                mode = Navigation.Mode.Explicit,
+                mode = KeyNavigation.Mode.Explicit,
                 selectOnUp = i > 0 ? _items[i - 1] : null,
                 selectOnDown = i < n - 1 ? _items[i + 1] : null,
             };
@@ -225,7 +231,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         track.sizeDelta = new Vector2(width, 0f);
         track.gameObject.AddComponent<Image>().color = itemColors.normalColor;
         var bar = track.gameObject.AddComponent<Scrollbar>();
-        bar.navigation = new Navigation { mode = Navigation.Mode.None };
+        bar.navigation = new KeyNavigation { mode = KeyNavigation.Mode.None };
         var handle = RectTransform.Create("Handle", track.transform);
         handle.Stretch();
         handle.gameObject.AddComponent<Image>().color = itemColors.pressedColor;

@@ -5,10 +5,11 @@ namespace Grocer.Engine.UI;
 /// <summary>
 /// A view onto <see cref="content"/> (a child of <see cref="viewport"/>, or of this element when there is no
 /// viewport) that the mouse wheel, a drag and scroll bars move. The content is kept inside the view: one that
-/// is smaller than the view sits at its top-left. Put a <see cref="RectMask"/> on the viewport to clip it.
-/// Normalised positions run 0..1: horizontally 0 shows the left end, vertically 1 shows the top.
+/// is smaller than the view sits at its top-left (top-right on a mirrored canvas). Put a <see cref="RectMask"/>
+/// on the viewport to clip it. Normalised positions run 0..1: horizontally 0 shows the start (the left end,
+/// the right end when mirrored), vertically 1 shows the top.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILateLayout
+public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILateLayout, ICloneCallback
 {
     public RectTransform? content;
     public RectTransform? viewport;
@@ -25,12 +26,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     [NotCloned] Vector2 _dragStartPointer, _dragStartContent;
     [NotCloned] bool _dragging;
     [NotCloned] Vector2 _lastNormalized = new(float.NaN);
-    [NotCloned] Scrollbar? _boundH, _boundV;
     [NotCloned] GameObject? _lastSelected;
-    [NotCloned] Action<float>? _onH, _onV;
 
     public RectTransform rectTransform => _rectTransform ??= gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
     RectTransform View => viewport ?? rectTransform;
+
+    /// <summary>A mirrored content's x position runs the other way on screen; view-space moves are turned with it.</summary>
+    float Sx => content != null && content.IsMirrored ? -1f : 1f;
 
     public Vector2 normalizedPosition
     {
@@ -53,7 +55,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (!_dragging || content == null || !View.ScreenPointToLocal(eventData.position, out var now)) return;
         var moved = now - _dragStartPointer;
         var p = _dragStartContent;
-        if (horizontal) p.X += moved.X;
+        if (horizontal) p.X += Sx * moved.X;
         if (vertical) p.Y += moved.Y;
         content.anchoredPosition = p;
         UpdateNow();
@@ -68,7 +70,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         // A wheel has one axis: on a sideways-only view it scrolls sideways.
         if (!vertical && horizontal && d.X == 0f) d = new Vector2(-d.Y, 0f);
         var p = content.anchoredPosition;
-        if (horizontal) p.X += d.X * scrollSensitivity;
+        if (horizontal) p.X += Sx * d.X * scrollSensitivity;
         if (vertical) p.Y -= d.Y * scrollSensitivity;
         content.anchoredPosition = p;
         UpdateNow();
@@ -79,8 +81,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         if (content == null) return;
         BindScrollbars();
-        var offset = ClampOffset(ContentInView(), ViewRect());
-        if (offset != Vector2.Zero) content.anchoredPosition += offset;
+        var offset = ClampOffset(ContentInView(), ViewRect(), content.IsMirrored);
+        if (offset != Vector2.Zero) content.anchoredPosition += new Vector2(Sx * offset.X, offset.Y);
         var c = ContentInView();
         var v = ViewRect();
         if (horizontalScrollbar != null)
@@ -120,8 +122,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
         if (horizontal)
         {
-            if (t.x < v.x || t.width > v.width) p.X += v.x - t.x;
-            else if (t.xMax > v.xMax) p.X -= t.xMax - v.xMax;
+            if (t.x < v.x || t.width > v.width) p.X += Sx * (v.x - t.x);
+            else if (t.xMax > v.xMax) p.X -= Sx * (t.xMax - v.xMax);
         }
         content.anchoredPosition = p;
         UpdateNow();
@@ -153,10 +155,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     internal Rect ViewRect() => View.rect;
 
-    /// <summary>How far the content must move to lie inside the view (or at its top-left when smaller).</summary>
-    internal static Vector2 ClampOffset(Rect c, Rect v)
+    /// <summary>How far the content must move to lie inside the view (or at its top-left when smaller; top-right when mirrored).</summary>
+    internal static Vector2 ClampOffset(Rect c, Rect v, bool mirrored = false)
     {
-        float dx = c.width <= v.width ? v.x - c.x
+        float dx = c.width <= v.width ? (mirrored ? v.xMax - c.xMax : v.x - c.x)
             : c.x > v.x ? v.x - c.x
             : c.xMax < v.xMax ? v.xMax - c.xMax : 0f;
         float dy = c.height <= v.height ? v.yMax - c.yMax
@@ -172,7 +174,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         var v = ViewRect();
         float hidden = axis == 0 ? c.width - v.width : c.height - v.height;
         if (hidden <= 0f) return axis == 0 ? 0f : 1f;
-        return Mathf.Clamp01(axis == 0 ? (v.x - c.x) / hidden : (v.y - c.y) / hidden);
+        if (axis == 1) return Mathf.Clamp01((v.y - c.y) / hidden);
+        return Mathf.Clamp01(content.IsMirrored ? (c.xMax - v.xMax) / hidden : (v.x - c.x) / hidden);
     }
 
     void SetNormalized(int axis, float value)
@@ -186,7 +189,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             float hidden = c.width - v.width;
             if (hidden <= 0f) return;
-            p.X += v.x - value * hidden - c.x;
+            p.X += content.IsMirrored ? Sx * (v.xMax + value * hidden - c.xMax) : v.x - value * hidden - c.x;
         }
         else
         {
@@ -198,24 +201,19 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         UpdateNow();
     }
 
-    /// <summary>Moving a bar moves the content; hooked once per bar.</summary>
+    /// <summary>
+    /// Moving a bar moves the content. The bar is told its driver directly rather than through its public event,
+    /// so a copy made by Instantiate drives its own copy of the view, not the original.
+    /// </summary>
     void BindScrollbars()
     {
-        if (_boundH != horizontalScrollbar)
-        {
-            if (_boundH != null && _onH != null) _boundH.onValueChanged.RemoveListener(_onH);
-            _boundH = horizontalScrollbar;
-            _onH ??= v => SetNormalized(0, v);
-            _boundH?.onValueChanged.AddListener(_onH);
-        }
-        if (_boundV != verticalScrollbar)
-        {
-            if (_boundV != null && _onV != null) _boundV.onValueChanged.RemoveListener(_onV);
-            _boundV = verticalScrollbar;
-            _onV ??= v => SetNormalized(1, v);
-            _boundV?.onValueChanged.AddListener(_onV);
-        }
+        if (horizontalScrollbar != null && horizontalScrollbar.Driver != this) horizontalScrollbar.Drive(this, 0);
+        if (verticalScrollbar != null && verticalScrollbar.Driver != this) verticalScrollbar.Drive(this, 1);
     }
+
+    internal void OnBarMoved(int axis, float value) => SetNormalized(axis, value);
+
+    public void OnCloned() => onValueChanged = onValueChanged.CopyListeners();
 
     internal override void InternalEnable()
     {

@@ -7,7 +7,7 @@ namespace Grocer.Engine.UI;
 /// share of the track, <see cref="value"/> its place (0..1 in <see cref="direction"/>). Dragging the handle or
 /// pressing the track moves it; arrow keys step it while selected.
 /// </summary>
-public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMoveHandler
+public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMoveHandler, IDragAtOnce, ICloneCallback
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
@@ -21,12 +21,28 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMo
     public UIEvent<float> onValueChanged = new();
 
     [NotCloned] float _grab;
+    /// <summary>The scroll view this bar moves, and along which axis.</summary>
+    [NotCloned] internal ScrollRect? Driver;
+    [NotCloned] int _driverAxis;
 
     public float value
     {
         get => _value;
-        set { if (Set(value)) onValueChanged.Invoke(_value); }
+        set
+        {
+            if (!Set(value)) return;
+            onValueChanged.Invoke(_value);
+            if (Driver is { IsAlive: true } d) d.OnBarMoved(_driverAxis, _value);
+        }
     }
+
+    internal void Drive(ScrollRect view, int axis)
+    {
+        Driver = view;
+        _driverAxis = axis;
+    }
+
+    public void OnCloned() => onValueChanged = onValueChanged.CopyListeners();
 
     public float size
     {
@@ -110,7 +126,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMo
         value = IsReversed ? 1f - v : v;
     }
 
-    /// <summary>The pointer's place along the track, 0 at its left or bottom end.</summary>
+    /// <summary>The pointer's place along the track, 0 at its start (left, or right when mirrored) or bottom end.</summary>
     bool AlongTrack(Vector2 screen, out float t)
     {
         t = 0f;
@@ -118,6 +134,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IMo
         if (rt == null || !rt.ScreenPointToLocal(screen, out var local)) return false;
         var r = rt.rect;
         t = IsVertical ? (r.height > 0f ? (local.Y - r.y) / r.height : 0f) : (r.width > 0f ? (local.X - r.x) / r.width : 0f);
+        if (!IsVertical && rt.IsMirrored) t = 1f - t;
         return true;
     }
 

@@ -4,12 +4,12 @@ namespace Grocer.Engine.UI;
 /// How the arrow keys leave a selectable. Automatic picks the nearest selectable on screen in that direction;
 /// explicit uses the four given ones (null stays); none never leaves by arrow keys (Tab still does).
 /// </summary>
-public struct Navigation
+public struct KeyNavigation
 {
     public enum Mode { None, Automatic, Explicit }
 
     public Mode mode;
     public Selectable? selectOnUp, selectOnDown, selectOnLeft, selectOnRight;
 
-    public static Navigation defaultNavigation => new() { mode = Mode.Automatic };
+    public static KeyNavigation defaultNavigation => new() { mode = Mode.Automatic };
 }
