@@ -16,7 +16,9 @@ public sealed class OrloIAPButton : Behaviour
     public Action? onPurchaseFailed;
 
     /// <summary>The store: asked for a product, it answers success or failure once, later. Null: no store.</summary>
-    public static Func<string, Action<bool>, bool>? Purchaser { get; set; }
+    public static Func<string, Action<bool>, bool>? Purchaser { get => s_purchaser.Value; set => s_purchaser.Value = value; }
+
+    static readonly EngineLocal<Func<string, Action<bool>, bool>?> s_purchaser = new(() => null);
 
     public static bool CanPurchase => Purchaser != null;
 
