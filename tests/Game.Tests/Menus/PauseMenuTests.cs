@@ -68,6 +68,7 @@ public class PauseMenuTests
         s.Tap(Key.Escape);
         s.Click("_settings");
         Assert.True(s.Settings.Enable);
+        Assert.False(s.Pause.m_Menu!.activeSelf);
         int files = s.SaveFiles().Length;
 
         // An open list takes the Escape that closes it; the settings stay.
@@ -81,6 +82,7 @@ public class PauseMenuTests
         s.Tap(Key.Escape);
         Assert.False(s.Settings.Enable);
         Assert.True(s.Pause.Paused);
+        Assert.True(s.Pause.m_Menu.activeSelf);
         Assert.Equal(files + 1, s.SaveFiles().Length);
         s.Tap(Key.Escape);
         Assert.False(s.Pause.Paused);

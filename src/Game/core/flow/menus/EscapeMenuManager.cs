@@ -38,6 +38,7 @@ public sealed class EscapeMenuManager : Behaviour
 
     protected override void OnEnable()
     {
+        if (m_SettingsMenu != null) m_SettingsMenu.onShownChanged += OnSettingsShown;
         _player = PlayerInteraction.Instance;
         if (_player == null) return;
         _player.onCancel += Pause;
@@ -45,7 +46,19 @@ public sealed class EscapeMenuManager : Behaviour
         m_SubscribedOnCancel = true;
     }
 
-    protected override void OnDisable() => Unsubscribe();
+    protected override void OnDisable()
+    {
+        if (m_SettingsMenu != null) m_SettingsMenu.onShownChanged -= OnSettingsShown;
+        Unsubscribe();
+    }
+
+    /// <summary>The settings take the pause menu's place while they are up, and give it back with the keys on Continue.</summary>
+    void OnSettingsShown(bool shown)
+    {
+        if (!m_Paused) return;
+        m_Menu?.SetActive(!shown);
+        if (!shown) m_ContinueButton?.Select();
+    }
 
     void Unsubscribe()
     {
@@ -65,7 +78,6 @@ public sealed class EscapeMenuManager : Behaviour
         if (m_SettingsMenu is { Enable: true } settings)
         {
             settings.Enable = false;
-            m_ContinueButton?.Select();
             return;
         }
         OpenEscapeMenu = !m_Paused;
@@ -96,6 +108,7 @@ public sealed class EscapeMenuManager : Behaviour
                 _mrec = null;
                 if (AdsReady) OrloAdsManager.Instance!.HideMRec();
                 if (m_SettingsMenu is { Enable: true } settings) settings.Enable = false;
+                m_Menu?.SetActive(false);
             }
         }
     }

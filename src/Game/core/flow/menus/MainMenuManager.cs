@@ -67,10 +67,11 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void Update()
     {
-        // Escape steps back: out of the settings, then out of the confirmation.
+        // Escape steps back: out of the language chooser, the settings, then the confirmation.
         if (!Input.GetKeyDown(Key.Escape) || Engine.Engine.Current.UI.CancelTakenThisFrame) return;
         var settings = SettingsMenuManager.Instance;
-        if (settings is { Enable: true }) settings.Enable = false;
+        if (settings?.languagePopup is { activeSelf: true } chooser) chooser.SetActive(false);
+        else if (settings is { Enable: true }) settings.Enable = false;
         else if (m_ApproveNewGameMenu is { activeSelf: true }) DisapproveNewGame();
     }
 

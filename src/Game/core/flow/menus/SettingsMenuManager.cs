@@ -45,6 +45,8 @@ public sealed class SettingsMenuManager : SceneSingleton<SettingsMenuManager>
     public Text? m_SensitivityText;
     public GameObject? languagePopup;
     public List<Button> languages = new();
+    /// <summary>Raised with the new state when the panel is shown or hidden (the pause menu steps aside meanwhile).</summary>
+    public Action<bool>? onShownChanged;
 
     [NotCloned] SaveManager.SettingsContainer m_Settings = new();
     [NotCloned] int languageSelected;
@@ -68,10 +70,13 @@ public sealed class SettingsMenuManager : SceneSingleton<SettingsMenuManager>
             m_Menu?.SetActive(value);
             if (value)
             {
-                if (!was) m_LanguageSetting?.Select();
+                if (was) return;
+                m_LanguageSetting?.Select();
+                onShownChanged?.Invoke(true);
                 return;
             }
             if (!was) return;
+            onShownChanged?.Invoke(false);
             m_LanguageSetting?.Hide();
             MainMenuManager.Instance?.CheckRemoveAd();
             SaveManager.Instance?.Save();
