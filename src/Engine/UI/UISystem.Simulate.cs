@@ -63,6 +63,7 @@ public sealed partial class UISystem
         if (element.Destroyed || !element.activeInHierarchy) return false;
         var rt = element.GetComponent<RectTransform>();
         if (rt == null) throw new ArgumentException($"'{element.name}' is not a UI element (it has no RectTransform).", nameof(element));
+        RunLayout();     // where it is now, as the next frame would show it
         Span<Vector2> corners = stackalloc Vector2[4];
         if (!rt.GetScreenCorners(corners)) return false;
         var centre = (corners[0] + corners[2]) / 2f;

@@ -33,4 +33,41 @@ public class SortingTests
         Assert.Equal(overrideSorting, popupAt > coverAt);
         Assert.Equal(1, draws.Count(d => d.Color.a == 0.5f && d.Rect.width == 300f));   // drawn once, still faded by the group above
     }
+
+    [Fact]
+    public void Drawing_and_hitting_an_open_dropdown_allocate_nothing()
+    {
+        using var kit = new UITestKit();
+        var dropdown = UIFactory.Dropdown(kit.Canvas.transform, Enumerable.Range(0, 12).Select(i => "option " + i));
+        dropdown.Show();
+        var renderer = new NullRenderer();
+        var at = dropdown.items[2].GetComponent<RectTransform>()!.screenRect.center;
+
+        long bytes = Core.Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                kit.UI.DrawTo(renderer);
+                kit.UI.SimulatePointerMove(at + new Vector2(i % 2, 0));
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("Item 2", kit.UI.Raycast(at)?.name);
+    }
+
+    sealed class NullRenderer : IUIRenderer
+    {
+        public void BeginUIScreenCanvas() { }
+        public void BeginUIWorldCanvas(in UIView view, Matrix4x4 canvasToWorld) { }
+        public void EndUICanvas() { }
+        public void SetUITransform(in Matrix3x2 drawToCanvas, float pixelsPerUnit) { }
+        public void DrawUIRect(Rect rect, Color color) { }
+        public void DrawUITexture(UITexture texture, Rect rect, Rect uv, Color tint) { }
+        public void DrawUIFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UITexture? texture, Color tint) { }
+        public void DrawUIText(UIFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) { }
+        public Vector2 MeasureUIText(UIFont font, ReadOnlySpan<char> text, float fontSize) => new(font.MeasureWidth(text, fontSize), font.GetLineHeight(fontSize));
+        public void PushUIClip(Rect screenRect) { }
+        public void PopUIClip() { }
+    }
 }

@@ -166,6 +166,11 @@ public class LayoutGroupTests
 
         kit.UI.SimulateClick(new Vector2(200, 250));
         Assert.Equal(1, clicks);
+        var second = RectTransform.Create("second", panel.transform).gameObject.AddComponent<Image>().gameObject.AddComponent<Button>();
+        int secondClicks = 0;
+        second.onClick.AddListener(() => secondClicks++);
+        Assert.True(kit.UI.Click(second));                 // clicked where the column puts it, not where it was made
+        Assert.Equal(1, secondClicks);
 
         // Once laid out, further passes leave an unchanged tree's rects alone (nothing is recomputed).
         var rt = button.GetComponent<RectTransform>()!;
