@@ -105,6 +105,34 @@ public class PauseMenuTests
         Assert.False(PlayerControlLocks.IsLockedBy(EscapeMenuManager.Owner));
     }
 
+    [Fact]
+    public void LeavingFromTheDaysReport_TheMenuRunsInTime_AndTheGameResumesAtTheReport_WithoutThePauseMenusHold()
+    {
+        using var s = new ShellScenes(MenuScenes.MainScene);
+        var day = Grocer.Game.Core.Clock.DayCycleManager.Instance!;
+        day.m_DayDurationInRealtime = 0.02f;
+        EngineObject.FindObjectOfType<Grocer.Game.Core.Clock.StoreStatusSign>()!.InstantInteract();
+        var next = EngineObject.FindObjectOfType<Grocer.Game.Core.Clock.NextDayInteraction>(includeInactive: true)!;
+        s.Host.RunUntil(() => next.enabled, 10f, "the day ended");
+        next.FinishTheDay();
+        s.Host.RunSeconds(1f);
+        Assert.Equal(0f, Time.timeScale);
+
+        s.Pause.OpenEscapeMenu = true;
+        s.Pause.MainMenu();
+        s.Host.RunSeconds(1.2f);
+        Assert.Equal(MenuScenes.MainMenu, s.SceneName);
+        Assert.Equal(1f, Time.timeScale);
+        s.Click("_ok");
+        s.Click("_continue");
+        Assert.Equal(MenuScenes.MainScene, s.SceneName);
+        s.Host.RunFrames(2);
+        Assert.True(Grocer.Game.Core.Clock.DayCycleManager.Instance!.DayFinished);
+        Assert.False(PlayerControlLocks.IsLockedBy(EscapeMenuManager.Owner));
+        Assert.False(s.Pause.Paused);
+        Assert.False(s.Pause.m_Menu!.activeSelf);
+    }
+
     [Theory]
     [InlineData(0.2f, 0)]
     [InlineData(0.7f, 1)]

@@ -36,6 +36,10 @@ public sealed class MainMenuManager : Behaviour
     protected override void Awake()
     {
         if (!s_instance.HasValue) s_instance.Set(this);
+        // Time runs in the menu, whatever paused it in the game (a finished day's report, a warning screen).
+        var time = Engine.Engine.Current.Time;
+        foreach (var owner in time.Pauses.ToArray()) Time.RemovePause(owner);
+        time.SpeedMultiplier = 1f;
         Cursor.lockState = CursorLockMode.None;
         Cursor.visible = true;
         bool progress = SaveManager.Instance?.HasProgression == true;
