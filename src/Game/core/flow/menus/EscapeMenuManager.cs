@@ -52,6 +52,9 @@ public sealed class EscapeMenuManager : Behaviour
         Unsubscribe();
     }
 
+    // The locks outlive the scene; a scene left while paused must not leave the next one locked.
+    protected override void OnDestroy() => PlayerControlLocks.Remove(Owner);
+
     /// <summary>The settings take the pause menu's place while they are up, and give it back with the keys on Continue.</summary>
     void OnSettingsShown(bool shown)
     {

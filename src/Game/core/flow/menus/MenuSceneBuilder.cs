@@ -75,8 +75,8 @@ public static class MenuSceneBuilder
         var cont = MenuButton(column.transform, "_continue", menu.Continue);
         var fresh = MenuButton(column.transform, "_newGame", menu.TryNewGame);
         MenuButton(column.transform, "_settings", menu.Settings);
-        var remove = MenuButton(column.transform, "_removeAds", () => { });
-        remove.onClick.RemoveAllListeners();
+        // Bought, not clicked: the purchase's success removes the ads.
+        var remove = MenuButton(column.transform, "_removeAds", null);
         var purchase = remove.gameObject.AddComponent<OrloIAPButton>();
         purchase.productId = content.RemoveAdsProduct;
         purchase.m_Button = remove;
@@ -251,13 +251,13 @@ public static class MenuSceneBuilder
 
     static string Localize(string key) => Engine.Engine.Current.Localization.GetLocalizedString(Table, key);
 
-    static Button MenuButton(Transform parent, string key, Action onClick)
+    static Button MenuButton(Transform parent, string key, Action? onClick)
     {
         var button = UIFactory.Button(parent, "", Style);
         var label = button.GetComponentInChildren<Text>()!;
         label.bold = true;
         LocalizedLabel.Attach(label, Table, key);
-        button.onClick.AddListener(onClick);
+        if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
 
