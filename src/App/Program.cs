@@ -45,10 +45,8 @@ public static class Program
 
         var window = new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
         using var host = new WindowHost(new EngineOptions { DataDirectory = Path.GetFullPath(dataDir) }, window);
-        // The settings' window choices, read before the window opens.
-        var prefs = PrefsStore.Of(host.Engine);
-        window.Msaa = prefs.GetInt(MenuScenes.MsaaPref, 4) != 0;
-        host.Engine.Screen.FullScreen = prefs.GetInt(MenuScenes.FullScreenPref, 0) == 1;
+        // The settings' full-screen choice, read before the window opens (it reads the drawing settings itself).
+        host.Engine.Screen.FullScreen = PrefsStore.Of(host.Engine).GetInt(MenuScenes.FullScreenPref, 0) == 1;
         try
         {
             host.Engine.Localization.Load(content.LocalizationFolder);

@@ -1,5 +1,6 @@
 using Grocer.Engine;
 using Grocer.Engine.Input;
+using Grocer.Engine.Rendering;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Flow;
@@ -122,14 +123,33 @@ public class SettingsTests
         var prefs = File.ReadAllText(Path.Combine(s.Root, PrefsStore.FileName));
         Assert.Contains("\"" + MenuScenes.QualityPref + "\"", prefs);
         Assert.Equal(2, s.Prefs.GetInt(MenuScenes.QualityPref));
-        Assert.Equal(4, s.Prefs.GetInt(MenuScenes.MsaaPref));
+        Assert.True(GraphicsPrefs.StoredMsaa(s.Prefs));
         Assert.Equal(1, s.Prefs.GetInt(MenuScenes.FullScreenPref));
         Assert.True(Screen.fullScreen);
         Assert.Equal(0.35f, SaveManager.Instance!.Settings.MouseSensitivity);
         Assert.Equal(0.35f, FirstPersonController.Instance!.RotationSpeed);
 
         settings.m_QualitySetting.value = 0;
-        Assert.Equal(0, s.Prefs.GetInt(MenuScenes.MsaaPref, -1));
-        Assert.Equal(1, s.Prefs.GetInt(MenuScenes.ShadowQualityPref, -1));
+        Assert.False(GraphicsPrefs.StoredMsaa(s.Prefs));
+        Assert.Equal(ShadowQuality.Low, GraphicsPrefs.StoredShadows(s.Prefs));
+        Assert.Equal(ShadowQuality.Low, s.Host.Engine.Rendering.ShadowQuality);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 1, 0)]     // picked for a software rasteriser: no multisampling, low shadows
+    [InlineData(-1, 4, 2, 2)]     // picked for a graphics card
+    [InlineData(1, 0, 2, 1)]      // chosen, and still so
+    [InlineData(2, 0, 2, 1)]      // chosen high, multisampling since turned off by hand
+    [InlineData(1, 4, 0, 0)]      // shadows turned off by hand: nothing above low holds
+    public void TheQualityShown_IsTheOneTheWindowDrawsAt(int chosen, int msaa, int shadows, int shown)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "grocer-prefs-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        var prefs = new PrefsStore(root);
+        if (chosen >= 0) prefs.SetInt(MenuScenes.QualityPref, chosen);
+        prefs.SetInt(GraphicsPrefs.MsaaKey, msaa);
+        prefs.SetInt(GraphicsPrefs.ShadowQualityKey, shadows);
+        Assert.Equal(shown, SettingsMenuManager.CurrentQuality(prefs, ShadowQuality.High));
+        Scene.MainScene.DeleteRoot(root);
     }
 }

@@ -15,8 +15,6 @@ public static class MenuScenes
     public const string SelectedLangPref = "SelectedLang";
     public const string SetFirstTimeLanguagePref = "SetFirstTimeLanguage";
     public const string FullScreenPref = "FullScreen";
+    /// <summary>The quality level; its drawing settings are the window's own preferences (<see cref="Engine.GraphicsPrefs"/>).</summary>
     public const string QualityPref = "Quality";
-    /// <summary>The drawing settings the window reads when it opens.</summary>
-    public const string MsaaPref = "MSAA";
-    public const string ShadowQualityPref = "ShadowQuality";
 }

@@ -18,15 +18,15 @@ namespace Grocer.Game.Core.Flow;
 /// </summary>
 public sealed class SettingsMenuManager : SceneSingleton<SettingsMenuManager>
 {
-    /// <summary>A quality level: multisampling (read when the window opens) and sun shadows.</summary>
-    public readonly record struct QualityLevel(string Key, int Msaa, int Shadows);
+    /// <summary>A quality level: multisampling (read when the window opens) and the sun's shadows (at once).</summary>
+    public readonly record struct QualityLevel(string Key, bool Msaa, ShadowQuality Shadows);
 
     /// <summary>The quality dropdown's levels, lowest first.</summary>
     public static readonly QualityLevel[] QualityLevels =
     [
-        new("_qualityLow", 0, 1),
-        new("_qualityMedium", 0, 2),
-        new("_qualityHigh", 4, 2),
+        new("_qualityLow", false, ShadowQuality.Low),
+        new("_qualityMedium", false, ShadowQuality.High),
+        new("_qualityHigh", true, ShadowQuality.High),
     ];
 
     /// <summary>The language chosen on the command line, which wins over the saved one for this run.</summary>
@@ -136,13 +136,28 @@ public sealed class SettingsMenuManager : SceneSingleton<SettingsMenuManager>
         int shown = m_Settings.LanguageSetting >= 0 ? m_Settings.LanguageSetting : Localization.SelectedLocaleIndex;
         languageSelected = Math.Max(0, shown);
         m_LanguageSetting?.SetValueWithoutNotify(Math.Max(0, shown));
-        int quality = Math.Clamp(Prefs.GetInt(MenuScenes.QualityPref, m_Settings.QualitySetting), 0, QualityLevels.Length - 1);
-        m_QualitySetting?.SetValueWithoutNotify(quality);
+        m_QualitySetting?.SetValueWithoutNotify(CurrentQuality(PrefsStore.Of(Engine.Engine.Current), Engine.Engine.Current.Rendering.ShadowQuality));
         bool full = Prefs.GetInt(MenuScenes.FullScreenPref, Screen.fullScreen ? 1 : 0) == 1;
         m_FullscreenToggle?.SetSlider(full);
     }
 
     static Engine.Localization.LocalizationSystem Localization => Engine.Engine.Current.Localization;
+
+    /// <summary>
+    /// The level the window draws at: the one chosen while its drawing settings still hold, else the level they
+    /// make (picked for the machine, or changed by hand), else the highest they afford.
+    /// </summary>
+    internal static int CurrentQuality(PrefsStore prefs, ShadowQuality drawn)
+    {
+        int chosen = Math.Clamp(prefs.GetInt(MenuScenes.QualityPref, 1), 0, QualityLevels.Length - 1);
+        bool msaa = GraphicsPrefs.StoredMsaa(prefs) ?? false;
+        var shadows = GraphicsPrefs.StoredShadows(prefs) ?? drawn;
+        bool Is(QualityLevel l) => l.Msaa == msaa && l.Shadows == shadows;
+        if (Is(QualityLevels[chosen])) return chosen;
+        int exact = Array.FindLastIndex(QualityLevels, Is);
+        if (exact >= 0) return exact;
+        return Math.Max(0, Array.FindLastIndex(QualityLevels, l => (!l.Msaa || msaa) && l.Shadows <= shadows));
+    }
 
     public void SetSensitivity(float s)
     {
@@ -235,10 +250,11 @@ public sealed class SettingsMenuManager : SceneSingleton<SettingsMenuManager>
         quality = Math.Clamp(quality, 0, QualityLevels.Length - 1);
         var level = QualityLevels[quality];
         m_Settings.QualitySetting = quality;
-        Prefs.SetInt(MenuScenes.QualityPref, quality);
-        Prefs.SetInt(MenuScenes.MsaaPref, level.Msaa);
-        Prefs.SetInt(MenuScenes.ShadowQualityPref, level.Shadows);
-        RenderSettings.shadows = level.Shadows > 0;
+        var prefs = PrefsStore.Of(Engine.Engine.Current);
+        prefs.SetInt(MenuScenes.QualityPref, quality);
+        GraphicsPrefs.SetMsaa(prefs, level.Msaa);
+        GraphicsPrefs.SetShadows(prefs, level.Shadows);
+        Engine.Engine.Current.Rendering.ShadowQuality = level.Shadows;
     }
 
     public void SetFullscreen(bool on)
