@@ -26,6 +26,7 @@ public sealed class GameSceneContent
     public required PricingContent Pricing { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
+    public required MenuContent Menu { get; init; }
 
     public string LocalizationFolder => Path.Combine(Folder, "localization");
     public string SoundsFolder => Path.Combine(Folder, "sounds");
@@ -44,6 +45,7 @@ public sealed class GameSceneContent
             Building = BuildingContent.Load(folder),
             Pricing = PricingContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
+            Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
         };
         try { SFXManager.Setup.Read(content.SoundsFolder); }
