@@ -3,7 +3,6 @@ using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Services;
-using Grocer.Game.Store;
 using Grocer.Game.Store.Building;
 
 namespace Grocer.Game.Scenes;
