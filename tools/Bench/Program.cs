@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|save|text|nav|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|save|text|nav|ui|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -12,17 +12,19 @@ public static class Program
             "frame" => FrameBench.Run(rest),
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
+            "scene" => SceneBench.Run(rest),
             "save" => SaveBench.Run(rest),
             "text" => TextBench.Run(rest),
             "nav" => NavBench.Run(rest),
-            "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest),
+            "ui" => UIBench.Run(rest),
+            "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
     }
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|save|text|nav|all] (render and text need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|save|text|nav|ui|all] (render, scene and text need a display)");
         return 2;
     }
 }

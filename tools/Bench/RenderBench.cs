@@ -19,6 +19,7 @@ public static class RenderBench
     const int Columns = 20, Rows = 10;
     const float FixtureWidth = 1.2f, FixtureDepth = 0.5f, FixtureHeight = 1.8f, ColumnStep = 1.3f, RowStep = 2.6f;
     const int ShelfLevels = 4, GoodsAcross = 5, GoodsDeep = 5;
+    const int Lamps = 16;
 
     public static int Run(string[] args)
     {
@@ -36,7 +37,7 @@ public static class RenderBench
         }
 
         using var host = new WindowHost(new EngineOptions { EchoLogToConsole = true },
-            new WindowHostOptions { Title = "Grocer render benchmark", VSync = false, FrameRate = 0, Msaa = msaa, Resizable = false });
+            new WindowHostOptions { Title = "Grocer render benchmark", VSync = false, FrameRate = 0, Msaa = msaa, ShadowQuality = ShadowQuality.High, Resizable = false });
         if (!host.TryOpen(out var error))
         {
             Console.Error.WriteLine($"render benchmark: {error}.");
@@ -66,9 +67,25 @@ public static class RenderBench
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < seconds && host.Step()) frames++;
         double fps = frames / sw.Elapsed.TotalSeconds;
-        var s = host.Engine.Rendering.Stats;
+        var rendering = host.Engine.Rendering;
+        rendering.MeasureFrameSplit = true;
+        var split = new double[5][];
+        for (int k = 0; k < split.Length; k++) split[k] = new double[10];
+        for (int i = 0; i < 10 && host.Step(); i++)
+        {
+            var f = rendering.Split;
+            split[0][i] = f.Prepare;
+            split[1][i] = f.Shadows;
+            split[2][i] = f.Scene;
+            split[3][i] = f.UI;
+            split[4][i] = f.Present;
+        }
+        rendering.MeasureFrameSplit = false;
+        var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
             $"render: {label,-10} {fps,6:0.0} fps over {frames} frames ({s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches, {s.Lights} lights)"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"render: {label,-10} split in ms (each waited for): prepare {Stats.Median(split[0]):0.0}, shadows {Stats.Median(split[1]):0.0}, scene {Stats.Median(split[2]):0.0}, UI {Stats.Median(split[3]):0.0}, present {Stats.Median(split[4]):0.0}"));
         return fps;
     }
 
@@ -97,8 +114,8 @@ public static class RenderBench
         floorRenderer.sharedMaterial = new Material(new Color(0.8f, 0.78f, 0.74f));
         floorRenderer.castShadows = false;
 
-        // Ceiling lamps over the aisles: the shader's full set of local lights.
-        for (int i = 0; i < RenderSystem.MaxLights; i++)
+        // Ceiling lamps over the aisles.
+        for (int i = 0; i < Lamps; i++)
         {
             var lamp = new GameObject($"Lamp {i}");
             lamp.transform.position = new Vector3(-12f + (i % 4) * 8f, 3.2f, -24f + (i / 4) * 7f);

@@ -12,7 +12,10 @@ public sealed class WindowHostOptions
     public int Height { get; set; } = 720;
     public string Title { get; set; } = "Grocer";
     public bool VSync { get; set; } = true;
-    public bool Msaa { get; set; } = true;
+    /// <summary>4x multisampling; null takes the preference (<see cref="GraphicsPrefs"/>), or the machine's default.</summary>
+    public bool? Msaa { get; set; }
+    /// <summary>How the sun's shadows are drawn; null takes the preference, or the machine's default.</summary>
+    public ShadowQuality? ShadowQuality { get; set; }
     public bool Resizable { get; set; } = true;
     /// <summary>Stop after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; set; }
@@ -58,17 +61,17 @@ public sealed class WindowHost : GameHost
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = (ConfigFlags)0;
-        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady())
+        var prefs = PrefsStore.Of(Engine);
+        bool? msaa = _options.Msaa ?? GraphicsPrefs.StoredMsaa(prefs);
+        if (!OpenWindow(msaa ?? false, out error)) return false;
+        // Only an open window tells what draws it; a machine that wants multisampling gets the window again with it.
+        bool software = GlNative.IsSoftwareRenderer();
+        if (msaa == null && GraphicsPrefs.Msaa(prefs, software))
         {
-            error = "the window could not be opened (no usable display or OpenGL 3.3)";
-            return false;
+            CloseWindow();
+            if (!OpenWindow(true, out error)) return false;
         }
+        Engine.Rendering.ShadowQuality = _options.ShadowQuality ?? GraphicsPrefs.Shadows(prefs, software);
         _open = true;
         SetExitKey(KeyboardKey.Null);
         Engine.MakeCurrent();
@@ -86,6 +89,20 @@ public sealed class WindowHost : GameHost
         if (Audio.RaylibAudioBackend.TryCreate() is { } audio) Engine.Audio.Backend = audio;
         ApplyFrameRate();
         return true;
+    }
+
+    bool OpenWindow(bool msaa, out string error)
+    {
+        error = "";
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (IsWindowReady()) return true;
+        error = "the window could not be opened (no usable display or OpenGL 3.3)";
+        return false;
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame count is reached. Returns the exit code.</summary>
@@ -127,6 +144,8 @@ public sealed class WindowHost : GameHost
 
     void TrackWindowState()
     {
+        // A borderless window the size of the monitor: switching is quick and leaves the desktop's mode alone.
+        if (Engine.Screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
         if (IsWindowResized())
         {
             Engine.Screen.Width = GetScreenWidth();

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Grocer.Engine.Rendering;
 
 /// <summary>
-/// The two plain GL 1.0 calls raylib doesn't wrap: the renderer's name and glFlush. Both are exported by the
+/// The plain GL 1.0 calls raylib doesn't wrap: the renderer's name, glFlush and glFinish. All are exported by the
 /// system GL library itself, so no extension loading is needed; when it can't be found they do nothing.
 /// </summary>
 internal static unsafe class GlNative
@@ -11,6 +11,7 @@ internal static unsafe class GlNative
     const uint GlRenderer = 0x1F01;
 
     static readonly delegate* unmanaged<void> s_flush;
+    static readonly delegate* unmanaged<void> s_finish;
     static readonly delegate* unmanaged<uint, byte*> s_getString;
 
     static GlNative()
@@ -20,6 +21,7 @@ internal static unsafe class GlNative
             : "libGL.so.1";
         if (!NativeLibrary.TryLoad(name, out var lib)) return;
         if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush)) s_flush = (delegate* unmanaged<void>)flush;
+        if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) s_finish = (delegate* unmanaged<void>)finish;
         if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString)) s_getString = (delegate* unmanaged<uint, byte*>)getString;
     }
 
@@ -27,6 +29,12 @@ internal static unsafe class GlNative
     public static void Flush()
     {
         if (s_flush != null) s_flush();
+    }
+
+    /// <summary>Returns once everything drawn so far is finished.</summary>
+    public static void Finish()
+    {
+        if (s_finish != null) s_finish();
     }
 
     /// <summary>The current context's renderer name, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"; empty when unknown.</summary>

@@ -41,6 +41,9 @@ public partial interface IRenderBackend : IDisposable
     /// </summary>
     void DrawText3D(TextMesh text, in Matrix4x4 drawToWorld, float pixelsPerUnit);
 
+    /// <summary>Waits until everything handed to the GPU so far has been drawn (for timing frame sections).</summary>
+    void Finish() { }
+
     /// <summary>Writes what has been drawn this frame to a PNG at <paramref name="path"/>; false with a log entry on failure.</summary>
     bool CaptureScreenshot(string path);
 }

@@ -1,25 +1,32 @@
 namespace Grocer.Engine.Rendering;
 
 /// <summary>
-/// GLSL 330 for the lighting shader (a sun with a shadow map, up to 16 point/spot lights, hemispheric ambient,
-/// emission, texture, vertex colour and alpha) and for the depth-only shadow pass. Each has an instanced
+/// GLSL 330 for the lighting shader (a sun with a shadow map, point/spot lights looked up per pixel in a
+/// <see cref="LightGrid"/>, hemispheric ambient, emission, texture, vertex colour and alpha) and for the
+/// depth-only shadow pass. Each has an instanced
 /// variant that takes the model matrix per instance. Colours arrive linear; the output is tone mapped and
 /// gamma encoded. Gamma is 2 rather than 2.2 (squares and square roots instead of pow, which software GL
 /// pays dearly for).
 /// </summary>
+/// <summary>How the lighting shader reads the sun's shadow map.</summary>
+internal enum SunShadowMode { None = 0, Hard = 1, Soft = 2 }
+
 internal static class LitShaderSource
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
-    static string WithDefines(string source, bool instanced)
+    static string WithDefines(string source, string defines)
     {
         int eol = source.IndexOf('\n');
-        return instanced ? source[..(eol + 1)] + InstancedDefine + source[(eol + 1)..] : source;
+        return source[..(eol + 1)] + defines + source[(eol + 1)..];
     }
 
-    public static string Vertex(bool instanced) => WithDefines(LitVertex, instanced);
-    public static string Fragment => LitFragment;
-    public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced);
+    static string ShadowDefine(SunShadowMode shadows) => $"#define SHADOWS {(int)shadows}\n";
+
+    public static string Vertex(bool instanced, SunShadowMode shadows = SunShadowMode.Soft) =>
+        WithDefines(LitVertex, (instanced ? InstancedDefine : "") + ShadowDefine(shadows));
+    public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft) => WithDefines(LitFragment, ShadowDefine(shadows));
+    public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced ? InstancedDefine : "");
     public static string DepthFragment => DepthFragmentSource;
 
     const string LitVertex = """
@@ -66,15 +73,20 @@ void main()
     fragNormal = normal;
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     fragColor = vec4(vertexColor.rgb * vertexColor.rgb, vertexColor.a);
+#if SHADOWS > 0
     // Offset along the normal by about a texel so lit faces don't shadow themselves.
     vec4 s = shadowMatrix * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
     fragShadow = s.xyz / s.w * 0.5 + 0.5;
+#else
+    fragShadow = vec3(0.0);
+#endif
 }
 """;
 
     const string LitFragment = """
 #version 330
-#define MAX_LIGHTS 16
+#define MAX_LIGHTS 32
+#define GRID_SLOTS 8
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -93,8 +105,11 @@ uniform vec3 ambientGround;
 uniform vec3 sunDirection;
 uniform vec3 sunRadiance;
 uniform vec4 shadowParams;
-uniform int lightCount;
-uniform vec4 lightPosRange[MAX_LIGHTS];
+uniform int spotCount;
+uniform sampler2D lightGrid;
+// xy: the grid's corner (smallest x and z), z: cells per metre, w: 1 when there are lights at all
+uniform vec4 lightGridRect;
+uniform vec4 lightPosRange[MAX_LIGHTS]; // w: 1 / range squared
 uniform vec4 lightRadiance[MAX_LIGHTS];
 uniform vec4 lightSpot[MAX_LIGHTS];
 uniform vec4 fogParams;
@@ -103,29 +118,51 @@ uniform float twoSided;
 
 out vec4 finalColor;
 
+// Software GL runs both sides of a branch, so the kind of shadow is chosen when the shader is built.
 float sunVisibility()
 {
+#if SHADOWS == 0
+    return 1.0;
+#else
     // shadowParams: x = on, y = strength, z = map size in texels, w = depth bias
     if (shadowParams.x < 0.5) return 1.0;
     vec3 p = fragShadow;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float d = p.z - shadowParams.w;
+#if SHADOWS == 1
+    float lit = step(d, texture(shadowMap, p.xy).r);
+#else
     float size = shadowParams.z;
     vec2 t = p.xy * size - 0.5;
     vec2 f = fract(t);
     vec2 base = (floor(t) + 0.5) / size;
-    float d = p.z - shadowParams.w;
     float s00 = step(d, texture(shadowMap, base).r);
     float s10 = step(d, texture(shadowMap, base + vec2(1.0 / size, 0.0)).r);
     float s01 = step(d, texture(shadowMap, base + vec2(0.0, 1.0 / size)).r);
     float s11 = step(d, texture(shadowMap, base + vec2(1.0 / size)).r);
     float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+#endif
     return mix(1.0, lit, shadowParams.y);
+#endif
 }
 
 // x^n without pow (Schlick's approximation): software GL pays dearly for pow in a per-light loop.
 float highlight(float x, float n)
 {
     return x / (n - n * x + x);
+}
+
+// One local light, without branches (software GL would run both sides): inverse square, windowed so it
+// reaches exactly zero at the range; invRange2 is 1 / range squared.
+void addLight(vec3 n, vec3 v, vec3 l, float dist2, float invRange2, vec3 radiance, float shininess, inout vec3 diffuse, inout vec3 shine)
+{
+    float r2 = dist2 * invRange2;
+    float window = max(1.0 - r2 * r2, 0.0);
+    float ndl = max(dot(n, l), 0.0);
+    vec3 lit = radiance * (window * window / (dist2 + 1.0) * ndl);
+    vec3 h = normalize(v + l);
+    diffuse += lit;
+    shine += lit * highlight(max(dot(n, h), 0.0), shininess);
 }
 
 vec3 tonemap(vec3 x)
@@ -160,29 +197,34 @@ void main()
         shine += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
     }
 
-    for (int i = 0; i < lightCount; i++)
+    // Spot lights come first in the arrays and are few: every pixel takes them all.
+    for (int i = 0; i < spotCount; i++)
     {
         vec3 toLight = lightPosRange[i].xyz - fragPosition;
         float dist2 = dot(toLight, toLight);
-        float range = lightPosRange[i].w;
-        if (dist2 >= range * range) continue;
-        float dist = sqrt(dist2);
-        vec3 l = toLight / max(dist, 1e-4);
-        float ndl = dot(n, l);
-        if (ndl <= 0.0) continue;
-        // Inverse square, windowed so it reaches exactly zero at the range.
-        float r = dist / range;
-        float window = clamp(1.0 - r * r * r * r, 0.0, 1.0);
-        float atten = window * window / (dist2 + 1.0);
-        if (lightRadiance[i].w > 0.5)
+        vec3 l = toLight * inversesqrt(max(dist2, 1e-8));
+        float cone = smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, dot(-l, lightSpot[i].xyz));
+        addLight(n, v, l, dist2, lightPosRange[i].w, lightRadiance[i].rgb * cone, shininess, diffuse, shine);
+    }
+
+    if (lightGridRect.w > 0.5)
+    {
+        // Each grid cell lists the point lights that reach it, brightest first, two texels of four: 1 + index,
+        // 0 after the last.
+        ivec2 cell = ivec2(floor((fragPosition.xz - lightGridRect.xy) * lightGridRect.z));
+        ivec2 size = textureSize(lightGrid, 0);
+        if (cell.x >= 0 && cell.y >= 0 && cell.x * 2 < size.x && cell.y < size.y)
         {
-            float cd = dot(-l, lightSpot[i].xyz);
-            atten *= smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, cd);
+            vec4 slots[2] = vec4[2](texelFetch(lightGrid, ivec2(cell.x * 2, cell.y), 0), texelFetch(lightGrid, ivec2(cell.x * 2 + 1, cell.y), 0));
+            for (int k = 0; k < GRID_SLOTS; k++)
+            {
+                int i = int(slots[k >> 2][k & 3] * 255.0 + 0.5) - 1;
+                if (i < 0) break;
+                vec3 toLight = lightPosRange[i].xyz - fragPosition;
+                float dist2 = dot(toLight, toLight);
+                addLight(n, v, toLight * inversesqrt(max(dist2, 1e-8)), dist2, lightPosRange[i].w, lightRadiance[i].rgb, shininess, diffuse, shine);
+            }
         }
-        vec3 radiance = lightRadiance[i].rgb * atten;
-        vec3 h = normalize(v + l);
-        diffuse += radiance * ndl;
-        shine += radiance * highlight(max(dot(n, h), 0.0), shininess) * ndl;
     }
 
     vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;

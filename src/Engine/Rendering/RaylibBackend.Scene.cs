@@ -16,9 +16,11 @@ public sealed partial class RaylibBackend
         public int BaseColor, Emission, Specular, UvTransform, TwoSided;
         public int ViewPos, AmbientSky, AmbientEquator, AmbientGround, SunDirection, SunRadiance;
         public int ShadowMatrix, ShadowParams, ShadowNormalOffset, ShadowMap;
-        public int LightCount, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
+        public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
     }
 
+    // Lit pipelines per kind of sun shadow, made on first use; the frame's pair is picked in BeginScene3D.
+    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[3], _litInstancedByShadow = new ScenePipeline?[3];
     ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
     bool _inScene3D, _inShadowPass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
@@ -26,15 +28,23 @@ public sealed partial class RaylibBackend
     readonly Vector4[] _lightSpot = new Vector4[RenderSystem.MaxLights];
     Matrix4x4[] _instanceScratch = new Matrix4x4[256];
 
-    // The shadow map sits on a texture unit that raylib's own drawing never touches.
-    const int ShadowTextureSlot = 10;
+    // The shadow map and the light grid sit on texture units that raylib's own drawing never touches.
+    const int ShadowTextureSlot = 10, LightGridTextureSlot = 11;
 
     void LoadSceneShaders()
     {
-        _lit = CompileScenePipeline(LitShaderSource.Vertex(false), LitShaderSource.Fragment, instanced: false, lit: true);
-        _litInstanced = CompileScenePipeline(LitShaderSource.Vertex(true), LitShaderSource.Fragment, instanced: true, lit: true);
+        UseLitPipelines(SunShadowMode.Soft);
         _depth = CompileScenePipeline(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
         _depthInstanced = CompileScenePipeline(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
+    }
+
+    void UseLitPipelines(SunShadowMode mode)
+    {
+        int i = (int)mode;
+        _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode), instanced: false, lit: true);
+        _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode), instanced: true, lit: true);
+        _lit = _litByShadow[i];
+        _litInstanced = _litInstancedByShadow[i];
     }
 
     static unsafe ScenePipeline CompileScenePipeline(string vs, string fs, bool instanced, bool lit)
@@ -63,25 +73,30 @@ public sealed partial class RaylibBackend
         p.ShadowParams = GetShaderLocation(shader, "shadowParams");
         p.ShadowNormalOffset = GetShaderLocation(shader, "shadowNormalOffset");
         p.ShadowMap = GetShaderLocation(shader, "shadowMap");
-        p.LightCount = GetShaderLocation(shader, "lightCount");
+        p.SpotCount = GetShaderLocation(shader, "spotCount");
+        p.LightGrid = GetShaderLocation(shader, "lightGrid");
+        p.LightGridRect = GetShaderLocation(shader, "lightGridRect");
         p.LightPosRange = GetShaderLocation(shader, "lightPosRange");
         p.LightRadiance = GetShaderLocation(shader, "lightRadiance");
         p.LightSpot = GetShaderLocation(shader, "lightSpot");
         p.Fog = GetShaderLocation(shader, "fogParams");
         p.Exposure = GetShaderLocation(shader, "exposure");
         SetShaderValue(shader, p.ShadowMap, ShadowTextureSlot, ShaderUniformDataType.Sampler2D);
+        SetShaderValue(shader, p.LightGrid, LightGridTextureSlot, ShaderUniformDataType.Sampler2D);
         return p;
     }
 
     void UnloadSceneShaders()
     {
-        foreach (var p in new[] { _lit, _litInstanced, _depth, _depthInstanced })
+        foreach (var p in _litByShadow.Concat(_litInstancedByShadow).Append(_depth).Append(_depthInstanced))
         {
             if (p == null) continue;
             // The material's shader is ours; free the maps array without unloading the shader twice.
             unsafe { MemFree(p.Material.Maps); }
             UnloadShader(p.Shader);
         }
+        Array.Clear(_litByShadow);
+        Array.Clear(_litInstancedByShadow);
         _lit = _litInstanced = _depth = _depthInstanced = null;
     }
 
@@ -92,9 +107,13 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.Projection)));
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
         _inScene3D = true;
+        UseLitPipelines(!lighting.HasShadows || !_shadowReady ? SunShadowMode.None
+            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard);
+        UploadLightGrid(lighting.Grid);
         SetSceneFrameUniforms(_lit!, view, lighting);
         SetSceneFrameUniforms(_litInstanced!, view, lighting);
         BindShadowMap(lighting.HasShadows);
+        BindLightGrid(lighting.Grid);
     }
 
     public void EndScene3D()
@@ -105,6 +124,7 @@ public sealed partial class RaylibBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         UnbindShadowMap();
+        UnbindLightGrid();
         _inScene3D = false;
     }
 
@@ -130,11 +150,14 @@ public sealed partial class RaylibBackend
         for (int i = 0; i < n; i++)
         {
             ref readonly var light = ref l.Lights[i];
-            _lightPosRange[i] = new Vector4(light.Position, light.Range);
+            _lightPosRange[i] = new Vector4(light.Position, 1f / MathF.Max(1e-6f, light.Range * light.Range));
             _lightRadiance[i] = new Vector4(light.Radiance, light.IsSpot ? 1f + light.CosInner : 0f);
             _lightSpot[i] = new Vector4(light.Direction, light.CosOuter);
         }
-        SetShaderValue(s, p.LightCount, n, ShaderUniformDataType.Int);
+        SetShaderValue(s, p.SpotCount, Math.Min(l.SpotCount, n), ShaderUniformDataType.Int);
+        var grid = l.Grid;
+        bool anyLights = n > l.SpotCount && grid.Width > 0 && _lightGridTexture != 0;
+        SetShaderValue(s, p.LightGridRect, new Vector4(grid.Origin.X, grid.Origin.Y, 1f / grid.CellSize, anyLights ? 1f : 0f), ShaderUniformDataType.Vec4);
         if (n > 0)
         {
             SetShaderValueV(s, p.LightPosRange, _lightPosRange, ShaderUniformDataType.Vec4, n);

@@ -41,6 +41,13 @@ public sealed partial class RaylibBackend : IRenderBackend
         }
     }
 
+    public void Finish()
+    {
+        // raylib batches 2D and immediate-mode draws itself: hand them over before waiting.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
+    }
+
     public unsafe bool CaptureScreenshot(string path)
     {
         try
@@ -71,6 +78,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         UnloadUploadedMeshes();
         UnloadUploadedTextures();
         UnloadShadowMap();
+        UnloadLightGrid();
         UnloadSceneShaders();
         UnloadOutline();
         DisposeUI();

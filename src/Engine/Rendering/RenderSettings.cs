@@ -56,3 +56,13 @@ public static class RenderSettings
     public static bool shadows { get => S.shadows; set => S.shadows = value; }
     public static float shadowDistance { get => S.shadowDistance; set => S.shadowDistance = value; }
 }
+
+/// <summary>How the sun's shadows are drawn: a machine's setting, not a scene's.</summary>
+public enum ShadowQuality
+{
+    Off,
+    /// <summary>A smaller map sampled once per pixel: hard edges, cheap on a software rasteriser.</summary>
+    Low,
+    /// <summary>The scene's full map size with filtered edges.</summary>
+    High,
+}

@@ -109,7 +109,7 @@ public sealed partial class RenderSystem
         }
     }
 
-    void Submit(IRenderBackend backend)
+    void Submit(IRenderBackend backend, bool measure)
     {
         int drawCalls = 0, instancedBatches = 0, instancedObjects = 0;
         if (Lighting.HasShadows && backend.BeginShadowPass(Lighting.Shadow))
@@ -117,15 +117,18 @@ public sealed partial class RenderSystem
             foreach (var batch in _casters.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
             backend.EndShadowPass();
         }
+        if (measure) Split.AddShadows(backend);
 
         var view = View;
         backend.BeginScene3D(view, Lighting);
         foreach (var batch in _opaque.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
+        if (measure) Split.AddScene(backend);
         foreach (var pass in _passes)
         {
             try { pass.Draw(backend, view); }
             catch (Exception e) { Debug.LogException(e); }
         }
+        if (measure) Split.AddOutline(backend);
         foreach (var item in _transparent)
         {
             if (item.Text is { } text)
@@ -135,6 +138,7 @@ public sealed partial class RenderSystem
             drawCalls++;
         }
         backend.EndScene3D();
+        if (measure) Split.AddScene(backend);
 
         Stats.DrawCalls = drawCalls;
         Stats.InstancedBatches = instancedBatches;

@@ -8,6 +8,12 @@ public sealed partial class RenderSystem
     // Casters this far behind the shadowed area (towards the sun) still throw shadows into it.
     const float ShadowCasterReach = 40f;
 
+    // Side of the shadow map at low quality: a quarter of the texels of the default 2048.
+    const int LowShadowResolution = 1024;
+    // The cosine of a quarter of a degree.
+    const float ShadowSunStepCos = 0.99999f;
+    Vector3 _shadowSunDirection = -Vector3.UnitY;
+
     readonly float[] _lightScores = new float[MaxLights];
     readonly Light?[] _lightPicks = new Light?[MaxLights];
 
@@ -53,7 +59,7 @@ public sealed partial class RenderSystem
         {
             lit.SunDirection = sun.direction.Normalized();
             lit.SunRadiance = sun.LinearRadiance;
-            if (s.shadows && sun.shadows && s.shadowDistance > 0f && s.shadowStrength > 0f)
+            if (s.shadows && sun.shadows && ShadowQuality != ShadowQuality.Off && s.shadowDistance > 0f && s.shadowStrength > 0f)
             {
                 lit.Shadow = FitShadow(view, lit.SunDirection);
                 lit.HasShadows = true;
@@ -84,8 +90,14 @@ public sealed partial class RenderSystem
             _lightPicks[i] = l;
         }
 
+        // Spot lights first: the shader takes every one of them and grids only the point lights.
+        int spots = 0;
+        for (int i = 0; i < count; i++)
+            if (_lightPicks[i]!.type == LightType.Spot) (_lightPicks[spots], _lightPicks[i]) = (_lightPicks[i], _lightPicks[spots++]);
+
         var lit = Lighting;
         lit.LightCount = count;
+        lit.SpotCount = spots;
         for (int i = 0; i < count; i++)
         {
             var l = _lightPicks[i]!;
@@ -104,16 +116,21 @@ public sealed partial class RenderSystem
             };
             _lightPicks[i] = null;
         }
+        lit.Grid.Build(lit.Lights.AsSpan(0, count));
     }
 
     /// <summary>
-    /// A square orthographic view along the sun around a sphere holding the near part of the camera's view.
-    /// The sphere's size doesn't change as the camera turns and its centre snaps to whole texels, so shadow
-    /// edges stay still while the player looks around.
+    /// A square orthographic view along the sun around a sphere holding the near part of the camera's view. The
+    /// sphere's size doesn't change as the camera turns, and its centre snaps to steps of an eighth of the map
+    /// (the square grows to keep the view inside), so shadow edges stay still and the map is redrawn only when a
+    /// step is crossed, not on every turn of the head. The sun's direction for the map moves on only once it
+    /// has turned by <see cref="ShadowSunStepCos"/>: the day's slow sun redraws it now and then, not every frame.
     /// </summary>
     ShadowView FitShadow(in RenderView view, Vector3 sunDirection)
     {
         var s = Settings;
+        if (Vector3.Dot(sunDirection, _shadowSunDirection) < ShadowSunStepCos) _shadowSunDirection = sunDirection;
+        sunDirection = _shadowSunDirection;
         float far = s.shadowDistance;
         float tanY = 1f / MathF.Max(1e-4f, view.Projection.M22);
         float tanX = 1f / MathF.Max(1e-4f, view.Projection.M11);
@@ -124,13 +141,19 @@ public sealed partial class RenderSystem
 
         var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var lightView = Matrix4x4.CreateLookAt(Vector3.Zero, sunDirection, up);
+        bool low = ShadowQuality == ShadowQuality.Low;
         int resolution = Math.Clamp(s.shadowResolution, 256, 8192);
-        float texel = 2f * radius / resolution;
+        if (low) resolution = Math.Min(resolution, LowShadowResolution);
+        // Whole steps, each a whole number of texels: the snapped centre stays within half a step of the true one.
+        float step = radius * 0.25f;
+        float half = radius + step * 0.5f;
+        float texel = 2f * half / resolution;
+        step = MathF.Max(texel, MathF.Round(step / texel) * texel);
         var c = Vector3.Transform(center, lightView);
-        float cx = MathF.Floor(c.X / texel) * texel, cy = MathF.Floor(c.Y / texel) * texel;
-        float depth = -c.Z;
-        var projection = Matrix4x4.CreateOrthographicOffCenter(cx - radius, cx + radius, cy - radius, cy + radius,
-            depth - radius - ShadowCasterReach, depth + radius);
-        return new ShadowView(lightView, projection, resolution, Math.Clamp(s.shadowStrength, 0f, 1f), texel);
+        float cx = MathF.Round(c.X / step) * step, cy = MathF.Round(c.Y / step) * step;
+        float depth = MathF.Round(-c.Z / step) * step;
+        var projection = Matrix4x4.CreateOrthographicOffCenter(cx - half, cx + half, cy - half, cy + half,
+            depth - half - ShadowCasterReach, depth + half);
+        return new ShadowView(lightView, projection, resolution, Math.Clamp(s.shadowStrength, 0f, 1f), texel, filtered: !low);
     }
 }

@@ -6,8 +6,11 @@ namespace Grocer.Engine.Rendering;
 /// </summary>
 public sealed partial class RenderSystem : IDisposable
 {
-    /// <summary>Point and spot lights the shader takes at once; the ones that matter most to the view win.</summary>
-    public const int MaxLights = 16;
+    /// <summary>
+    /// Point and spot lights the shader takes at once; the ones that matter most to the view win. A pixel pays
+    /// only for the few of them that reach it (<see cref="LightGrid"/>).
+    /// </summary>
+    public const int MaxLights = 32;
 
     readonly Engine _engine;
     readonly List<Renderer> _renderers = new();
@@ -35,6 +38,15 @@ public sealed partial class RenderSystem : IDisposable
 
     /// <summary>What the last drawn frame contained.</summary>
     public RenderStats Stats { get; } = new();
+
+    /// <summary>How the sun's shadows are drawn on this machine (a preference; the scene still decides whether there are any).</summary>
+    public ShadowQuality ShadowQuality { get; set; } = ShadowQuality.High;
+
+    /// <summary>When on, each frame waits for the GL work of each section and records its time in <see cref="Split"/> (for benchmarks).</summary>
+    public bool MeasureFrameSplit { get; set; }
+
+    /// <summary>The last measured frame's time per section.</summary>
+    public FrameSplit Split { get; } = new();
 
     internal readonly List<Camera> Cameras = new();
 
@@ -74,14 +86,18 @@ public sealed partial class RenderSystem : IDisposable
         if (backend == null) return;
         var camera = ActiveCamera;
         var clear = camera == null || camera.clearFlags == CameraClearFlags.Skybox ? Settings.skyColor : camera.backgroundColor;
+        bool measure = MeasureFrameSplit;
+        if (measure) Split.Start(backend);
         backend.BeginFrame(clear);
         if (camera != null)
         {
             Prepare(camera);
-            Submit(backend);
+            if (measure) Split.AddPrepare(backend);
+            Submit(backend, measure);
         }
         else Stats.Clear();
         _engine.UI.Draw(backend);
+        if (measure) Split.AddUI(backend);
         if (_screenshotPath != null)
         {
             var path = _screenshotPath;
@@ -89,6 +105,7 @@ public sealed partial class RenderSystem : IDisposable
             backend.CaptureScreenshot(path);
         }
         backend.EndFrame();
+        if (measure) Split.AddPresent(backend);
     }
 
     // ---- registration (renderers, lights and texts add themselves while enabled) ----

@@ -35,9 +35,10 @@ public readonly struct RenderView
 /// <summary>The sun's shadow map: an orthographic view along the sun's direction around the camera.</summary>
 public readonly struct ShadowView
 {
-    public ShadowView(in Matrix4x4 view, in Matrix4x4 projection, int resolution, float strength, float texelSize, int signature = 0)
+    public ShadowView(in Matrix4x4 view, in Matrix4x4 projection, int resolution, float strength, float texelSize, int signature = 0, bool filtered = true)
     {
         Signature = signature;
+        Filtered = filtered;
         View = view;
         Projection = projection;
         ViewProjection = view * projection;
@@ -58,7 +59,10 @@ public readonly struct ShadowView
     /// <summary>Changes whenever the map's content would: the view, or any caster's pose, mesh or presence.</summary>
     public int Signature { get; }
 
-    public ShadowView WithSignature(int signature) => new(View, Projection, Resolution, Strength, TexelSize, signature);
+    /// <summary>Soft edges (four map samples blended) rather than hard ones (one sample).</summary>
+    public bool Filtered { get; }
+
+    public ShadowView WithSignature(int signature) => new(View, Projection, Resolution, Strength, TexelSize, signature, Filtered);
 }
 
 /// <summary>Lights and ambient terms for one frame (colours in linear light), refilled in place every frame.</summary>
@@ -78,7 +82,11 @@ public sealed class SceneLighting
     public ShadowView Shadow;
 
     public int LightCount;
+    /// <summary>The spot lights, which come first in <see cref="Lights"/>.</summary>
+    public int SpotCount;
     public readonly LocalLight[] Lights = new LocalLight[RenderSystem.MaxLights];
+    /// <summary>Which point lights of <see cref="Lights"/> reach where: what each pixel loops over.</summary>
+    public readonly LightGrid Grid = new();
 }
 
 /// <summary>A point or spot light as the shader sees it.</summary>

@@ -19,8 +19,9 @@ public sealed partial class UISystem
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
     /// <summary>
-    /// Root canvases from the bottom up: world-space ones (by sorting order, then farthest first), then
-    /// screen-space ones (by sorting order, then creation). Hits go in the reverse order.
+    /// Root canvases, and nested ones that override sorting, from the bottom up: world-space ones (by sorting
+    /// order, then farthest first), then screen-space ones (by sorting order, then creation). Hits go in the
+    /// reverse order. A nested canvas takes the render mode and distance of its tree's root.
     /// </summary>
     internal List<Canvas> RootCanvasesInDrawOrder()
     {
@@ -28,9 +29,10 @@ public sealed partial class UISystem
         bool seen = TryGetView(out var view);
         foreach (var c in _canvases)
         {
-            if (!c.isRootCanvas) continue;
-            c.SortDistance = c.renderMode == CanvasRenderMode.WorldSpace && seen
-                ? Vector3.Distance(view.Position, c.transform.position)
+            if (!c.SortsOnItsOwn) continue;
+            var root = c.SortRoot = c.rootCanvas;
+            c.SortDistance = root.renderMode == CanvasRenderMode.WorldSpace && seen
+                ? Vector3.Distance(view.Position, root.transform.position)
                 : 0f;
             _ordered.Add(c);
         }
@@ -40,7 +42,7 @@ public sealed partial class UISystem
 
     static int CompareDrawOrder(Canvas a, Canvas b)
     {
-        int mode = (a.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1).CompareTo(b.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1);
+        int mode = (a.SortRoot.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1).CompareTo(b.SortRoot.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1);
         if (mode != 0) return mode;
         int order = a.sortingOrder.CompareTo(b.sortingOrder);
         if (order != 0) return order;

@@ -6,30 +6,32 @@ public sealed partial class UISystem
 {
     readonly UIDrawContext _drawContext;
 
-    /// <summary>Draws every root canvas from the bottom up, each in hierarchy order (parents under their children).</summary>
+    /// <summary>Draws every canvas that sorts on its own from the bottom up, each in hierarchy order (parents under their children).</summary>
     internal void DrawTo(IUIRenderer renderer)
     {
         _drawContext.Renderer = renderer;
+        RunLayout();
         var canvases = RootCanvasesInDrawOrder();
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            var root = canvas.SortRoot;
             Matrix3x2 canvasToDraw;
             float pixelsPerUnit;
-            if (canvas.renderMode == CanvasRenderMode.WorldSpace)
+            if (root.renderMode == CanvasRenderMode.WorldSpace)
             {
                 if (!TryGetView(out var view)) continue;
-                renderer.BeginUIWorldCanvas(view, canvas.CanvasToWorld);
+                renderer.BeginUIWorldCanvas(view, root.CanvasToWorld);
                 canvasToDraw = Matrix3x2.Identity;
-                pixelsPerUnit = WorldPixelsPerUnit(canvas, view);
+                pixelsPerUnit = WorldPixelsPerUnit(root, view);
             }
             else
             {
                 renderer.BeginUIScreenCanvas();
-                canvasToDraw = CanvasToScreenMatrix(canvas);
+                canvasToDraw = CanvasToScreenMatrix(root);
                 pixelsPerUnit = 1f;
             }
-            try { DrawTree(canvas.rectTransform, GroupState.Default, canvasToDraw, pixelsPerUnit, canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay); }
+            try { DrawTree(canvas.rectTransform, canvas.GroupsAbove(), canvasToDraw, pixelsPerUnit, root.renderMode == CanvasRenderMode.ScreenSpaceOverlay); }
             finally { renderer.EndUICanvas(); }
         }
     }
@@ -60,7 +62,7 @@ public sealed partial class UISystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject.GetComponent<RectTransform>();
-            if (child != null) DrawTree(child, state, canvasToDraw, pixelsPerUnit, screen);
+            if (child != null && child.OwnCanvas is not { overrideSorting: true }) DrawTree(child, state, canvasToDraw, pixelsPerUnit, screen);
         }
         if (clip) _drawContext.Renderer.PopUIClip();
     }

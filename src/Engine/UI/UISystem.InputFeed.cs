@@ -20,10 +20,13 @@ public sealed partial class UISystem
         var input = _engine.Input;
         if (input.Source == null) return;
         if (FeedFromInput)
+        {
             FeedPointerCore(input.mousePosition,
                 input.GetMouseButtonDownRaw(MouseButton.Left),
                 input.GetMouseButtonRaw(MouseButton.Left),
                 input.GetMouseButtonUpRaw(MouseButton.Left));
+            _fedScroll += input.mouseScrollDelta;
+        }
         if (!FeedTouchesFromInput || (input.touchCount == 0 && _touches.Count == 0)) return;
         _touchScratch.Clear();
         for (int i = 0; i < input.touchCount; i++)

@@ -16,10 +16,14 @@ public sealed partial class UISystem
     readonly List<TouchInput> _touchFeed = new();
     readonly List<int> _endedTouches = new();
     Vector2 _fedPosition;
+    Vector2 _fedScroll;
     bool _fedDown, _fedHeld, _fedUp, _mouseFed;
 
     /// <summary>A press (mouse button or touch) began over UI this frame, so it must not count as a world click.</summary>
     public bool PressTakenThisFrame { get; private set; }
+
+    /// <summary>The wheel turned a UI scroll area this frame, so game code should not also act on it.</summary>
+    public bool ScrollTakenThisFrame { get; private set; }
 
     /// <summary>The mouse is over a UI element that takes the pointer.</summary>
     public bool IsPointerOverUI => _mouse.Data.pointerCurrentRaycast != null;
@@ -70,7 +74,10 @@ public sealed partial class UISystem
         {
             bool down = _fedDown, up = _fedUp;
             _fedDown = _fedUp = false;
-            ProcessPointer(_mouse, _fedPosition, down, _fedHeld || (down && !up), up);
+            var hit = ProcessPointer(_mouse, _fedPosition, down, _fedHeld || (down && !up), up);
+            var scroll = _fedScroll;
+            _fedScroll = Vector2.Zero;
+            if (scroll != Vector2.Zero) Scroll(hit, scroll);
         }
         for (int i = 0; i < _touchFeed.Count; i++)
         {
@@ -115,6 +122,18 @@ public sealed partial class UISystem
         return hit;
     }
 
+    /// <summary>Wheel notches go to the nearest scroll handler at or above the object under the mouse.</summary>
+    void Scroll(GameObject? hit, Vector2 notches)
+    {
+        var target = FindHandler<IScrollHandler>(hit);
+        if (target == null) return;
+        ScrollTakenThisFrame = true;
+        var d = _mouse.Data;
+        d.scrollDelta = notches;
+        Execute<IScrollHandler>(target, d, static (h, e) => h.OnScroll(e));
+        d.scrollDelta = Vector2.Zero;
+    }
+
     void Press(PointerTrack track, GameObject? hit)
     {
         var d = track.Data;
@@ -126,6 +145,8 @@ public sealed partial class UISystem
         track.PressOnUI = hit != null;
         if (hit != null) PressTakenThisFrame = true;
 
+        // A press on anything that can't be selected drops the keyboard focus.
+        if (hit == null || hit.GetComponentInParent<Selectable>() is not { } selectable || !selectable.IsInteractable()) SetSelectedGameObject(null);
         var downObject = FindHandler<IPointerDownHandler>(hit);
         if (downObject != null) Execute<IPointerDownHandler>(downObject, d, static (h, e) => h.OnPointerDown(e));
         track.ClickObject = FindHandler<IPointerClickHandler>(hit);
@@ -139,7 +160,10 @@ public sealed partial class UISystem
         var d = track.Data;
         var target = track.DragObject;
         if (target == null) return;
-        if (!d.dragging && (d.position - d.pressPosition).Length() >= DragThreshold)
+        // A knob pressed itself follows the first movement; anything else waits for the threshold, so a shaky
+        // click on a button inside a draggable area still clicks.
+        bool atOnce = d.pointerPress == target && d.position != d.pressPosition && target.GetComponent<IDragAtOnce>() != null;
+        if (!d.dragging && ((d.position - d.pressPosition).Length() >= DragThreshold || atOnce))
         {
             d.dragging = true;
             Execute<IBeginDragHandler>(target, d, static (h, e) => h.OnBeginDrag(e));

@@ -23,8 +23,8 @@ public sealed partial class UISystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            if (!canvas.ScreenToCanvas(screen, out var point, out float distance)) continue;
-            HitTree(canvas.rectTransform, point, GroupState.Default, canvas, distance, results);
+            if (!canvas.SortRoot.ScreenToCanvas(screen, out var point, out float distance)) continue;
+            HitTree(canvas.rectTransform, point, canvas.GroupsAbove(), canvas, distance, results);
         }
     }
 
@@ -50,7 +50,7 @@ public sealed partial class UISystem
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i].gameObject.GetComponent<RectTransform>();
-            if (child != null) HitTree(child, canvasPoint, state, canvas, distance, results);
+            if (child != null && child.OwnCanvas is not { overrideSorting: true }) HitTree(child, canvasPoint, state, canvas, distance, results);
         }
 
         var graphic = rt.OwnGraphic;

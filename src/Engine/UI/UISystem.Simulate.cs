@@ -6,13 +6,18 @@ namespace Grocer.Engine.UI;
 // needs to run), and return the topmost UI object hit (or null).
 public sealed partial class UISystem
 {
-    public GameObject? SimulatePointerMove(Vector2 screen) => ProcessPointer(_mouse, screen, false, _mouse.Data.isPressed, false);
+    public GameObject? SimulatePointerMove(Vector2 screen)
+    {
+        RunLayout();
+        return ProcessPointer(_mouse, screen, false, _mouse.Data.isPressed, false);
+    }
 
     public GameObject? SimulatePointerDown(Vector2 screen)
     {
         _mouseFed = true;
         _fedPosition = screen;
         _fedHeld = true;
+        RunLayout();
         return ProcessPointer(_mouse, screen, true, true, false);
     }
 
@@ -21,6 +26,14 @@ public sealed partial class UISystem
         _fedPosition = screen;
         _fedHeld = false;
         return ProcessPointer(_mouse, screen, false, false, true);
+    }
+
+    /// <summary>Turns the wheel by <paramref name="notches"/> (y positive away from the user) with the mouse at a screen point.</summary>
+    public GameObject? SimulateScroll(Vector2 screen, Vector2 notches)
+    {
+        var hit = SimulatePointerMove(screen);
+        Scroll(hit, notches);
+        return hit;
     }
 
     /// <summary>Presses and releases the left button at a screen point.</summary>
@@ -50,6 +63,7 @@ public sealed partial class UISystem
         if (element.Destroyed || !element.activeInHierarchy) return false;
         var rt = element.GetComponent<RectTransform>();
         if (rt == null) throw new ArgumentException($"'{element.name}' is not a UI element (it has no RectTransform).", nameof(element));
+        RunLayout();     // where it is now, as the next frame would show it
         Span<Vector2> corners = stackalloc Vector2[4];
         if (!rt.GetScreenCorners(corners)) return false;
         var centre = (corners[0] + corners[2]) / 2f;

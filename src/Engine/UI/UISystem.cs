@@ -41,8 +41,11 @@ public sealed partial class UISystem
     internal void ProcessInput()
     {
         PressTakenThisFrame = false;
+        ScrollTakenThisFrame = false;
+        RunLayout();
         FeedFromInputSystem();
         ProcessFedPointers();
+        ProcessNavigation();
     }
 
     /// <summary>Draws every canvas after the 3D scene (screen-space last, on top).</summary>

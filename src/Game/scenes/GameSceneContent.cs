@@ -7,11 +7,12 @@ using Grocer.Game.Core.Player;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Store.Building;
 using Grocer.Game.Store.Stock;
+using Grocer.Game.Store.Pricing;
 
 namespace Grocer.Game.Scenes;
 
 /// <summary>
-/// Everything the game scene is built from, read and checked once: the catalogue, the day, HUD, player, building and save tuning,
+/// Everything the game scene is built from, read and checked once: the catalogue, the day, HUD, player, building, pricing and save tuning,
 /// the localization manager's entries and the sound setup. A bad file throws <see cref="GameContentException"/>
 /// naming it, before any scene exists.
 /// </summary>
@@ -24,8 +25,10 @@ public sealed class GameSceneContent
     public required PlayerContent Player { get; init; }
     public required BuildingContent Building { get; init; }
     public required StockContent Stock { get; init; }
+    public required PricingContent Pricing { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
+    public required MenuContent Menu { get; init; }
 
     public string LocalizationFolder => Path.Combine(Folder, "localization");
     public string SoundsFolder => Path.Combine(Folder, "sounds");
@@ -43,7 +46,9 @@ public sealed class GameSceneContent
             Player = PlayerContent.Load(folder),
             Building = BuildingContent.Load(folder),
             Stock = StockContent.Load(folder),
+            Pricing = PricingContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
+            Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
         };
         try { SFXManager.Setup.Read(content.SoundsFolder); }

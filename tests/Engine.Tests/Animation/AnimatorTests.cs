@@ -1,3 +1,4 @@
+using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Animation;
 using Grocer.Engine.Hosting;
@@ -314,9 +315,10 @@ public class AnimatorTests
         foreach (var a in animators) a.SetFloat("Speed", 1f);
         host.RunSeconds(2f);
         var speed = Animator.StringToHash("Speed");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 60; f++)
-            foreach (var a in animators) { a.SetFloat(speed, 1f); a.Advance(1 / 60f); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (int f = 0; f < 60; f++)
+                foreach (var a in animators) { a.SetFloat(speed, 1f); a.Advance(1 / 60f); }
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Navigation;
 using Grocer.Engine.Physics;
@@ -158,12 +159,13 @@ public class NavGridTests
         var path = new NavPath();
         Navigation.CalculatePath(P(1, 1), P(1, 9), path);
         Navigation.CalculatePath(P(9, 1), P(8, 9), path);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            Navigation.CalculatePath(P(1 + i * 0.2f, 1), P(1, 9), path);
-            Navigation.SamplePosition(P(3, 3), out _, 1f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                Navigation.CalculatePath(P(1 + i * 0.2f, 1), P(1, 9), path);
+                Navigation.SamplePosition(P(3, 3), out _, 1f);
+            }
+        }));
     }
 }

@@ -88,4 +88,60 @@ public class FramePlanTests
         s.Prepare();
         Assert.NotEqual(still, s.Rendering.Lighting.Shadow.Signature);
     }
+
+    static Light AddSun(Vector3 direction)
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.transform.rotation = Quaternions.LookRotation(direction);
+        return sun;
+    }
+
+    [Fact]
+    public void TheShadowMap_StaysPutWhileTheHeadTurnsALittleOrTheSunCreeps_YetAlwaysCoversTheNearView()
+    {
+        using var s = new RenderTestScene();
+        var sun = AddSun(new Vector3(0.3f, -1f, -0.2f));
+        s.Add(new(0f, 0f, -6f), new Material());
+        s.Prepare();
+        var first = s.Rendering.Lighting.Shadow;
+
+        s.Camera.transform.rotation = Quaternions.Euler(0f, 1f, 0f);
+        sun.transform.rotation = Quaternions.LookRotation(new Vector3(0.3f, -1f, -0.2005f));
+        s.Prepare();
+        Assert.Equal(first.Signature, s.Rendering.Lighting.Shadow.Signature);
+
+        // Turned round, or the sun gone on by a degree: a new map, and it still holds what is just ahead.
+        foreach (var (yaw, sunZ) in new[] { (150f, -0.2f), (0f, -0.23f) })
+        {
+            s.Camera.transform.rotation = Quaternions.Euler(0f, yaw, 0f);
+            sun.transform.rotation = Quaternions.LookRotation(new Vector3(0.3f, -1f, sunZ));
+            s.Prepare();
+            var shadow = s.Rendering.Lighting.Shadow;
+            Assert.NotEqual(first.Signature, shadow.Signature);
+            var t = s.Camera.transform;
+            float reach = s.Rendering.Settings.shadowDistance * 0.9f;
+            foreach (var p in new[] { t.position + t.forward * reach, t.position + t.forward * 2f + t.right * 1.5f, t.position })
+                Assert.True(shadow.Frustum.Intersects(p, 0.01f), $"{p} is outside the shadow map");
+        }
+    }
+
+    [Theory]
+    [InlineData(ShadowQuality.Off, false, 0, false)]
+    [InlineData(ShadowQuality.Low, true, 1024, false)]
+    [InlineData(ShadowQuality.High, true, 2048, true)]
+    public void ShadowQuality_SetsWhetherAndHowTheSunShadows(ShadowQuality quality, bool shadows, int resolution, bool filtered)
+    {
+        using var s = new RenderTestScene();
+        AddSun(new Vector3(0.3f, -1f, -0.2f));
+        s.Add(new(0f, 0f, -6f), new Material());
+        s.Rendering.ShadowQuality = quality;
+        s.Prepare();
+        var lit = s.Rendering.Lighting;
+        Assert.Equal(shadows, lit.HasShadows);
+        Assert.Equal(shadows ? 1 : 0, s.Rendering.ShadowBatches.Sum(b => b.Count));
+        if (!shadows) return;
+        Assert.Equal(resolution, lit.Shadow.Resolution);
+        Assert.Equal(filtered, lit.Shadow.Filtered);
+    }
 }

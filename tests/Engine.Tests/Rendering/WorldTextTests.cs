@@ -1,3 +1,4 @@
+using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Rendering;
 using Grocer.Engine.UI;
@@ -75,9 +76,7 @@ public class WorldTextTests
         for (int i = 0; i < 5; i++) s.Rendering.Prepare(s.Camera);
         Assert.Equal(20, s.Rendering.TransparentItems.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) s.Rendering.Prepare(s.Camera);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => { for (int i = 0; i < 50; i++) s.Rendering.Prepare(s.Camera); }));
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public sealed class PointerEventData
     public GameObject? pointerEnter { get; internal set; }
     /// <summary>False once a drag elsewhere took the press: the release won't click.</summary>
     public bool eligibleForClick { get; internal set; }
+    /// <summary>Wheel notches this frame (scroll events only).</summary>
+    public Vector2 scrollDelta { get; internal set; }
     /// <summary>The pointer is down at the moment.</summary>
     public bool isPressed { get; internal set; }
 }

@@ -62,6 +62,7 @@ public sealed partial class RectTransform : Component
     /// <summary>Sets both anchors (stretching when they differ) and keeps the current offsets.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
+        if (_anchorMin == min && _anchorMax == max) return;
         _anchorMin = min;
         _anchorMax = max;
         Changed();

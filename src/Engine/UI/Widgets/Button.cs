@@ -1,13 +1,21 @@
 namespace Grocer.Engine.UI;
 
-/// <summary>Raises <see cref="onClick"/> on a left click while interactable.</summary>
-public class Button : Selectable, IPointerClickHandler, ICloneCallback
+/// <summary>Raises <see cref="onClick"/> on a left click, or Enter while selected, while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler, ICloneCallback
 {
     public UIEvent onClick = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.button != PointerButton.Left || !isActiveAndEnabled || !IsInteractable()) return;
+        if (eventData.button != PointerButton.Left) return;
+        Press();
+    }
+
+    public virtual void OnSubmit() => Press();
+
+    void Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
         onClick.Invoke();
     }
 

@@ -6,6 +6,8 @@ public struct ColorBlock
     public Color normalColor;
     public Color highlightedColor;
     public Color pressedColor;
+    /// <summary>While the keyboard has it selected (and the pointer is not over it).</summary>
+    public Color selectedColor;
     public Color disabledColor;
     /// <summary>Scales the chosen tint (above 1 brightens).</summary>
     public float colorMultiplier;
@@ -15,6 +17,7 @@ public struct ColorBlock
         normalColor = Color.white,
         highlightedColor = new Color(0.96f, 0.96f, 0.96f),
         pressedColor = new Color(0.78f, 0.78f, 0.78f),
+        selectedColor = new Color(0.96f, 0.96f, 0.96f),
         disabledColor = new Color(0.78f, 0.78f, 0.78f, 0.5f),
         colorMultiplier = 1f,
     };
@@ -25,6 +28,7 @@ public struct ColorBlock
         {
             SelectionState.Highlighted => highlightedColor,
             SelectionState.Pressed => pressedColor,
+            SelectionState.Selected => selectedColor,
             SelectionState.Disabled => disabledColor,
             _ => normalColor,
         };
@@ -32,4 +36,4 @@ public struct ColorBlock
     }
 }
 
-public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

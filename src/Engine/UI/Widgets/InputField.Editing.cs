@@ -6,7 +6,7 @@ public sealed partial class InputField
 {
     protected override void Update()
     {
-        if (!_focused) return;
+        if (!_focused || _submitFrame == Engine.Current.Time.FrameCount) return;
         var input = Engine.Current.Input;
         if (input.GetMouseButtonDownRaw(MouseButton.Left) && _focusFrame != Engine.Current.Time.FrameCount)
         {

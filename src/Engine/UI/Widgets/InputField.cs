@@ -7,7 +7,7 @@ namespace Grocer.Engine.UI;
 /// (text, caret, char) -> the char to insert or '\0'. A filter that throws refuses the character and is logged.
 /// The text shows in <see cref="textComponent"/>, the caret in a child of it made on first focus.
 /// </summary>
-public sealed partial class InputField : Selectable, IPointerClickHandler, ICloneCallback
+public sealed partial class InputField : Selectable, IPointerClickHandler, ISubmitHandler, ICloneCallback
 {
     string _text = "";
     int _caret;
@@ -26,7 +26,7 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IClon
     public Color caretColor = Color.black;
 
     [NotCloned] bool _focused;
-    [NotCloned] int _focusFrame = -1;
+    [NotCloned] int _focusFrame = -1, _submitFrame = -1;
     [NotCloned] double _blinkStart;
     InputFieldCaret? _caretGraphic;
 
@@ -63,6 +63,14 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IClon
         _focusFrame = Engine.Current.Time.FrameCount;
     }
 
+    /// <summary>Enter on the selected field starts an edit; that Enter doesn't also end it.</summary>
+    public void OnSubmit()
+    {
+        if (!IsInteractable()) return;
+        _submitFrame = Engine.Current.Time.FrameCount;
+        ActivateInputField();
+    }
+
     /// <summary>Focuses the field with the caret at the end and raises <see cref="onSelect"/>.</summary>
     public void ActivateInputField()
     {
@@ -70,6 +78,8 @@ public sealed partial class InputField : Selectable, IPointerClickHandler, IClon
         _focusFrame = Engine.Current.Time.FrameCount;
         if (_focused) return;
         _focused = true;
+        // The field being typed in has the keys, however it was focused.
+        Engine.Current.UI.SetSelectedGameObject(gameObject);
         _caret = _text.Length;
         RestartBlink();
         EnsureCaretGraphic();

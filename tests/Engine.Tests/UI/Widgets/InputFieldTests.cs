@@ -135,4 +135,30 @@ public class InputFieldTests
         kit.UI.DrawTo(recorder);
         Assert.DoesNotContain(recorder.Calls, c => c.Kind == "rect" && c.Color == Color.red);
     }
+
+    [Fact]
+    public void Keys_alone_fill_in_a_form_enter_starts_an_edit_and_tab_ends_it_and_moves_on()
+    {
+        var (kit, field, events) = Make();
+        using var _ = kit;
+        var next = kit.Button("Next", 100, 300, 300, 60);
+        field.Select();
+
+        Frame(kit, "", Key.Enter);
+        Assert.True(field.isFocused);                               // the same Enter doesn't end it
+        kit.Host.RunFrames(1);
+        Frame(kit, "12", Key.Enter);
+        Assert.False(field.isFocused);
+        kit.UI.SetSelectedGameObject(null);
+        Assert.True(kit.UI.Click(field));                           // a click also gives the field the keys
+        Assert.Same(field.gameObject, kit.UI.currentSelectedGameObject);
+        kit.Host.RunFrames(1);
+        kit.Host.RunFrames(1);
+        Frame(kit, "", Key.Tab);
+
+        Assert.False(field.isFocused);
+        Assert.Equal("12", field.text);
+        Assert.Contains("end:12", events);
+        Assert.Same(next.gameObject, kit.UI.currentSelectedGameObject);
+    }
 }
