@@ -145,6 +145,10 @@ public class BoxTests
         Delivery.Delivery(Order((4, 1), (999, 1), (6, 1)));
         Assert.Equal([4, 6], Delivery.LastDelivery.Select(b => b.Data.ProductID));
         Assert.Contains(s.Host.Log.Errors, e => e.Message.Contains(DeliveryManager.SkippedBoxError + 999));
+        // A product whose box size has no template yields no box, and says so.
+        var odd = new ProductSO { ID = 998, GridLayoutInBox = new() { boxSize = (BoxSize)99 } };
+        Assert.Null(BoxGenerator.Instance!.SpawnBox(odd, Vector3.Zero, Quaternion.Identity));
+        Assert.Contains(s.Host.Log.Errors, e => e.Message == BoxGenerator.NoTemplateError + (BoxSize)99);
     }
 
     [Fact]
