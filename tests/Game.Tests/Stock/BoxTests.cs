@@ -98,6 +98,9 @@ public class BoxTests
             Assert.Equal(9, restored.Products.Count);
             Assert.True(Vector3.Distance(openAt, restored.transform.position) < 0.05f);
             Assert.Contains(restored.Data, second.Progression.BoxDatas);
+            // The closed starter boxes wear their label again; the open box doesn't.
+            Assert.All(boxes.Where(b => !b.IsOpen), b => Assert.True(b.m_IconCanvas!.activeSelf, b.name + " lost its label"));
+            Assert.False(restored.m_IconCanvas!.activeSelf);
             Assert.Empty(second.UnexpectedErrors);
         }
         finally { MainScene.DeleteRoot(root); }
