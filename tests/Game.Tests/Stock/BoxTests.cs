@@ -232,6 +232,22 @@ public class BoxTests
     }
 
     [Fact]
+    public void ABoxLabel_ShowsItsProduct_InTheChosenLanguage()
+    {
+        using var s = new MainScene();
+        Delivery.Delivery(Order((1, 1)));
+        var label = Delivery.LastDelivery[0].m_ProductIconImage!;
+        Assert.All(label.m_Names, n => Assert.Equal("Corn Flakes", n.text));
+        try
+        {
+            s.Host.Engine.Localization.SelectLocale("fr");
+            Assert.All(label.m_Names, n => Assert.Equal(Product(1).TempProductName, n.text));
+            Assert.NotEqual("Corn Flakes", label.m_Names[0].text);
+        }
+        finally { s.Host.Engine.Localization.SelectLocale("en"); }
+    }
+
+    [Fact]
     public void AnOpenRecordAboveTheBoxCapacity_SpawnsOnlyWhatFits()
     {
         using var s = new MainScene();
