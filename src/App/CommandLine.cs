@@ -3,12 +3,19 @@ using System.Globalization;
 namespace Grocer.App;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record AppOptions(string? DataDir, int? Frames, string? ScreenshotPath, bool ShowHelp, string? Script = null, string? Language = null);
+public sealed record AppOptions(string? DataDir, int? Frames, string? ScreenshotPath, bool ShowHelp, string? Script = null, string? Language = null, string? Scene = null)
+{
+    /// <summary>
+    /// Where the run starts: the scene asked for, else the game itself when the run is a timed or scripted one
+    /// (a smoke run's screenshot shows the store), else the splash.
+    /// </summary>
+    public string StartScene => Scene ?? (Frames != null || ScreenshotPath != null || Script != null ? CommandLine.GameScene : CommandLine.Scenes[0]);
+}
 
 /// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day] [--language CODE] [--help]";
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery] [--language CODE] [--scene NAME] [--help]";
 
     public const string Help = Usage + """
 
@@ -17,15 +24,21 @@ public static class CommandLine
   --frames N         run N frames, then quit
   --screenshot PATH  write the last frame to PATH as a PNG
   --script day       play a short scripted day (open, run the clock, finish) and quit on its report
+  --script delivery  an order of a few boxes arrives at the delivery point outside the door; play on
   --language CODE    start in this language (a code of content/localization/locales.json: en, ar, th, ja...)
+  --scene NAME       start in this scene: "Splash", "Main Menu" or "Main Scene" (a timed, screenshot or
+                     scripted run starts in "Main Scene", any other at the splash)
   --help             show this text
 """;
 
-    public static readonly IReadOnlyList<string> Scripts = ["day"];
+    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery"];
+    /// <summary>The scenes in build order.</summary>
+    public static readonly IReadOnlyList<string> Scenes = ["Splash", "Main Menu", GameScene];
+    public const string GameScene = "Main Scene";
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
-        string? dataDir = null, screenshot = null, script = null, language = null;
+        string? dataDir = null, screenshot = null, script = null, language = null, scene = null;
         int? frames = null;
         bool help = false;
         for (int i = 0; i < args.Count; i++)
@@ -53,6 +66,10 @@ public static class CommandLine
                     script = Value(args, ref i, arg, inline);
                     if (!Scripts.Contains(script)) throw new UsageException($"--script knows only {string.Join(", ", Scripts)}, not '{script}'");
                     break;
+                case "--scene":
+                    scene = Value(args, ref i, arg, inline);
+                    if (!Scenes.Contains(scene)) throw new UsageException($"--scene knows only {string.Join(", ", Scenes.Select(n => "'" + n + "'"))}, not '{scene}'");
+                    break;
                 case "--language":
                     language = Value(args, ref i, arg, inline);
                     break;
@@ -66,7 +83,8 @@ public static class CommandLine
                     throw new UsageException($"unknown option '{args[i]}'");
             }
         }
-        return new AppOptions(dataDir, frames, screenshot, help, script, language);
+        if (script != null && scene != null && scene != GameScene) throw new UsageException($"--script {script} plays in '{GameScene}', not '{scene}'");
+        return new AppOptions(dataDir, frames, screenshot, help, script, language, scene);
     }
 
     static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)

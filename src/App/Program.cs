@@ -3,6 +3,7 @@ using Grocer.Engine.Content;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Localization;
 using Grocer.Game.Core.Data;
+using Grocer.Game.Core.Flow;
 using Grocer.Game;
 using Grocer.Game.Scenes;
 
@@ -42,9 +43,10 @@ public static class Program
             return 1;
         }
 
-        using var host = new WindowHost(
-            new EngineOptions { DataDirectory = Path.GetFullPath(dataDir) },
-            new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        var window = new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath };
+        using var host = new WindowHost(new EngineOptions { DataDirectory = Path.GetFullPath(dataDir) }, window);
+        // The settings' full-screen choice, read before the window opens (it reads the drawing settings itself).
+        host.Engine.Screen.FullScreen = PrefsStore.Of(host.Engine).GetInt(MenuScenes.FullScreenPref, 0) == 1;
         try
         {
             host.Engine.Localization.Load(content.LocalizationFolder);
@@ -61,19 +63,22 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        host.Engine.MakeCurrent();
+        if (options.Language != null) SettingsMenuManager.ChooseLanguageAtStart(host.Engine.Localization.SelectedLocaleIndex);
         if (!host.TryOpen(out var error))
         {
             Console.Error.WriteLine($"Grocer: {error}.");
             return 1;
         }
         foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
-        host.LoadScene(SceneNames.MainScene);
+        host.LoadScene(options.StartScene);
         DayScript? script = null;
         if (options.Script == "day")
         {
             script = new GameObject("Day Script").AddComponent<DayScript>();
             script.Content = content;
         }
+        else if (options.Script == "delivery") new GameObject("Delivery Script").AddComponent<DeliveryScript>();
         int code = host.Run();
         if (script?.Failure is { } failure)
         {

@@ -127,11 +127,44 @@ internal static class Cloner
         }
     }
 
+    static readonly Dictionary<Type, Component?> s_fresh = new();
+
+    /// <summary>
+    /// Value fields take what a newly made component of the type starts with (its initializers: a registry
+    /// index of -1 must not come out as 0, or the copy thinks it is registered already); references become null.
+    /// </summary>
     static void ResetNotCloned(Component copy)
     {
-        foreach (var f in FieldsOf(copy.GetType()))
-            if (f.IsDefined(typeof(NotClonedAttribute), false))
-                f.SetValue(copy, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        var type = copy.GetType();
+        Component? fresh = null;
+        bool looked = false;
+        foreach (var f in FieldsOf(type))
+        {
+            if (!f.IsDefined(typeof(NotClonedAttribute), false)) continue;
+            if (!f.FieldType.IsValueType)
+            {
+                f.SetValue(copy, null);
+                continue;
+            }
+            if (!looked)
+            {
+                fresh = Fresh(type);
+                looked = true;
+            }
+            f.SetValue(copy, fresh != null ? f.GetValue(fresh) : Activator.CreateInstance(f.FieldType));
+        }
+    }
+
+    static Component? Fresh(Type type)
+    {
+        lock (s_fresh)
+        {
+            if (s_fresh.TryGetValue(type, out var fresh)) return fresh;
+            try { fresh = Activator.CreateInstance(type, nonPublic: true) as Component; }
+            catch (MissingMethodException) { fresh = null; }
+            catch (TargetInvocationException) { fresh = null; }
+            return s_fresh[type] = fresh;
+        }
     }
 
     static FieldInfo[] FieldsOf(Type t)
@@ -149,7 +182,7 @@ internal static class Cloner
     }
 }
 
-/// <summary>A field reset to its default in a copy made by Instantiate (runtime handles, caches).</summary>
+/// <summary>A field a copy made by Instantiate does not take from its original (runtime handles, caches): a value field starts as in a new component of its type, a reference is null.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute;
 

@@ -144,6 +144,8 @@ public sealed class WindowHost : GameHost
 
     void TrackWindowState()
     {
+        // A borderless window the size of the monitor: switching is quick and leaves the desktop's mode alone.
+        if (Engine.Screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
         if (IsWindowResized())
         {
             Engine.Screen.Width = GetScreenWidth();

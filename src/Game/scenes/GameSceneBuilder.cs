@@ -73,7 +73,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
         return
         [
             .. CoreSceneBuilder.Steps(core, places),
-            .. StoreSceneBuilder.Steps(c.Building),
+            MenuSceneBuilder.PauseStep(c.Menu),
+            .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock),
             .. CustomersSceneBuilder.Steps(),
             .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
             .. ServicesSceneBuilder.Steps(),
@@ -95,14 +96,16 @@ public sealed class GameSceneBuilder : ISceneBuilder
     }
 
     /// <summary>The tables are the engine's; a host that loaded them at start-up keeps its choice of language.</summary>
-    void EnsureLocalization()
+    void EnsureLocalization() => EnsureLocalization(Content);
+
+    internal static void EnsureLocalization(GameSceneContent content)
     {
         var localization = Engine.Engine.Current.Localization;
-        if (!localization.IsInitialized) localization.Load(Content.LocalizationFolder);
+        if (!localization.IsInitialized) localization.Load(content.LocalizationFolder);
         if (localization.SelectedLocale == null) localization.SelectLocale(LocalizationSystem.DefaultFallbackCode);
     }
 
-    static void BuildLighting()
+    internal static void BuildLighting()
     {
         var sunObject = Group("Sun");
         sunObject.transform.rotation = Quaternions.LookRotation(L.SunDirection);
@@ -125,7 +128,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         RenderSettings.shadowDistance = L.ShadowDistance;
     }
 
-    static void BuildCamera()
+    internal static void BuildCamera()
     {
         var go = Group("Main Camera");
         go.tag = "MainCamera";

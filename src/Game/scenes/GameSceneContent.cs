@@ -6,11 +6,13 @@ using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Store.Building;
+using Grocer.Game.Store.Stock;
+using Grocer.Game.Store.Pricing;
 
 namespace Grocer.Game.Scenes;
 
 /// <summary>
-/// Everything the game scene is built from, read and checked once: the catalogue, the day, HUD, player, building and save tuning,
+/// Everything the game scene is built from, read and checked once: the catalogue, the day, HUD, player, building, pricing and save tuning,
 /// the localization manager's entries and the sound setup. A bad file throws <see cref="GameContentException"/>
 /// naming it, before any scene exists.
 /// </summary>
@@ -22,8 +24,11 @@ public sealed class GameSceneContent
     public required HudContent Hud { get; init; }
     public required PlayerContent Player { get; init; }
     public required BuildingContent Building { get; init; }
+    public required StockContent Stock { get; init; }
+    public required PricingContent Pricing { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
+    public required MenuContent Menu { get; init; }
 
     public string LocalizationFolder => Path.Combine(Folder, "localization");
     public string SoundsFolder => Path.Combine(Folder, "sounds");
@@ -40,7 +45,10 @@ public sealed class GameSceneContent
             Hud = HudContent.Load(folder),
             Player = PlayerContent.Load(folder),
             Building = BuildingContent.Load(folder),
+            Stock = StockContent.Load(folder),
+            Pricing = PricingContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
+            Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
         };
         try { SFXManager.Setup.Read(content.SoundsFolder); }

@@ -51,6 +51,18 @@ public sealed class AppProcessTests : IDisposable
         Assert.Equal(2, lines.Length);
     }
 
+    [Theory]
+    [InlineData("Grocer: --scene knows only 'Splash', 'Main Menu', 'Main Scene', not 'Menu'", "--scene", "Menu")]
+    [InlineData("Grocer: --script day plays in 'Main Scene', not 'Main Menu'", "--script", "day", "--scene", "Main Menu")]
+    public void ASceneThatIsntOne_OrAScriptOutsideTheGame_IsABadValue_Exit2(string message, params string[] args)
+    {
+        var (code, _, error) = Run(App, args, new Dictionary<string, string> { ["GROCER_DATA_DIR"] = _data });
+        Assert.Equal(2, code);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(message, lines[0]);
+        Assert.Contains("[--scene NAME]", lines[1], StringComparison.Ordinal);
+    }
+
     /// <summary>A display with GLX whose driver offers less than OpenGL 3.3: the window can't open.</summary>
     [Fact]
     public void WhenTheWindowCantOpen_OneLineAndExit1_NotACrash()

@@ -10,6 +10,8 @@ public static class HandlerOrder
     public const int Player = -300;
     /// <summary>Managers whose state the others read: the store closes, the expected products follow the level.</summary>
     public const int State = -200;
+    /// <summary>The market: costs move once the store's state is settled, so the notice and the market read the new ones.</summary>
+    public const int Market = -150;
     /// <summary>The daily figures: booked before any widget shows a change, reset after the store has closed.</summary>
     public const int Books = -100;
     /// <summary>Widgets, which show what the managers have booked.</summary>

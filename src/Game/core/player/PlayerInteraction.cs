@@ -116,8 +116,10 @@ public sealed partial class PlayerInteraction : SceneSingleton<PlayerInteraction
 
     protected override void Start()
     {
-        // Modes added after this component (by the parts that own them) still count.
+        // Modes added after this component, or kept by the part that owns them beside its menu, still count.
         m_Interactions = new List<Interaction>(GetComponents<Interaction>());
+        foreach (var mode in FindObjectsOfType<Interaction>(includeInactive: true))
+            if (!m_Interactions.Contains(mode)) m_Interactions.Add(mode);
         m_MainCamera = Camera.main;
         BindInput();
     }
