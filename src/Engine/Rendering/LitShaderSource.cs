@@ -44,16 +44,21 @@ layout(location = 8) in mat4 instanceTransform;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform mat4 shadowMatrix;
+uniform float shadowNormalOffset;
 uniform vec4 uvTransform;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
+#if SHADOWS > 0
+out vec3 fragShadow;
+#endif
 
 // Software GL shades vertices and sets up triangles on one thread while many threads fill pixels, so
-// per-vertex work stays minimal: the fragment shader normalises, squares the vertex colour and finds the
-// shadow map position.
+// per-vertex work stays small: the fragment shader normalises and squares the vertex colour. The shadow
+// map position stays here, where it costs less than per pixel.
 void main()
 {
 #ifdef INSTANCED
@@ -72,6 +77,11 @@ void main()
     fragPosition = world.xyz;
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     fragColor = vertexColor;
+#if SHADOWS > 0
+    // Offset along the normal by about a texel so lit faces don't shadow themselves.
+    vec4 s = shadowMatrix * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+    fragShadow = s.xyz / s.w * 0.5 + 0.5;
+#endif
 }
 """;
 
@@ -83,6 +93,9 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
+#if SHADOWS > 0
+in vec3 fragShadow;
+#endif
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
@@ -96,8 +109,6 @@ uniform vec3 ambientGround;
 uniform vec3 sunDirection;
 uniform vec3 sunRadiance;
 uniform vec4 shadowParams;
-uniform mat4 shadowMatrix;
-uniform float shadowNormalOffset;
 uniform int spotCount;
 uniform sampler2D lightGrid;
 // xy: the grid's corner (smallest x and z), z: cells per metre, w: 1 when there are lights at all
@@ -112,16 +123,14 @@ uniform float twoSided;
 out vec4 finalColor;
 
 // Software GL runs both sides of a branch, so the kind of shadow is chosen when the shader is built.
-float sunVisibility(vec3 normal)
+float sunVisibility()
 {
 #if SHADOWS == 0
     return 1.0;
 #else
     // shadowParams: x = on, y = strength, z = map size in texels, w = depth bias
     if (shadowParams.x < 0.5) return 1.0;
-    // Offset along the normal by about a texel so lit faces don't shadow themselves.
-    vec4 s = shadowMatrix * vec4(fragPosition + normal * shadowNormalOffset, 1.0);
-    vec3 p = s.xyz / s.w * 0.5 + 0.5;
+    vec3 p = fragShadow;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float d = p.z - shadowParams.w;
 #if SHADOWS == 1
@@ -175,7 +184,6 @@ void main()
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
     vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a) * vec4(texel.rgb * texel.rgb, texel.a);
     vec3 n = normalize(fragNormal);
-    vec3 faceNormal = n;
     vec3 toEye = viewPos - fragPosition;
     float eyeDistance = length(toEye);
     vec3 v = toEye / max(eyeDistance, 1e-4);
@@ -190,7 +198,7 @@ void main()
     float sunNdl = dot(n, -sunDirection);
     if (sunNdl > 0.0)
     {
-        float vis = sunVisibility(faceNormal);
+        float vis = sunVisibility();
         vec3 h = normalize(v - sunDirection);
         diffuse += sunRadiance * sunNdl * vis;
         shine += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
