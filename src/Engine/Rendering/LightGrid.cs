@@ -8,17 +8,36 @@ namespace Grocer.Engine.Rendering;
 /// lights are left out (the shader takes each of them everywhere), and so is a light too faint to show beside
 /// the others in a cell (<see cref="FaintShare"/>).
 /// A light reaches every cell its range's circle touches, at any height. A cell keeps at most
-/// <see cref="SlotsPerCell"/> lights, the brightest where it lies; beyond the grid no light reaches.
+/// <see cref="LightsPerCell"/> lights, the brightest where it lies; beyond the grid no light reaches.
+/// The quality level sets both (<see cref="SetQuality"/>): every light a pixel takes is paid for per pixel.
 /// Rebuilt each frame into reused arrays; <see cref="Version"/> moves on only when a cell's list changed.
 /// </summary>
 public sealed class LightGrid
 {
+    /// <summary>Bytes per cell in <see cref="Slots"/>: the most lights any quality level keeps in a cell.</summary>
     public const int SlotsPerCell = 8;
     /// <summary>Cells along the longer side at most; a grid over a small area has cells of <see cref="MinCellSize"/>.</summary>
     public const int MaxCellsPerSide = 64;
     public const float MinCellSize = 0.5f;
+
+    // At low quality a pixel takes the few lights that make its colour; the ones that only tint it go.
+    public const int LowLightsPerCell = 4;
+    public const float LowFaintShare = 0.05f;
+    // At high quality a light stays while it moves a colour by about a step of eight bits.
+    public const float HighFaintShare = 0.01f;
+
+    /// <summary>The most lights a cell keeps, at most <see cref="SlotsPerCell"/>.</summary>
+    public int LightsPerCell { get; private set; } = SlotsPerCell;
     /// <summary>A light that gives a cell less than this share of its light is left out of the cell.</summary>
-    public const float FaintShare = 0.01f;
+    public float FaintShare { get; private set; } = HighFaintShare;
+
+    /// <summary>Low (and off) keeps <see cref="LowLightsPerCell"/> per cell and drops more faint ones; high keeps all slots.</summary>
+    public void SetQuality(ShadowQuality quality)
+    {
+        bool low = quality != ShadowQuality.High;
+        LightsPerCell = low ? LowLightsPerCell : SlotsPerCell;
+        FaintShare = low ? LowFaintShare : HighFaintShare;
+    }
 
     byte[] _slots = new byte[SlotsPerCell];
     byte[] _next = new byte[SlotsPerCell];
@@ -111,23 +130,22 @@ public sealed class LightGrid
         }
     }
 
-    // A light giving under a hundredth of what its cell gets costs a pixel as much as any other and changes
-    // its colour by less than one step of eight bits.
+    // A faint light costs a pixel as much as any other: the cell's share of it decides whether it stays.
     void DropFaint(int at)
     {
         float total = 0f;
         int n = 0;
-        for (; n < SlotsPerCell && _next[at + n] != 0; n++) total += _scores[at + n];
+        for (; n < LightsPerCell && _next[at + n] != 0; n++) total += _scores[at + n];
         while (n > 1 && _scores[at + n - 1] < total * FaintShare) _next[at + --n] = 0;
     }
 
     // Keeps the cell's list sorted brightest first; a light dimmer than a full list's last drops out.
     void Insert(int at, int index, float score)
     {
-        int n = 0;
-        while (n < SlotsPerCell && _next[at + n] != 0) n++;
-        if (n == SlotsPerCell && score <= _scores[at + n - 1]) return;
-        int i = n < SlotsPerCell ? n : n - 1;
+        int max = LightsPerCell, n = 0;
+        while (n < max && _next[at + n] != 0) n++;
+        if (n == max && score <= _scores[at + n - 1]) return;
+        int i = n < max ? n : n - 1;
         while (i > 0 && _scores[at + i - 1] < score)
         {
             _next[at + i] = _next[at + i - 1];

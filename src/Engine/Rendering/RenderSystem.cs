@@ -39,8 +39,20 @@ public sealed partial class RenderSystem : IDisposable
     /// <summary>What the last drawn frame contained.</summary>
     public RenderStats Stats { get; } = new();
 
-    /// <summary>How the sun's shadows are drawn on this machine (a preference; the scene still decides whether there are any).</summary>
-    public ShadowQuality ShadowQuality { get; set; } = ShadowQuality.High;
+    /// <summary>
+    /// How the sun's shadows are drawn on this machine (a preference; the scene still decides whether there are
+    /// any), and how many point lights a pixel takes (<see cref="LightGrid.SetQuality"/>).
+    /// </summary>
+    public ShadowQuality ShadowQuality
+    {
+        get => _shadowQuality;
+        set
+        {
+            _shadowQuality = value;
+            Lighting.Grid.SetQuality(value);
+        }
+    }
+    ShadowQuality _shadowQuality = ShadowQuality.High;
 
     /// <summary>When on, each frame waits for the GL work of each section and records its time in <see cref="Split"/> (for benchmarks).</summary>
     public bool MeasureFrameSplit { get; set; }

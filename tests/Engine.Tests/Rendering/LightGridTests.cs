@@ -106,4 +106,35 @@ public class LightGridTests
         // Where the dim one is alone, it is all there is.
         Assert.Equal([1], Listed(grid, 10.5f, 0.1f));
     }
+
+    [Theory]
+    [InlineData(ShadowQuality.Off, LightGrid.LowLightsPerCell, false)]
+    [InlineData(ShadowQuality.Low, LightGrid.LowLightsPerCell, false)]
+    [InlineData(ShadowQuality.High, LightGrid.SlotsPerCell, true)]
+    public void TheQualityLevel_CapsTheLightsPerCell_AndDropsTheFaintOnesByItsShare(ShadowQuality quality, int cap, bool keepsTint)
+    {
+        var grid = new LightGrid();
+        grid.SetQuality(quality);
+        var crowd = new List<LocalLight>();
+        for (int i = 0; i < 12; i++) crowd.Add(Point(i * 0.1f, 0f, 8f));
+        grid.Build(crowd.ToArray());
+        var listed = Listed(grid, 0.1f, 0.1f);
+        Assert.Equal(cap, listed.Length);
+        Assert.Equal(Enumerable.Range(0, cap), listed);
+
+        // Two lamps in one place, the second giving about 3% of the light there: a tint high keeps and low drops.
+        grid.Build([Point(20f, 0f, 6f), Point(20f, 0f, 6f, radiance: 0.03f)]);
+        Assert.Equal(keepsTint ? [0, 1] : [0], Listed(grid, 20.1f, 0.1f));
+    }
+
+    [Fact]
+    public void TheRenderSystemsShadowQuality_SetsTheGridsLevel()
+    {
+        using var s = new RenderTestScene();
+        s.Rendering.ShadowQuality = ShadowQuality.Low;
+        Assert.Equal(LightGrid.LowLightsPerCell, s.Rendering.Lighting.Grid.LightsPerCell);
+        Assert.Equal(LightGrid.LowFaintShare, s.Rendering.Lighting.Grid.FaintShare);
+        s.Rendering.ShadowQuality = ShadowQuality.High;
+        Assert.Equal(LightGrid.SlotsPerCell, s.Rendering.Lighting.Grid.LightsPerCell);
+    }
 }
