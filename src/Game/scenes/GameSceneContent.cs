@@ -8,6 +8,7 @@ using Grocer.Game.Core.Save;
 using Grocer.Game.Store.Building;
 using Grocer.Game.Store.Stock;
 using Grocer.Game.Store.Pricing;
+using Grocer.Game.Store.Fixtures;
 
 namespace Grocer.Game.Scenes;
 
@@ -26,6 +27,7 @@ public sealed class GameSceneContent
     public required BuildingContent Building { get; init; }
     public required StockContent Stock { get; init; }
     public required PricingContent Pricing { get; init; }
+    public required RacksContent Racks { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
     public required MenuContent Menu { get; init; }
@@ -47,6 +49,7 @@ public sealed class GameSceneContent
             Building = BuildingContent.Load(folder),
             Stock = StockContent.Load(folder),
             Pricing = PricingContent.Load(folder),
+            Racks = RacksContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
             Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),

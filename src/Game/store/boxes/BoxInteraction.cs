@@ -5,6 +5,7 @@ using Grocer.Engine.Pooling;
 using Grocer.Engine.Rendering;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Player;
+using Grocer.Game.Store.Fixtures;
 using Grocer.Game.Store.Stock;
 using PhysicsQuery = Grocer.Engine.Physics.Physics;
 
@@ -24,6 +25,7 @@ public sealed class BoxInteraction : Interaction
     [NotCloned] bool m_holdingUse;
     [NotCloned] bool m_holdingTake;
     [NotCloned] TrashBin? m_AimedBin;
+    [NotCloned] RackSlot? m_AimedRackSlot;
     [NotCloned] int m_HintsShown = -1;
     [NotCloned] readonly Action<bool> m_OnUse;
     [NotCloned] readonly Action<bool> m_OnTake;
@@ -44,6 +46,7 @@ public sealed class BoxInteraction : Interaction
 
     public Box? Box => m_Box;
     public TrashBin? AimedBin => m_AimedBin;
+    public RackSlot? AimedRackSlot => m_AimedRackSlot;
     public bool HoldingUse => m_holdingUse;
     public bool HoldingTake => m_holdingTake;
 
@@ -84,6 +87,7 @@ public sealed class BoxInteraction : Interaction
             // A release heard by nobody must not carry into the next box.
             m_holdingUse = m_holdingTake = false;
             m_AimedBin = null;
+            m_AimedRackSlot = null;
             if (player == null) return;
             player.onUse -= m_OnUse;
             player.onTake -= m_OnTake;
@@ -107,24 +111,28 @@ public sealed class BoxInteraction : Interaction
             End();
             return;
         }
-        m_AimedBin = Placing ? null : AimBin();
+        m_AimedBin = null;
+        m_AimedRackSlot = null;
+        if (!Placing) Aim();
         ShowHints();
     }
 
-    TrashBin? AimBin()
+    void Aim()
     {
         var cam = Camera.main;
-        if (cam == null) return null;
+        if (cam == null) return;
         var ray = new Ray(cam.transform.position, cam.transform.forward);
-        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide)) return null;
-        return hit.collider.GetComponent<TrashBin>() ?? hit.collider.GetComponentInParent<TrashBin>();
+        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide)) return;
+        m_AimedBin = hit.collider.GetComponent<TrashBin>() ?? hit.collider.GetComponentInParent<TrashBin>();
+        // A racked box, the deck or the label all answer for their slot.
+        if (m_AimedBin == null) m_AimedRackSlot = hit.collider.GetComponentInParent<RackSlot>();
     }
 
     void ShowHints()
     {
         var hints = InteractionHintsManager.Instance;
         if (hints == null || m_Box == null) return;
-        int state = Placing ? 0 : m_AimedBin != null ? 1 : m_Box.IsOpen ? 2 : 3;
+        int state = Placing ? 0 : m_AimedBin != null ? 1 : m_AimedRackSlot != null ? 4 : m_Box.IsOpen ? 2 : 3;
         if (state == m_HintsShown) return;
         m_HintsShown = state;
         hints.Clear();
@@ -141,6 +149,9 @@ public sealed class BoxInteraction : Interaction
             case 2:
                 hints.AddHint(InputActionID.CLOSE, "Close", "_close");
                 break;
+            case 4:
+                hints.AddHint(InputActionID.USE, "Use", "_place");
+                break;
             default:
                 hints.AddHint(InputActionID.USE, "Use", "_open");
                 break;
@@ -153,6 +164,11 @@ public sealed class BoxInteraction : Interaction
     {
         m_holdingUse = down;
         if (!down || m_Box == null || Placing) return;
+        if (m_AimedRackSlot != null)
+        {
+            PlaceBoxToRack(m_AimedRackSlot);
+            return;
+        }
         if (m_AimedBin != null)
         {
             Trash();
@@ -205,6 +221,37 @@ public sealed class BoxInteraction : Interaction
         box.SetOccupy(false, null);
         StorageStreet.Instance?.SubscribeBox(box);
         End();
+    }
+
+    /// <summary>
+    /// Racks the carried box on <paramref name="slot"/>, or raises why not: another product's units there, a box
+    /// with units onto a slot of empty boxes, another box type, or a full slot.
+    /// </summary>
+    public bool PlaceBoxToRack(RackSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        var box = m_Box;
+        if (box == null) return false;
+        var data = slot.Data;
+        var refusal =
+            data.ProductID != -1 && data.TotalProductCount > 0 && data.ProductID != box.Data.ProductID ? InteractionWarningType.PRODUCTS_MUSTBE_SAME
+            : slot.HasBox && data.ProductID == -1 && box.HasProducts ? InteractionWarningType.PRODUCTS_MUSTBE_SAME
+            : slot.CurrentBoxID != -1 && slot.CurrentBoxID != box.BoxID ? InteractionWarningType.BOX_DOESNT_MATCH
+            : slot.Full ? InteractionWarningType.FULL_RACK
+            : (InteractionWarningType?)null;
+        if (refusal is { } warning)
+        {
+            Core.Flow.WarningSystem.Instance?.RaiseInteractionWarning(warning, []);
+            return false;
+        }
+        Holder?.PlaceBoxToRack();
+        box.Racked = true;
+        box.SetOccupy(false, null);
+        slot.AddBox(box.BoxID, box);
+        HighlightManager.Instance?.SetHighlight(null);
+        SFXManager.Instance?.PlayDroppingBoxSFX();
+        End();
+        return true;
     }
 
     /// <summary>Into the bin: out of the ledger, back to the pool, reset whole.</summary>
