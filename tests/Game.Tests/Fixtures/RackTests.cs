@@ -280,4 +280,51 @@ public class RackTests
         }
         finally { MainScene.DeleteRoot(root); }
     }
+
+    /// <summary>A rack picked up leaves the live list and the index but keeps its record in the save; put down, it is back in both.</summary>
+    [Fact]
+    public void ARackBeingMoved_StaysInTheSave_AndIsListedAgainWhenPutDown()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new MainScene(root))
+            {
+                first.Host.RunSeconds(0.5f);
+                int changes = 0;
+                Racks.OnRackCountChanged += () => changes++;
+                var boxes = Deliver(first, (Big, 2));
+                var rack = Racks.Racks[0];
+                Assert.True(Rack(first, boxes[0], rack.RackSlots[0]));
+                Assert.True(Rack(first, boxes[1], rack.RackSlots[0]));
+                first.Host.RunSeconds(0.5f);
+
+                Assert.False(rack.HoldingInteract());
+                Racks.m_StartMoving = _ => true;
+                Assert.True(rack.HoldingInteract());
+                Assert.Equal(1, changes);
+                Assert.DoesNotContain(rack, Racks.Racks);
+                Assert.Contains(rack.Data, first.Progression.RackDatas);
+                Assert.Empty(Racks.SlotsOf(Big));
+                Assert.All(boxes, b => Assert.False(b.GetComponent<Collider>()!.enabled));
+                first.Save.Save();
+                first.SaveFiles();
+
+                rack.transform.position += new System.Numerics.Vector3(0.5f, 0f, 0.3f);
+                Racks.AddRack(rack);
+                rack.Place();
+                Assert.Equal(2, changes);
+                Assert.Equal(rack.transform.position, rack.Data.Transform.Position);
+                Assert.Single(first.Progression.RackDatas, d => ReferenceEquals(d, rack.Data));
+                Assert.Same(rack.RackSlots[0], Assert.Single(Racks.SlotsOf(Big)));
+                Assert.All(boxes, b => Assert.True(b.GetComponent<Collider>()!.enabled));
+            }
+            using var second = new MainScene(root);
+            second.Host.RunSeconds(0.2f);
+            Assert.Equal(2, Racks.Racks.Count);
+            Assert.Equal(2, Racks.Racks[0].RackSlots[0].Boxes.Count);
+            Assert.Empty(second.UnexpectedErrors);
+        }
+        finally { MainScene.DeleteRoot(root); }
+    }
 }
