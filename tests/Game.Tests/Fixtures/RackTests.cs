@@ -123,6 +123,15 @@ public class RackTests
                 Assert.True(slot.Full);
                 Assert.Equal(16, slot.Data.TotalProductCount);
                 Assert.Equal("16", slot.m_Label!.CountText);
+                // The label's name follows the chosen language.
+                var english = slot.m_Label.m_ProductName!.text;
+                try
+                {
+                    first.Host.Engine.Localization.SelectLocale("fr");
+                    Assert.Equal(Grocer.Game.Core.Data.IDManager.Instance!.ProductSO(Big)!.TempProductName, slot.m_Label.m_ProductName.text);
+                    Assert.NotEqual(english, slot.m_Label.m_ProductName.text);
+                }
+                finally { first.Host.Engine.Localization.SelectLocale("en"); }
 
                 // Tapping the slot hands the top box to the player; its record is loose again.
                 var player = PlayerInteraction.Instance!;
