@@ -69,6 +69,13 @@ public class RackTests
         Assert.Equal(6, Racks.Racks[0].RackSlots.Count);
         Assert.Equal(12, Racks.Racks[1].RackSlots.Count);
         Assert.All(Racks.Racks, r => Assert.Equal(r.RackSlots.Count, r.Data.RackSlots.Count));
+        // Whoever stands at a slot's stand point, turned as it is, faces the slot.
+        Assert.All(Racks.Racks.SelectMany(r => r.RackSlots), slot =>
+        {
+            var toSlot = System.Numerics.Vector3.Normalize(slot.transform.position - slot.InteractionPosition with { Y = slot.transform.position.Y });
+            var forward = Grocer.Engine.Vectors.Forward;
+            Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Transform(forward, slot.InteractionRotation), toSlot) > 0.9f, slot.name);
+        });
         Assert.True(s.Progression.FixturesInitialised);
         Assert.Equal(0, changes);
         Assert.Empty(s.UnexpectedErrors);
