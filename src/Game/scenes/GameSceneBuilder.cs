@@ -76,8 +76,8 @@ public sealed class GameSceneBuilder : ISceneBuilder
             .. CoreSceneBuilder.Steps(core, places),
             MenuSceneBuilder.PauseStep(c.Menu),
             .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock),
-            RacksSceneBuilder.Step(c.Racks, c.Game),
             .. CustomersSceneBuilder.Steps(),
+            RacksSceneBuilder.Step(c.Racks, c.Game),
             .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
             .. ServicesSceneBuilder.Steps(),
         ];
