@@ -17,8 +17,8 @@ namespace Grocer.Game.Tests.Fixtures;
 /// <summary>Displays in the real Main Scene: the registry's start, the slots' states and index, placing and taking from a held box.</summary>
 public class DisplayTests
 {
-    static DisplayManager Registry => DisplayManager.Instance!;
-    static InventoryManager Ledger => InventoryManager.Instance!;
+    internal static DisplayManager Registry => DisplayManager.Instance!;
+    internal static InventoryManager Ledger => InventoryManager.Instance!;
     static BoxInteraction Mode => PlayerInteraction.Instance!.GetComponent<BoxInteraction>()!;
     static ProductSO Product(int id) => IDManager.Instance!.ProductSO(id)!;
 
