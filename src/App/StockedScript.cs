@@ -9,8 +9,9 @@ namespace Grocer.App;
 
 /// <summary>
 /// "--script stocked": once the displays stand, every slot is filled with a product its display takes (the
-/// catalogue's products of that kind in turn), booked in the ledger like units the player put there; the game then
-/// plays on. For looking at stocked fixtures without carrying every box in.
+/// catalogue's products of that kind in turn), booked in the ledger like units the player put there, and every
+/// other product is priced a quarter above its cost (the rest keep "$-"); the game then plays on. For looking at
+/// stocked fixtures without carrying every box in.
 /// </summary>
 public sealed class StockedScript : Behaviour
 {
@@ -44,6 +45,8 @@ public sealed class StockedScript : Behaviour
                     unit.transform.localPosition = System.Numerics.Vector3.Zero;
                     slot.AddProduct(product.ID, unit);
                 }
+                if (turn % 2 == 0 && Game.Store.Pricing.PriceManager.Instance is { } prices)
+                    prices.PriceSet(new Game.Core.Save.Pricing(product.ID, MathF.Round(prices.CurrentCost(product.ID) * 1.25f, 2)));
                 var booked = new Game.Core.Common.ItemQuantity();
                 booked.Products[product.ID] = product.GridLayoutInStorage.productCount;
                 InventoryManager.Instance?.AddProductToDisplay(booked);
