@@ -282,6 +282,12 @@ public class DisplayTests
         Assert.Equal([a, b], Registry.GetDisplaySlots(4, false));
         Assert.Equal(5, Registry.GetDisplayedProductCount(4));
         Assert.Equal(5, Ledger.ProductCount(4));
+        // Picked up to be moved, the display leaves the index but its record stays in the save; put down, it's back.
+        shelf.RemoveFromDisplayManagerWhileCarrying();
+        Assert.Null(Registry.GetDisplaySlots(4, false));
+        Assert.Contains(shelf.Data, s.Progression.DisplayDatas);
+        shelf.AddBackToDisplayManagerAfterPlaced();
+        Assert.Equal(5, Registry.GetDisplayedProductCount(4));
 
         var warnings = new List<InteractionWarningType>();
         WarningSystem.Instance!.onInteractionWarningRaised += (w, _) => warnings.Add(w);
