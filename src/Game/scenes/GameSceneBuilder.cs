@@ -76,7 +76,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             MenuSceneBuilder.PauseStep(c.Menu),
             .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock),
             .. CustomersSceneBuilder.Steps(),
-            .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
+            .. ManagementSceneBuilder.Steps(c.Game, c.Hud, c.Computer),
             .. ServicesSceneBuilder.Steps(),
         ];
     }

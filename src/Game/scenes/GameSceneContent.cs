@@ -26,6 +26,7 @@ public sealed class GameSceneContent
     public required BuildingContent Building { get; init; }
     public required StockContent Stock { get; init; }
     public required PricingContent Pricing { get; init; }
+    public required Management.Computer.ComputerContent Computer { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
     public required MenuContent Menu { get; init; }
@@ -47,6 +48,7 @@ public sealed class GameSceneContent
             Building = BuildingContent.Load(folder),
             Stock = StockContent.Load(folder),
             Pricing = PricingContent.Load(folder),
+            Computer = Management.Computer.ComputerContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
             Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
