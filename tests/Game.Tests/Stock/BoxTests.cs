@@ -98,6 +98,9 @@ public class BoxTests
             Assert.Equal(9, restored.Products.Count);
             Assert.True(Vector3.Distance(openAt, restored.transform.position) < 0.05f);
             Assert.Contains(restored.Data, second.Progression.BoxDatas);
+            // The closed starter boxes wear their label again; the open box doesn't.
+            Assert.All(boxes.Where(b => !b.IsOpen), b => Assert.True(b.m_IconCanvas!.activeSelf, b.name + " lost its label"));
+            Assert.False(restored.m_IconCanvas!.activeSelf);
             Assert.Empty(second.UnexpectedErrors);
         }
         finally { MainScene.DeleteRoot(root); }
@@ -145,6 +148,10 @@ public class BoxTests
         Delivery.Delivery(Order((4, 1), (999, 1), (6, 1)));
         Assert.Equal([4, 6], Delivery.LastDelivery.Select(b => b.Data.ProductID));
         Assert.Contains(s.Host.Log.Errors, e => e.Message.Contains(DeliveryManager.SkippedBoxError + 999));
+        // A product whose box size has no template yields no box, and says so.
+        var odd = new ProductSO { ID = 998, GridLayoutInBox = new() { boxSize = (BoxSize)99 } };
+        Assert.Null(BoxGenerator.Instance!.SpawnBox(odd, Vector3.Zero, Quaternion.Identity));
+        Assert.Contains(s.Host.Log.Errors, e => e.Message == BoxGenerator.NoTemplateError + (BoxSize)99);
     }
 
     [Fact]
@@ -222,6 +229,22 @@ public class BoxTests
         Assert.Equal((16, 1, BoxSize._20x10x7), (box.Data.ProductID, box.ProductCount, box.Data.Size));
         Assert.Equal(Product(16).TempProductName, box.m_ProductIconImage!.m_Names[0].text);
         Assert.Equal(recorded, s.Progression.BoxDatas.Count);
+    }
+
+    [Fact]
+    public void ABoxLabel_ShowsItsProduct_InTheChosenLanguage()
+    {
+        using var s = new MainScene();
+        Delivery.Delivery(Order((1, 1)));
+        var label = Delivery.LastDelivery[0].m_ProductIconImage!;
+        Assert.All(label.m_Names, n => Assert.Equal("Corn Flakes", n.text));
+        try
+        {
+            s.Host.Engine.Localization.SelectLocale("fr");
+            Assert.All(label.m_Names, n => Assert.Equal(Product(1).TempProductName, n.text));
+            Assert.NotEqual("Corn Flakes", label.m_Names[0].text);
+        }
+        finally { s.Host.Engine.Localization.SelectLocale("en"); }
     }
 
     [Fact]

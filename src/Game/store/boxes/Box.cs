@@ -172,8 +172,9 @@ public sealed class Box : Behaviour, IInteractable, IRackable, ICloneCallback
     {
         transform.SetPositionAndRotation(m_Data.Transform.Position, m_Data.Transform.Rotation);
         var product = Product;
-        if (product != null) m_ProductIconImage?.Show(product);
-        else m_IconCanvas?.SetActive(false);
+        m_ProductIconImage?.Show(product);
+        // A closed box with a product wears its label; the template's is hidden.
+        m_IconCanvas?.SetActive(product != null && !m_Data.IsOpen);
         if (!m_Data.IsOpen) return;
         m_IconCanvas?.SetActive(false);
         m_Animation?.Sample(BoxFlaps.OpenClip);

@@ -32,12 +32,12 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
 
     /// <summary>
     /// The display index's units per product (product id -> the counts of its slots), for the rebuild at start.
-    /// The display registry sets it; until there is one, nothing stands on display.
+    /// The display registry sets it when it wakes; until there is one, nothing stands on display.
     /// </summary>
-    public static Func<IEnumerable<(int ProductID, IReadOnlyList<int> SlotCounts)>>? DisplayedCounts;
+    [NotCloned] public Func<IEnumerable<(int ProductID, IReadOnlyList<int> SlotCounts)>>? DisplayedCounts;
 
-    /// <summary>The units of a product on display slots, as the display index sums them.</summary>
-    public static Func<int, int>? DisplayedProductCount;
+    /// <summary>The units of a product on display slots, as the display index sums them (the display registry's).</summary>
+    [NotCloned] public Func<int, int>? DisplayedProductCount;
 
     protected override void Awake() => Bind();
 
