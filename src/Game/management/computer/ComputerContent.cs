@@ -10,6 +10,7 @@ public sealed class ComputerContent
     public const string File = "computer.json";
 
     public ContentSection<Computer> Computer = new();
+    public ContentSection<Market.MarketShoppingCart> MarketShoppingCart = new();
 
     public static ComputerContent Load() => Load(ContentFolders.Find());
 

@@ -83,7 +83,7 @@ public static class ComputerSceneBuilder
         computer.m_PCCam = cam;
         computer.m_PlayerPosition = Group("Player Position", root.transform, new Vector3(0f, 0f, 1.05f)).transform;
 
-        var os = Screen(root.transform);
+        var os = Screen(root.transform, content);
         computer.m_OperatingSystem = os;
         computer.m_Hud = scene.Hud.GetComponent<CanvasGroup>() ?? scene.Hud.gameObject.AddComponent<CanvasGroup>();
         root.AddComponent<ComputerInteraction>();
@@ -116,7 +116,7 @@ public static class ComputerSceneBuilder
     }
 
     /// <summary>The monitor's world canvas: wallpaper, icons, windows, taskbar.</summary>
-    static ComputerOperatingSystem Screen(Transform at)
+    static ComputerOperatingSystem Screen(Transform at, ComputerContent content)
     {
         var go = new GameObject(ScreenName);
         go.transform.SetParent(at, false);
@@ -139,7 +139,7 @@ public static class ComputerSceneBuilder
         var windows = Rect("Windows", s, Center, new(0f, TaskbarHeight / 2f), new(ScreenSize.X, ScreenSize.Y - TaskbarHeight)).transform;
         var taskbar = Taskbar(s, out var taskButtons);
 
-        var market = Market.MarketWindowBuilder.Build(windows, os);
+        var market = Market.MarketWindowBuilder.Build(windows, os, new Market.MarketContent { Cart = content.MarketShoppingCart });
         os.m_AppWindows = [market];
         DesktopIcon(icons, 0, MarketApp, "_market", Market.MarketIcons.Bag(), os);
         TaskButton(taskButtons, market, "_market", os);

@@ -34,6 +34,7 @@ public sealed class ProductViewer : Behaviour, IWindowContent
     public Dropdown? m_StorageTypeDropdown;
     public Dropdown? m_ProductTypeDropdown;
     public GameObject? m_NoProductIndicator;
+    public MarketShoppingCart? m_ShoppingCart;
     [NotCloned] readonly List<SalesItem> m_SalesItems = new();
     [NotCloned] readonly List<FilteredItem> m_FilteredProducts = new();
     [NotCloned] int m_CurrentStorageTypeFilter, m_CurrentProductTypeFilter;
