@@ -63,22 +63,18 @@ public static class MarketWindowBuilder
         var cartTabLabel = TabButton(strip, 2, CartTab, "_cart", tabs);
 
         var cart = BuildCart(cartPage, content.Cart);
-        var count = Label(Rect("Cart Count", cartTabLabel.transform.parent!, new(1f, 0.5f), new(-10f, 0f), new(44f, 26f)), "", 16f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
-        count.rectTransform.pivot = new(1f, 0.5f);
+        var pill = Rect("Cart Count", cartTabLabel.transform.parent!, new(1f, 0.5f), new(-10f, 0f), new(40f, 24f));
+        pill.pivot = new(1f, 0.5f);
+        Backdrop(pill, ComputerSceneBuilder.Accent);
+        var count = Label(Fill("Text", pill.transform), "", 16f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
         count.raycastTarget = false;
-        var badge = count.gameObject.AddComponent<Image>();
-        badge.enabled = false;
-        var badgeBack = Backdrop(Rect("Badge", count.transform, Center, Vector2.Zero, new(44f, 26f)), ComputerSceneBuilder.Accent);
-        badgeBack.rectTransform.pivot = new(0.5f, 0.5f);
-        badgeBack.transform.SetAsFirstSibling();
-        count.transform.SetAsLastSibling();
         cart.onCartChanged += () =>
         {
             int n = cart.ItemCountInCart;
             count.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            count.gameObject.SetActive(n > 0);
+            pill.gameObject.SetActive(n > 0);
         };
-        count.gameObject.SetActive(false);
+        pill.gameObject.SetActive(false);
 
         BuildProducts(products, cart);
         BuildFurniture(furniture);
