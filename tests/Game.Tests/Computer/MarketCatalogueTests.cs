@@ -1,4 +1,5 @@
 using Grocer.Engine;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Management.Computer;
 using Grocer.Game.Management.Licences;
@@ -114,5 +115,32 @@ public class MarketCatalogueTests
         Assert.Contains(added, r => !r.gameObject.activeSelf);
         Assert.Contains(added, r => r.gameObject.activeSelf);
         Assert.Equal(Shown().Length == 0, NoProducts.activeSelf);
+    }
+}
+
+public class MarketCostArrowTests
+{
+    [Fact]
+    public void A_fallen_cost_shows_the_down_arrow_and_the_next_days_change_hides_it_for_rows_that_did_not_change()
+    {
+        using var s = new MainScene();
+        EngineObject.FindObjectOfType<ComputerOperatingSystem>()!.OpenApp(ComputerSceneBuilder.MarketApp);
+        var viewer = EngineObject.FindObjectOfType<ProductViewer>()!;
+        var prices = Grocer.Game.Store.Pricing.PriceManager.Instance!;
+        var row = viewer.SalesItems[0];
+        int id = row.ProductID;
+        float before = prices.CurrentCost(id);
+        prices.m_PreviousPrices.Add(new Grocer.Game.Core.Save.Pricing(id, before));
+        prices.m_CurrentCosts.First(p => p.ProductID == id).Price = before / 2f;
+
+        prices.onCostsChanged!.Invoke([id]);
+        var arrow = row.m_PriceChangeIndicator!;
+        Assert.True(arrow.gameObject.activeSelf);
+        Assert.Same(row.m_DecreasedPriceArrow, arrow.sprite);
+        Assert.Equal(row.m_DecreasedPriceColor, arrow.color);
+        Assert.Equal((before / 2f).ToMoneyText(row.m_UnitPriceText!.fontSize, SalesUIElement.DecimalSizeRate), row.m_UnitPriceText.text);
+
+        prices.onCostsChanged!.Invoke([viewer.SalesItems[1].ProductID]);
+        Assert.False(arrow.gameObject.activeSelf);
     }
 }

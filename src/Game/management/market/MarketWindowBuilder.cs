@@ -213,6 +213,14 @@ public static class MarketWindowBuilder
         var amount = Label(Rect("Units", row.transform, new(0f, 0.5f), new(436f, 0f), new(64f, 30f)), "", 19f, TextAnchor.MiddleLeft, ComputerSceneBuilder.Ink);
         amount.rectTransform.pivot = new(0f, 0.5f);
         var item = row.gameObject.AddComponent<SalesItem>();
+        // The day's change of market cost: an arrow right of the unit price.
+        var arrow = Rect("Price Change", row.transform, new(0f, 0.5f), new(543f, 0f), new(13f, 13f)).gameObject.AddComponent<Image>();
+        arrow.rectTransform.pivot = new(0f, 0.5f);
+        arrow.raycastTarget = false;
+        item.m_PriceChangeIndicator = arrow;
+        item.m_IncreasedPriceArrow = Sprite.FromTexture(Store.Pricing.PricingSceneBuilder.Triangle(32, up: true), "Cost Up");
+        item.m_DecreasedPriceArrow = Sprite.FromTexture(Store.Pricing.PricingSceneBuilder.Triangle(32, up: false), "Cost Down");
+        arrow.gameObject.SetActive(false);
         Counter(row, item, 560f);
         var total = Label(Rect("Total", row.transform, new(0f, 0.5f), new(850f, 0f), new(100f, 30f)), "", 20f, TextAnchor.MiddleRight, ComputerSceneBuilder.Ink, bold: true);
         total.rectTransform.pivot = new(1f, 0.5f);
