@@ -78,7 +78,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock, c.Fixtures),
             .. CustomersSceneBuilder.Steps(),
             RacksSceneBuilder.Step(c.Racks, c.Game),
-            .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
+            .. ManagementSceneBuilder.Steps(c.Game, c.Hud, c.Computer),
             .. ServicesSceneBuilder.Steps(),
         ];
     }
