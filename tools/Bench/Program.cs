@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|save|text|nav|ui|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|save|text|nav|ui|people|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -17,6 +17,7 @@ public static class Program
             "text" => TextBench.Run(rest),
             "nav" => NavBench.Run(rest),
             "ui" => UIBench.Run(rest),
+            "people" => PeopleBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
@@ -24,7 +25,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|save|text|nav|ui|all] (render, scene and text need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|save|text|nav|ui|people|all] (render, scene and text need a display)");
         return 2;
     }
 }
