@@ -127,11 +127,36 @@ internal static class Cloner
         }
     }
 
+    // A [NotCloned] value starts as in a new component of the type (its initializer, such as a registry index
+    // of -1 for "not registered"), not as the type's zero; references start empty.
     static void ResetNotCloned(Component copy)
     {
+        Component? fresh = null;
+        bool looked = false;
         foreach (var f in FieldsOf(copy.GetType()))
-            if (f.IsDefined(typeof(NotClonedAttribute), false))
-                f.SetValue(copy, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        {
+            if (!f.IsDefined(typeof(NotClonedAttribute), false)) continue;
+            if (!f.FieldType.IsValueType) { f.SetValue(copy, null); continue; }
+            if (!looked) { fresh = Fresh(copy.GetType()); looked = true; }
+            f.SetValue(copy, fresh != null ? f.GetValue(fresh) : Activator.CreateInstance(f.FieldType));
+        }
+    }
+
+    static readonly Dictionary<Type, Component?> s_fresh = new();
+
+    static Component? Fresh(Type type)
+    {
+        lock (s_fresh)
+        {
+            if (!s_fresh.TryGetValue(type, out var c))
+            {
+                try { c = (Component?)Activator.CreateInstance(type, nonPublic: true); }
+                catch (MissingMethodException) { c = null; }
+                catch (TargetInvocationException) { c = null; }
+                s_fresh[type] = c;
+            }
+            return c;
+        }
     }
 
     static FieldInfo[] FieldsOf(Type t)

@@ -86,7 +86,7 @@ public sealed class CustomerSpeech : Behaviour, ICustomerSpeech
         var face = SceneKit.Group("Bubble", root.transform, new Vector3(0f, 2.15f, 0f));
         face.transform.localRotation = Quaternions.Euler(0f, 180f, 0f);
         var card = SceneKit.Shape(face.transform, "Card", Primitives.Quad, new Vector3(0f, 0f, -0.005f), Vector3.One,
-            new Material(new Color(1f, 1f, 0.97f), "Speech card") { specular = 0f, doubleSided = true }).NoShadows();
+            new Material(new Color(1f, 1f, 0.97f), "Speech card") { specular = 0f, doubleSided = true, emissionColor = new Color(0.75f, 0.75f, 0.72f) }).NoShadows();
         var textGo = SceneKit.Group("Text", face.transform);
         var text = textGo.AddComponent<TextMesh>();
         text.color = new Color(0.1f, 0.1f, 0.12f);
