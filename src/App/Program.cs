@@ -78,6 +78,7 @@ public static class Program
             script = new GameObject("Day Script").AddComponent<DayScript>();
             script.Content = content;
         }
+        else if (options.Script == "delivery") new GameObject("Delivery Script").AddComponent<DeliveryScript>();
         int code = host.Run();
         if (script?.Failure is { } failure)
         {

@@ -127,35 +127,43 @@ internal static class Cloner
         }
     }
 
-    // A [NotCloned] value starts as in a new component of the type (its initializer, such as a registry index
-    // of -1 for "not registered"), not as the type's zero; references start empty.
+    static readonly Dictionary<Type, Component?> s_fresh = new();
+
+    /// <summary>
+    /// Value fields take what a newly made component of the type starts with (its initializers: a registry
+    /// index of -1 must not come out as 0, or the copy thinks it is registered already); references become null.
+    /// </summary>
     static void ResetNotCloned(Component copy)
     {
+        var type = copy.GetType();
         Component? fresh = null;
         bool looked = false;
-        foreach (var f in FieldsOf(copy.GetType()))
+        foreach (var f in FieldsOf(type))
         {
             if (!f.IsDefined(typeof(NotClonedAttribute), false)) continue;
-            if (!f.FieldType.IsValueType) { f.SetValue(copy, null); continue; }
-            if (!looked) { fresh = Fresh(copy.GetType()); looked = true; }
+            if (!f.FieldType.IsValueType)
+            {
+                f.SetValue(copy, null);
+                continue;
+            }
+            if (!looked)
+            {
+                fresh = Fresh(type);
+                looked = true;
+            }
             f.SetValue(copy, fresh != null ? f.GetValue(fresh) : Activator.CreateInstance(f.FieldType));
         }
     }
-
-    static readonly Dictionary<Type, Component?> s_fresh = new();
 
     static Component? Fresh(Type type)
     {
         lock (s_fresh)
         {
-            if (!s_fresh.TryGetValue(type, out var c))
-            {
-                try { c = (Component?)Activator.CreateInstance(type, nonPublic: true); }
-                catch (MissingMethodException) { c = null; }
-                catch (TargetInvocationException) { c = null; }
-                s_fresh[type] = c;
-            }
-            return c;
+            if (s_fresh.TryGetValue(type, out var fresh)) return fresh;
+            try { fresh = Activator.CreateInstance(type, nonPublic: true) as Component; }
+            catch (MissingMethodException) { fresh = null; }
+            catch (TargetInvocationException) { fresh = null; }
+            return s_fresh[type] = fresh;
         }
     }
 
@@ -174,7 +182,7 @@ internal static class Cloner
     }
 }
 
-/// <summary>A field reset to its default in a copy made by Instantiate (runtime handles, caches).</summary>
+/// <summary>A field a copy made by Instantiate does not take from its original (runtime handles, caches): a value field starts as in a new component of its type, a reference is null.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute;
 

@@ -4,17 +4,20 @@ namespace Grocer.Engine;
 
 /// <summary>
 /// Something to instantiate: a template object, or a factory that builds the template once (everything it creates
-/// stays out of the scene). Instances are copies, so Awake sees a fully set-up object.
+/// stays out of the scene). Instances are copies, so Awake sees a fully set-up object. A factory's template is
+/// built once per engine, so one prefab can sit in content shared by several engines (tests run side by side).
 /// </summary>
 public sealed class Prefab
 {
     GameObject? _template;
     readonly Func<GameObject>? _factory;
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, GameObject>? _built;
 
     Prefab(GameObject? template, Func<GameObject>? factory, string name)
     {
         _template = template;
         _factory = factory;
+        if (factory != null) _built = new();
         Name = name;
     }
 
@@ -29,11 +32,20 @@ public sealed class Prefab
     {
         get
         {
-            if (_template is { IsAlive: true }) return _template;
+            if (_built == null)
+            {
+                if (_template is { IsAlive: true }) return _template;
+                throw new InvalidOperationException($"Prefab '{Name}' has lost its template.");
+            }
             var engine = Engine.Current;
-            _template = engine.Scenes.BuildTemplate(_factory ?? throw new InvalidOperationException($"Prefab '{Name}' has lost its template."));
-            _template.name = Name;
-            return _template;
+            lock (_built)
+            {
+                if (_built.TryGetValue(engine, out var built) && built.IsAlive) return built;
+                built = engine.Scenes.BuildTemplate(_factory!);
+                built.name = Name;
+                _built.AddOrUpdate(engine, built);
+                return built;
+            }
         }
     }
 

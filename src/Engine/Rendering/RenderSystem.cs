@@ -110,9 +110,6 @@ public sealed partial class RenderSystem : IDisposable
 
     // ---- registration (renderers, lights and texts add themselves while enabled) ----
 
-    internal int RendererCount => _renderers.Count;
-    internal int TextCount => _texts.Count;
-
     internal void Register(Renderer r) => Add(_renderers, r, ref r.RegistryIndex);
     internal void Unregister(Renderer r) => Remove(_renderers, r, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
     internal void Register(Light l) => Add(_lights, l, ref l.RegistryIndex);

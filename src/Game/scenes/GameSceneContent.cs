@@ -6,6 +6,7 @@ using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Store.Building;
+using Grocer.Game.Store.Stock;
 using Grocer.Game.Store.Pricing;
 
 namespace Grocer.Game.Scenes;
@@ -23,6 +24,7 @@ public sealed class GameSceneContent
     public required HudContent Hud { get; init; }
     public required PlayerContent Player { get; init; }
     public required BuildingContent Building { get; init; }
+    public required StockContent Stock { get; init; }
     public required PricingContent Pricing { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
@@ -43,6 +45,7 @@ public sealed class GameSceneContent
             Hud = HudContent.Load(folder),
             Player = PlayerContent.Load(folder),
             Building = BuildingContent.Load(folder),
+            Stock = StockContent.Load(folder),
             Pricing = PricingContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
             Menu = MenuContent.Load(folder),

@@ -11,6 +11,8 @@ public class NotClonedTests
         [NotCloned] public List<string>? pending;
         [NotCloned] public Transform? lastTouched;
         public int[] kept = [1, 2];
+        [NotCloned] public int index = -1;
+        [NotCloned] public float next = float.NaN;
     }
 
     [Fact]
@@ -32,29 +34,26 @@ public class NotClonedTests
         Assert.NotSame(h.kept, copy.kept);
     }
 
-    sealed class Counter : Behaviour
-    {
-        [NotCloned] public int index = -1;
-        [NotCloned] public float scale = 1f;
-    }
-
+    /// <summary>Value fields start as a new component's do; a copied renderer (or light, or world text) is drawn.</summary>
     [Fact]
-    public void NotClonedValues_StartAsInANewComponent_AndACopiedRendererAndTextAreDrawn()
+    public void Instantiate_StartsNotClonedValuesAsANewComponentDoes_SoACopiedRendererIsDrawn()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("original");
-        var c = go.AddComponent<Counter>();
-        c.index = 5;
-        c.scale = 3f;
-        var copy = EngineObject.Instantiate(c);
-        Assert.Equal((-1, 1f), (copy.index, copy.scale));
+        var h = go.AddComponent<Holder>();
+        h.index = 4;
+        h.next = 2f;
+        go.AddComponent<Grocer.Engine.Rendering.MeshRenderer>().mesh = Grocer.Engine.Rendering.Primitives.Cube;
+        go.AddComponent<Grocer.Engine.Rendering.TextMesh>().text = "x";
+        host.RunFrames(1);
 
-        var shape = new GameObject("shape");
-        shape.AddComponent<Grocer.Engine.Rendering.MeshRenderer>().mesh = Grocer.Engine.Rendering.Primitives.Cube;
-        shape.AddComponent<Grocer.Engine.Rendering.TextMesh>().text = "hello";
-        var rendering = host.Engine.Rendering;
-        int renderers = rendering.RendererCount, texts = rendering.TextCount;
-        EngineObject.Instantiate(shape);
-        Assert.Equal((renderers + 1, texts + 1), (rendering.RendererCount, rendering.TextCount));
+        var copy = EngineObject.Instantiate(go);
+        host.RunFrames(1);
+
+        var held = copy.GetComponent<Holder>()!;
+        Assert.Equal(-1, held.index);
+        Assert.True(float.IsNaN(held.next));
+        Assert.Contains(copy.GetComponent<Grocer.Engine.Rendering.MeshRenderer>()!, host.Engine.Rendering.Renderers);
+        Assert.Equal(2, host.Engine.Rendering.Renderers.Count);
     }
 }

@@ -1,0 +1,34 @@
+using Grocer.Engine;
+using Grocer.Game.Core.Common;
+using Grocer.Game.Management.Market;
+using Grocer.Game.Store.Stock;
+
+namespace Grocer.App;
+
+/// <summary>
+/// "--script delivery": as soon as the store is up, an order arrives at the delivery point through the call the
+/// cart makes after paying (one box of a few products of different box sizes); the game then plays on.
+/// </summary>
+public sealed class DeliveryScript : Behaviour
+{
+    /// <summary>Product ids of the order, one box each.</summary>
+    public static readonly IReadOnlyList<int> Products = [9, 1, 2, 4, 11];
+
+    protected override void Start()
+    {
+        var delivery = DeliveryManager.Instance;
+        if (delivery == null)
+        {
+            Debug.LogError("Delivery script: the scene has no delivery manager.");
+            return;
+        }
+        var cart = new MarketShoppingCart.CartData();
+        foreach (var id in Products)
+        {
+            var line = new ItemQuantity();
+            line.Products.Add(id, 1);
+            cart.ProductInCarts.Add(line);
+        }
+        delivery.Delivery(cart);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Grocer.Engine;
+using Grocer.Engine.Content;
+using Grocer.Game.Core.Data;
+using Grocer.Game.Store.Boxes;
+
+namespace Grocer.Game.Store.Stock;
+
+/// <summary>The stock's tuning (stock.json): each section fills the component it names; the bins are where they stand.</summary>
+public sealed class StockContent
+{
+    public const string File = "stock.json";
+
+    public ContentSection<DeliveryManager> Delivery = new();
+    public ContentSection<GiftBoxManager> GiftBox = new();
+    public ContentSection<MysteryBox> MysteryBox = new();
+    public ContentSection<BoxInteraction> BoxInteraction = new();
+    /// <summary>Trash bins: position on the floor (x, z) and turn about the vertical (degrees).</summary>
+    public List<Vector3> TrashBins = new();
+
+    public static StockContent Load() => Load(ContentFolders.Find());
+
+    /// <summary>Reads and checks stock.json; a bad file throws <see cref="GameContentException"/> naming each field.</summary>
+    public static StockContent Load(string folder) => ContentJson.LoadTuning<StockContent>(folder, File);
+}

@@ -1,0 +1,43 @@
+using Grocer.Game.Core.Player;
+using Grocer.Game.Store.Stock;
+using Grocer.Game.Tests.Scene;
+using static Grocer.Game.Tests.Stock.BoxTests;
+
+namespace Grocer.Game.Tests.Stock;
+
+public class BoxFrameAllocationTests
+{
+    static long Steady(Action run, int runs = 3)
+    {
+        run();
+        long fewest = long.MaxValue;
+        for (int i = 0; i < runs && fewest > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+
+    /// <summary>Loose boxes writing their records every step, and an open box in the hands, cost no garbage once warm.</summary>
+    [Fact]
+    public void FramesWithBoxesLyingAndAnOpenBoxCarried_AllocateNothing_OnceWarm()
+    {
+        using var s = new MainScene();
+        DeliveryManager.Instance!.Delivery(Order((9, 1), (1, 1), (2, 1), (4, 1)));
+        var box = DeliveryManager.Instance.LastDelivery[0];
+        box.OpenBox();
+        PlayerInteraction.Instance!.CurrentInteractable = box;
+        PlayerInteraction.Instance.Interact(false, false);
+        s.Host.RunSeconds(3f);
+        Assert.True(PlayerObjectHolder.Instance!.IsHolding);
+        long withBoxes = Steady(() => s.Host.RunFrames(30));
+
+        // The same frames with every box gone: whatever the rest of the scene allocates isn't the boxes'.
+        PlayerInteraction.Instance.GetComponent<Store.Boxes.BoxInteraction>()!.Trash();
+        foreach (var b in Grocer.Engine.EngineObject.FindObjectsOfType<Store.Boxes.Box>()) b.gameObject.SetActive(false);
+        long without = Steady(() => s.Host.RunFrames(30));
+        Assert.True(withBoxes <= without, $"{withBoxes} bytes per 30 frames with boxes, {without} without");
+    }
+}
