@@ -238,7 +238,9 @@ public sealed class CharacterTests : IDisposable
         localization.Load(folder);
         var manager = new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
         manager.Fill(LocalizationManager.EnumEntries.Load(Path.Combine(folder, "enum-entries.json")));
-        var bubble = CustomerSpeech.CreateTemplate(Looks).GetComponent<CustomerSpeech>()!;
+        var template = CustomerSpeech.CreateTemplate(Looks);
+        Assert.False(template.activeSelf);
+        var bubble = Pools.Get(template).GetComponent<CustomerSpeech>()!;
         Assert.Equal(11, localization.Locales.Count);
         foreach (var locale in localization.Locales)
         {

@@ -77,8 +77,8 @@ public sealed class CustomerSpeech : Behaviour, ICustomerSpeech
     }
 
     /// <summary>
-    /// The bubble template, tuned from the characters' content: its card and text are turned to read from where
-    /// its forward points, so that facing the player shows them.
+    /// The bubble template (inactive), tuned from the characters' content: its card and text are turned to read
+    /// from where its forward points, so that facing the player shows them.
     /// </summary>
     public static GameObject CreateTemplate(Looks.CharacterLooks content, string name = "Customer Speech")
     {
@@ -97,6 +97,8 @@ public sealed class CustomerSpeech : Behaviour, ICustomerSpeech
         speech.m_SpeechText = text;
         speech.m_Card = card.transform;
         card.SetActive(false);
+        // Only its copies show and turn.
+        root.SetActive(false);
         return root;
     }
 }
