@@ -108,6 +108,10 @@ public static class CharacterModel
             SceneKit.Shape(hat.transform, "Brim", Primitives.Cube, new Vector3(0f, 0.2f, flipped ? 0.16f : -0.16f), new Vector3(0.2f, 0.015f, 0.12f), m);
         }
 
+        // Only the big parts cast shadows: a person's shadow reads the same, at a fraction of the shadow pass.
+        foreach (var r in root.GetComponentsInChildren<Renderer>(true))
+            if (r.gameObject.name is not ("Chest" or "Thigh" or "Calf" or "Skull" or "Pelvis" or "Skirt")) r.castShadows = false;
+
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = content.Controller;
         var blink = content.BlinkController.Fill(root.AddComponent<BlinkController>());
