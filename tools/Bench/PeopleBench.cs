@@ -84,8 +84,11 @@ public static class PeopleBench
             host.LoadScene(SceneNames.MainScene);
             for (int i = 0; i < 10; i++) host.Step();
 
-            // The player starts at the back of the sales floor looking at the door; the people stand between.
+            // The people stand between the door and the shelves; the player looks at them from the aisle on the right.
             var crowd = Crowd.Spawn(looks);
+            var player = PlayerController.Instance!.transform;
+            player.SetPositionAndRotation(new Vector3(5.1f, player.position.Y, -5.4f), Quaternions.Euler(0f, 122f, 0f));
+            FirstPersonController.Instance?.ResetLook();
             if (WarningSystem.Instance is { } warnings && warnings.m_CustomerSpeech == null)
                 warnings.m_CustomerSpeech = CustomerSpeech.CreateTemplate(looks);
 
@@ -139,8 +142,9 @@ public static class PeopleBench
                 anim.m_Animator = go.GetComponent<Animator>();
                 actor.Animator = anim;
                 int row = i / 6, col = i % 6;
-                go.transform.localPosition = new Vector3(-4.6f + col * 1.7f + (row % 2) * 0.6f, 0f, -0.9f - row * 1.2f);
-                go.transform.localRotation = Quaternions.Euler(0f, (col - 2.5f) * -10f, 0f);
+                // Between the front wall and the new store's shelves, clear of the fruit crate and the side walls.
+                go.transform.localPosition = new Vector3(-4f + col * 1.45f + (row % 2) * 0.3f, 0f, -1.4f - row * 0.85f);
+                go.transform.localRotation = Quaternions.Euler(0f, -70f + (col - 2.5f) * 15f, 0f);
             }
             return crowd;
         }
@@ -179,7 +183,7 @@ public static class PeopleBench
             // Walkers cross the floor side to side, a row at a time the same way; every third stands and shops.
             int row = Index / 6;
             bool walker = Index % 3 != 1;
-            _b = walker ? _a + new Vector3(row % 2 == 0 ? 1.6f : -1.6f, 0f, 0.25f) : _a;
+            _b = walker ? _a + new Vector3(row % 2 == 0 ? 1.4f : -1.4f, 0f, 0.2f) : _a;
             _walking = walker;
             _act = Index;
             _wait = 0.3f * (Index % 5);
