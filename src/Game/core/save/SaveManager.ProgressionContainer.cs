@@ -40,5 +40,10 @@ public sealed partial class SaveManager
         /// save taken between days resume at the report without finishing that day again. Older files lack it.
         /// </summary>
         public int FinishedDay;
+        /// <summary>
+        /// The store's starting fixtures were recorded once; from then on the saved lists are the store's, even
+        /// empty ones. Older files lack it.
+        /// </summary>
+        public bool FixturesInitialised;
     }
 }
