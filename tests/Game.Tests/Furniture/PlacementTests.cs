@@ -149,3 +149,24 @@ public class PlacementTests
         Assert.Equal(0f, (piece.transform.localEulerAngles.Y % 360f + 360f) % 360f, 2);
     }
 }
+
+public class FurnitureByTheKeysTests
+{
+    [Fact]
+    public void HoldingUseOnAPiece_StartsMovingIt()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var plant = PlacementTests.Piece(40);
+        var p = plant.transform.position;
+        PlacementTests.Stand(s, new(p.X, p.Z - 1.6f), 180f, 1.6f);
+        s.Host.RunFrames(2);
+        Assert.Same(plant, PlayerInteraction.Instance!.AimedInteractable);
+        s.Host.Input.Press(Key.E);
+        s.Host.RunSeconds(1f);
+        s.Host.Input.Release(Key.E);
+        s.Host.RunFrames(2);
+        Assert.True(PlacementTests.Mode.Enable);
+        Assert.True(FurniturePlacer.Instance!.IsPlacing);
+    }
+}
