@@ -79,7 +79,10 @@ public sealed class FurniturePlacingMode : IPlacingMode, ICloneCallback
 
     protected override void Update()
     {
-        if (m_PlacingMode) UpdateHologramColor();
+        if (!m_PlacingMode) return;
+        UpdateHologramColor();
+        // The piece's hologram is drawn opaque in its colour.
+        if (ShownHologram is { } hologram) hologram.color = CurrentHologramColor with { a = 1f };
     }
 
     public void SubscribeToMovingFurnitureInteraction()
