@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|save|text|nav|ui|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|displays|save|text|nav|ui|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,6 +13,7 @@ public static class Program
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
             "scene" => SceneBench.Run(rest),
+            "displays" => DisplayBench.Run(rest),
             "save" => SaveBench.Run(rest),
             "text" => TextBench.Run(rest),
             "nav" => NavBench.Run(rest),
@@ -24,7 +25,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|save|text|nav|ui|all] (render, scene and text need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|displays|save|text|nav|ui|all] (render, scene, displays and text need a display)");
         return 2;
     }
 }

@@ -11,7 +11,9 @@ namespace Grocer.Bench;
 /// A 1280x720 window (run it under xvfb-run on a machine without a desktop) showing 20,000 goods on 200 lit
 /// shelf units. Measures frames per second drawn instanced, then one by one, and prints both and the ratio.
 /// Options: --seconds N per mode (default 4), --msaa (4x multisampling as the game window uses; software GL
-/// pays about three times the frame time for it, so the goals are measured without).
+/// pays about three times the frame time for it, so the goals are measured without), --shot FILE.png (a picture
+/// of the instanced view after measuring, to compare looks), --prepare (headless, no window: only the CPU side of
+/// a frame, culling and grouping the scene, which is steadier to compare than whole frames).
 /// </summary>
 public static class RenderBench
 {
@@ -25,16 +27,22 @@ public static class RenderBench
     {
         float seconds = 4f;
         bool msaa = false;
+        string? shot = null;
+        bool prepare = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--msaa") msaa = true;
+            else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
+            else if (args[i] == "--prepare") prepare = true;
             else
             {
-                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa]");
+                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png] [--prepare]");
                 return 2;
             }
         }
+
+        if (prepare) return MeasurePrepare();
 
         using var host = new WindowHost(new EngineOptions { EchoLogToConsole = true },
             new WindowHostOptions { Title = "Grocer render benchmark", VSync = false, FrameRate = 0, Msaa = msaa, ShadowQuality = ShadowQuality.High, Resizable = false });
@@ -51,12 +59,30 @@ public static class RenderBench
         double instanced = Measure(host, seconds, "instanced");
         rendering.UseInstancing = false;
         double single = Measure(host, seconds, "one by one");
+        if (shot != null)
+        {
+            rendering.UseInstancing = true;
+            rendering.RequestScreenshot(shot);
+            host.Step();
+        }
         host.Close();
 
         Console.WriteLine(FormattableString.Invariant($"render: {Fixtures * GoodsPerFixture} goods + {Fixtures} fixtures at 1280x720{(msaa ? ", MSAA 4x" : "")}"));
         Console.WriteLine(FormattableString.Invariant($"render: instanced {instanced:0.0} fps, one by one {single:0.0} fps, ratio {instanced / single:0.00}x"));
         bool met = instanced >= 30.0 && instanced >= 2.0 * single;
         Console.WriteLine(met ? "render: goals met (30 fps or better instanced, at least twice one by one)" : "render: goals NOT met (30 fps instanced and twice one by one)");
+        return 0;
+    }
+
+    static int MeasurePrepare()
+    {
+        using var host = new HeadlessHost();
+        Build();
+        host.RunFrames(1);
+        var rendering = host.Engine.Rendering;
+        var camera = rendering.ActiveCamera!;
+        var ms = Stats.Time(30, 300, () => rendering.Prepare(camera));
+        Stats.Print($"render: prepare headless, {Fixtures * GoodsPerFixture} goods + {Fixtures} fixtures", ms);
         return 0;
     }
 

@@ -12,6 +12,8 @@ internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
     public Matrix4x4[] Matrices = new Matrix4x4[4];
     public int Count;
     public int LastUsedFrame;
+    /// <summary>Set when the batch set dropped it: renderers that remembered it look it up again.</summary>
+    public bool Dropped;
     /// <summary>Squared distance from the camera to the nearest instance, for front-to-back order.</summary>
     public float NearestSqrDistance;
 
@@ -49,8 +51,20 @@ internal sealed class DrawBatchSet
 
     public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float sqrDistance = 0f)
     {
-        // Neighbouring renderers often share a batch; skip the lookup then.
-        var batch = _last;
+        DrawBatch? remembered = null;
+        Add(mesh, subMesh, material, in world, sqrDistance, ref remembered);
+    }
+
+    /// <summary>
+    /// Adds a draw; <paramref name="remembered"/> is the caller's slot for the batch it used last time, which
+    /// saves the lookup while its mesh and material stay the same (goods on a shelf alternate products, so the
+    /// previous renderer's batch rarely fits).
+    /// </summary>
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float sqrDistance, ref DrawBatch? remembered)
+    {
+        var batch = remembered;
+        if (batch == null || batch.Dropped || !ReferenceEquals(batch.Mesh, mesh) || batch.SubMesh != subMesh || !ReferenceEquals(batch.Material, material))
+            batch = _last;
         if (batch == null || !ReferenceEquals(batch.Mesh, mesh) || batch.SubMesh != subMesh || !ReferenceEquals(batch.Material, material))
         {
             var key = new Key(mesh, subMesh, material);
@@ -59,8 +73,9 @@ internal sealed class DrawBatchSet
                 batch = new DrawBatch(mesh, subMesh, material);
                 _map.Add(key, batch);
             }
-            _last = batch;
         }
+        _last = batch;
+        remembered = batch;
         if (batch.Count == 0)
         {
             batch.LastUsedFrame = _frame;
@@ -92,7 +107,11 @@ internal sealed class DrawBatchSet
         _stale.Clear();
         foreach (var (_, b) in _map)
             if (_frame - b.LastUsedFrame > KeepUnusedFrames) _stale.Add(b);
-        foreach (var b in _stale) _map.Remove(new Key(b.Mesh, b.SubMesh, b.Material));
+        foreach (var b in _stale)
+        {
+            _map.Remove(new Key(b.Mesh, b.SubMesh, b.Material));
+            b.Dropped = true;
+        }
         _stale.Clear();
     }
 

@@ -52,8 +52,13 @@ out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragNormal;
+#if SHADOWS > 0
 out vec3 fragShadow;
+#endif
 
+// Software GL shades vertices and sets up triangles on one thread while many threads fill pixels, so
+// per-vertex work stays small: the fragment shader normalises and squares the vertex colour. The shadow
+// map position stays here, where it costs less than per pixel.
 void main()
 {
 #ifdef INSTANCED
@@ -61,24 +66,21 @@ void main()
     mat3 m3 = mat3(model);
     // Inverse-transpose of a rotation-and-scale matrix without the inverse: divide by the squared scales.
     vec3 invScaleSq = 1.0 / vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
-    vec3 normal = normalize(m3 * (vertexNormal * invScaleSq));
+    fragNormal = m3 * (vertexNormal * invScaleSq);
     vec4 world = model * vec4(vertexPosition, 1.0);
     gl_Position = mvp * world;
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
-    vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+    fragNormal = mat3(matNormal) * vertexNormal;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
     fragPosition = world.xyz;
-    fragNormal = normal;
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-    fragColor = vec4(vertexColor.rgb * vertexColor.rgb, vertexColor.a);
+    fragColor = vertexColor;
 #if SHADOWS > 0
     // Offset along the normal by about a texel so lit faces don't shadow themselves.
-    vec4 s = shadowMatrix * vec4(world.xyz + normal * shadowNormalOffset, 1.0);
+    vec4 s = shadowMatrix * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
     fragShadow = s.xyz / s.w * 0.5 + 0.5;
-#else
-    fragShadow = vec3(0.0);
 #endif
 }
 """;
@@ -91,7 +93,9 @@ in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragNormal;
+#if SHADOWS > 0
 in vec3 fragShadow;
+#endif
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
@@ -159,10 +163,13 @@ void addLight(vec3 n, vec3 v, vec3 l, float dist2, float invRange2, vec3 radianc
     float r2 = dist2 * invRange2;
     float window = max(1.0 - r2 * r2, 0.0);
     float ndl = max(dot(n, l), 0.0);
-    vec3 lit = radiance * (window * window / (dist2 + 1.0) * ndl);
     vec3 h = normalize(v + l);
-    diffuse += lit;
-    shine += lit * highlight(max(dot(n, h), 0.0), shininess);
+    // The fall-off and the highlight (see highlight()) share one division.
+    float x = max(dot(n, h), 0.0);
+    float d = shininess - shininess * x + x;
+    float k = window * window * ndl / ((dist2 + 1.0) * d);
+    diffuse += radiance * (k * d);
+    shine += radiance * (k * x);
 }
 
 vec3 tonemap(vec3 x)
@@ -175,7 +182,7 @@ vec3 tonemap(vec3 x)
 void main()
 {
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
-    vec4 albedo = baseColor * fragColor * vec4(texel.rgb * texel.rgb, texel.a);
+    vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a) * vec4(texel.rgb * texel.rgb, texel.a);
     vec3 n = normalize(fragNormal);
     vec3 toEye = viewPos - fragPosition;
     float eyeDistance = length(toEye);

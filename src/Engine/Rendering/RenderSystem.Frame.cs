@@ -75,10 +75,15 @@ public sealed partial class RenderSystem
                     if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
                     continue;
                 }
-                if (seen) _opaque.Add(mesh, s, material, in world, sqrDistance);
+                if (seen)
+                {
+                    if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch);
+                    else _opaque.Add(mesh, s, material, in world, sqrDistance);
+                }
                 if (casts)
                 {
-                    _casters.Add(mesh, s, material, in world);
+                    if (s == 0) _casters.Add(mesh, s, material, in world, 0f, ref r.CasterBatch);
+                    else _casters.Add(mesh, s, material, in world);
                     signature = Mix(signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
                     signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(mesh) | (ulong)(uint)(mesh.Version * 64 + s) << 32);
                 }

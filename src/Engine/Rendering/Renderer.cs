@@ -12,6 +12,8 @@ public abstract class Renderer : Behaviour
     // The copies this renderer made for itself; a clone starts without, so it makes its own.
     [NotCloned] Material?[]? _owned;
     [NotCloned] internal int RegistryIndex = -1;
+    // The batches the first sub-mesh went into last frame, so a steady scene skips the batch lookups.
+    [NotCloned] internal DrawBatch? OpaqueBatch, CasterBatch;
 
     /// <summary>Whether the sun's shadow map includes this renderer.</summary>
     public bool castShadows = true;

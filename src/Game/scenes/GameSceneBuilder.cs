@@ -74,7 +74,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
         [
             .. CoreSceneBuilder.Steps(core, places),
             MenuSceneBuilder.PauseStep(c.Menu),
-            .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock),
+            .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock, c.Fixtures),
             .. CustomersSceneBuilder.Steps(),
             .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
             .. ServicesSceneBuilder.Steps(),

@@ -23,6 +23,38 @@ public class FramePlanTests
     }
 
     [Fact]
+    public void RenderersFollowMeshAndMaterialChanges_AndRejoinTheSharedBatchAfterTheirsWasDropped()
+    {
+        using var s = new RenderTestScene();
+        var red = new Material(Color.red);
+        var blue = new Material(Color.blue);
+        var a = s.Add(new(0f, 0f, -8f), red);
+        s.Add(new(1f, 0f, -8f), blue);
+        s.Add(new(-1f, 0f, -8f), red);
+        s.Prepare();
+        Assert.Equal(new[] { 1, 2 }, Counts(s));
+
+        a.sharedMaterial = blue;
+        s.Prepare();
+        Assert.Equal(new[] { 1, 2 }, Counts(s));
+        Assert.Equal(2, s.Rendering.OpaqueBatches.Single(b => b.Material == blue).Count);
+
+        a.mesh = Primitives.Sphere;
+        s.Prepare();
+        Assert.Equal(new[] { 1, 1, 1 }, Counts(s));
+
+        // Out of view long enough for its batch to be dropped; back, it must share a batch with a newcomer.
+        a.enabled = false;
+        for (int i = 0; i < 700; i++) s.Prepare();
+        s.Add(new(2f, 0f, -8f), blue, Primitives.Sphere);
+        a.enabled = true;
+        s.Prepare();
+        Assert.Equal(2, s.Rendering.OpaqueBatches.Single(b => b.Mesh == Primitives.Sphere).Count);
+    }
+
+    static int[] Counts(RenderTestScene s) => s.Rendering.OpaqueBatches.Select(b => b.Count).Order().ToArray();
+
+    [Fact]
     public void OpaqueBatches_AreNearestFirst_TransparentItemsFarthestFirst()
     {
         using var s = new RenderTestScene();

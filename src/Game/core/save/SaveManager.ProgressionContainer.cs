@@ -17,6 +17,8 @@ public sealed partial class SaveManager
         public List<BoxData> BoxDatas = new();
         public List<FurnitureBoxData> FurnitureBoxDatas = new();
         public List<DisplayData> DisplayDatas = new();
+        /// <summary>The new game's fixtures have been set out; older files lack it (see the display registry).</summary>
+        public bool FixturesInitialised;
         public List<RackData> RackDatas = new();
         public List<CheckoutData> CheckoutDatas = new();
         public DailyStatisticsData DailyStatisticsData = new();
@@ -40,10 +42,5 @@ public sealed partial class SaveManager
         /// save taken between days resume at the report without finishing that day again. Older files lack it.
         /// </summary>
         public int FinishedDay;
-        /// <summary>
-        /// The store's starting fixtures were recorded once; from then on the saved lists are the store's, even
-        /// empty ones. Older files lack it.
-        /// </summary>
-        public bool FixturesInitialised;
     }
 }
