@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grocer.Engine;
 using Grocer.Engine.Input;
+using Grocer.Engine.Navigation;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
 using Grocer.Game.Core.Common;
@@ -110,6 +111,9 @@ public class PlacementTests
             Assert.True(Vector3.Distance(before, plant.transform.position) > 0.5f, spot + ": the piece didn't move");
             s.Host.RunFrames(2);
             Assert.Equal(plant.transform.position, plant.Data.Transform.Position);
+            // The customers' grid has the piece in it where it now stands.
+            var at = plant.transform.position;
+            Assert.False(Navigation.LineWalkable(at - new Vector3(0.7f, 0f, 0f), at + new Vector3(0.7f, 0f, 0f)), spot + ": walkable through the piece");
         }
         else Assert.True(Placer.IsPlacing, spot + ": a red hologram stays in the hands");
         Assert.Single(s.Progression.FurnitureDatas, d => ReferenceEquals(d, plant.Data));

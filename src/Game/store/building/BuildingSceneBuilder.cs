@@ -34,6 +34,7 @@ public static class BuildingSceneBuilder
         BuildCeiling(store, m, shell);
         BuildCeilingLamps(store, m);
         BuildSigns(store);
+        store.gameObject.AddComponent<StoreNavigation>();
     }
 
     static void BuildSalesFloor(Transform store, StoreMaterials m, SolidBoxes shell)

@@ -77,8 +77,9 @@ public sealed class FurniturePlacer : SceneSingleton<FurniturePlacer>
         {
             var c = colliders[i];
             if (c is not { IsAlive: true }) continue;
-            c.enabled = true;
+            // Layer first: the collider coming back is then seen on its own layer (the customers' grid takes it in).
             if (i < m_CurrentObjectCollidersLayer.Count) c.gameObject.layer = m_CurrentObjectCollidersLayer[i];
+            c.enabled = true;
         }
     }
 
