@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|displays|save|text|nav|ui|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|displays|save|text|nav|ui|market|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,6 +18,7 @@ public static class Program
             "text" => TextBench.Run(rest),
             "nav" => NavBench.Run(rest),
             "ui" => UIBench.Run(rest),
+            "market" => MarketBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
@@ -25,7 +26,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|displays|save|text|nav|ui|all] (render, scene, displays and text need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|displays|save|text|nav|ui|market|all] (render, scene, displays, text and market need a display)");
         return 2;
     }
 }

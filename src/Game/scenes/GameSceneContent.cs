@@ -28,6 +28,8 @@ public sealed class GameSceneContent
     public required StockContent Stock { get; init; }
     public required FixturesContent Fixtures { get; init; }
     public required PricingContent Pricing { get; init; }
+    public required RacksContent Racks { get; init; }
+    public required Management.Computer.ComputerContent Computer { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
     public required MenuContent Menu { get; init; }
@@ -50,6 +52,8 @@ public sealed class GameSceneContent
             Stock = StockContent.Load(folder),
             Fixtures = FixturesContent.Load(folder),
             Pricing = PricingContent.Load(folder),
+            Racks = RacksContent.Load(folder),
+            Computer = Management.Computer.ComputerContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
             Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),

@@ -29,6 +29,7 @@ public sealed class BoxInteraction : Interaction
     [NotCloned] bool m_holdingUse;
     [NotCloned] bool m_holdingTake;
     [NotCloned] TrashBin? m_AimedBin;
+    [NotCloned] RackSlot? m_AimedRackSlot;
     [NotCloned] DisplaySlot? m_CurrentDisplaySlot;
     [NotCloned] bool m_IsBoxOpen;
     [NotCloned] float m_lastPlaceTime = -1f, m_lastTakeTime = -1f;
@@ -59,6 +60,7 @@ public sealed class BoxInteraction : Interaction
 
     public Box? Box => m_Box;
     public TrashBin? AimedBin => m_AimedBin;
+    public RackSlot? AimedRackSlot => m_AimedRackSlot;
     public DisplaySlot? AimedSlot { get => m_CurrentDisplaySlot; internal set => m_CurrentDisplaySlot = value; }
     /// <summary>The box counts as open for placing: only once the opening delay has passed.</summary>
     public bool IsBoxOpen => m_IsBoxOpen;
@@ -106,6 +108,7 @@ public sealed class BoxInteraction : Interaction
             m_holdingUse = m_holdingTake = false;
             m_AimedBin = null;
             m_CurrentDisplaySlot = null;
+            m_AimedRackSlot = null;
             m_OpenCall?.Kill();
             m_OpenCall = null;
             if (player == null) return;
@@ -135,6 +138,7 @@ public sealed class BoxInteraction : Interaction
         {
             m_AimedBin = null;
             m_CurrentDisplaySlot = null;
+            m_AimedRackSlot = null;
         }
         else
         {
@@ -149,12 +153,15 @@ public sealed class BoxInteraction : Interaction
     {
         m_AimedBin = null;
         m_CurrentDisplaySlot = null;
+        m_AimedRackSlot = null;
         var cam = Camera.main;
         if (cam == null) return;
         var ray = new Ray(cam.transform.position, cam.transform.forward);
         if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide)) return;
         m_AimedBin = hit.collider.GetComponent<TrashBin>() ?? hit.collider.GetComponentInParent<TrashBin>();
         m_CurrentDisplaySlot = hit.collider.GetComponent<DisplaySlot>() ?? hit.collider.GetComponentInParent<DisplaySlot>();
+        // A racked box, the deck or the label all answer for their slot.
+        if (m_AimedBin == null && m_CurrentDisplaySlot == null) m_AimedRackSlot = hit.collider.GetComponentInParent<RackSlot>();
     }
 
     void CheckForPlacingItem()
@@ -255,7 +262,7 @@ public sealed class BoxInteraction : Interaction
     {
         var hints = InteractionHintsManager.Instance;
         if (hints == null || m_Box == null) return;
-        int state = Placing ? 0 : m_AimedBin != null ? 1 : m_Box.IsOpen ? (m_CurrentDisplaySlot != null ? 4 : 2) : 3;
+        int state = Placing ? 0 : m_AimedBin != null ? 1 : m_AimedRackSlot != null ? 5 : m_Box.IsOpen ? (m_CurrentDisplaySlot != null ? 4 : 2) : 3;
         if (state == m_HintsShown) return;
         m_HintsShown = state;
         hints.Clear();
@@ -271,6 +278,9 @@ public sealed class BoxInteraction : Interaction
                 break;
             case 2:
                 hints.AddHint(InputActionID.CLOSE, "Close", "_close");
+                break;
+            case 5:
+                hints.AddHint(InputActionID.USE, "Use", "_place");
                 break;
             case 4:
                 hints.AddHint(InputActionID.USE, "Use", "_place");
@@ -289,6 +299,11 @@ public sealed class BoxInteraction : Interaction
     {
         m_holdingUse = down;
         if (!down || m_Box == null || Placing) return;
+        if (m_AimedRackSlot != null)
+        {
+            PlaceBoxToRack(m_AimedRackSlot);
+            return;
+        }
         if (m_AimedBin != null)
         {
             Trash();
@@ -348,6 +363,37 @@ public sealed class BoxInteraction : Interaction
         box.SetOccupy(false, null);
         StorageStreet.Instance?.SubscribeBox(box);
         End();
+    }
+
+    /// <summary>
+    /// Racks the carried box on <paramref name="slot"/>, or raises why not: another product's units there, a box
+    /// with units onto a slot of empty boxes, another box type, or a full slot.
+    /// </summary>
+    public bool PlaceBoxToRack(RackSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        var box = m_Box;
+        if (box == null) return false;
+        var data = slot.Data;
+        var refusal =
+            data.ProductID != -1 && data.TotalProductCount > 0 && data.ProductID != box.Data.ProductID ? InteractionWarningType.PRODUCTS_MUSTBE_SAME
+            : slot.HasBox && data.ProductID == -1 && box.HasProducts ? InteractionWarningType.PRODUCTS_MUSTBE_SAME
+            : slot.CurrentBoxID != -1 && slot.CurrentBoxID != box.BoxID ? InteractionWarningType.BOX_DOESNT_MATCH
+            : slot.Full ? InteractionWarningType.FULL_RACK
+            : (InteractionWarningType?)null;
+        if (refusal is { } warning)
+        {
+            Core.Flow.WarningSystem.Instance?.RaiseInteractionWarning(warning, []);
+            return false;
+        }
+        Holder?.PlaceBoxToRack();
+        box.Racked = true;
+        box.SetOccupy(false, null);
+        slot.AddBox(box.BoxID, box);
+        HighlightManager.Instance?.SetHighlight(null);
+        SFXManager.Instance?.PlayDroppingBoxSFX();
+        End();
+        return true;
     }
 
     /// <summary>Into the bin: out of the ledger, back to the pool, reset whole.</summary>
