@@ -79,6 +79,9 @@ public static class Program
             script.Content = content;
         }
         else if (options.Script == "delivery") new GameObject("Delivery Script").AddComponent<DeliveryScript>();
+        else if (options.Script == "computer") new GameObject("Computer Script").AddComponent<ComputerScript>();
+        else if (options.Script == "stocked") new GameObject("Stocked Script").AddComponent<StockedScript>();
+        else if (options.Script == "furniture") new GameObject("Furniture Script").AddComponent<FurnitureScript>();
         int code = host.Run();
         if (script?.Failure is { } failure)
         {

@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|save|text|nav|ui|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|displays|save|text|nav|ui|market|people|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,10 +13,13 @@ public static class Program
             "physics" => PhysicsBench.Run(rest),
             "render" => RenderBench.Run(rest),
             "scene" => SceneBench.Run(rest),
+            "displays" => DisplayBench.Run(rest),
             "save" => SaveBench.Run(rest),
             "text" => TextBench.Run(rest),
             "nav" => NavBench.Run(rest),
             "ui" => UIBench.Run(rest),
+            "market" => MarketBench.Run(rest),
+            "people" => PeopleBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
@@ -24,7 +27,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|save|text|nav|ui|all] (render, scene and text need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|displays|save|text|nav|ui|market|people|all] (render, scene, displays, text and market need a display)");
         return 2;
     }
 }

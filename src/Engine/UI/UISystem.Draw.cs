@@ -56,8 +56,9 @@ public sealed partial class UISystem
             catch (Exception e) { Debug.LogException(e); }
         }
 
-        bool clip = screen && rt.OwnMask != null;
-        if (clip) _drawContext.Renderer.PushUIClip(rt.screenRect);
+        Rect maskRect = default;
+        bool clip = rt.OwnMask != null && MaskScreenRect(rt, screen, out maskRect);
+        if (clip) _drawContext.Renderer.PushUIClip(maskRect);
         var children = rt.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -65,6 +66,20 @@ public sealed partial class UISystem
             if (child != null && child.OwnCanvas is not { overrideSorting: true }) DrawTree(child, state, canvasToDraw, pixelsPerUnit, screen);
         }
         if (clip) _drawContext.Renderer.PopUIClip();
+    }
+
+    /// <summary>
+    /// The screen box a mask clips to. On a world canvas it is the box around the mask's projected corners: exact
+    /// for a canvas seen face on (a monitor sat at), never cutting inside the mask when seen at an angle. A mask
+    /// partly behind the eye can't be projected and clips nothing.
+    /// </summary>
+    static bool MaskScreenRect(RectTransform rt, bool screen, out Rect rect)
+    {
+        if (screen) { rect = rt.screenRect; return true; }
+        Span<Vector2> corners = stackalloc Vector2[4];
+        if (!rt.GetScreenCorners(corners)) { rect = default; return false; }
+        rect = RectTransform.Bounds(corners);
+        return true;
     }
 
     /// <summary>Canvas space (root-relative, y up) to screen pixels (y down).</summary>

@@ -6,12 +6,13 @@ using Grocer.Game.Management.Progression;
 
 namespace Grocer.Game.Management;
 
-/// <summary>What store management puts into the game scene: the licences, and the store points and level with their bar.</summary>
+/// <summary>What store management puts into the game scene: the licences, the store points and level with their bar, and the shop's computer with its apps.</summary>
 public static class ManagementSceneBuilder
 {
-    public static IEnumerable<SceneStep> Steps(GameContent game, HudContent hud) =>
+    public static IEnumerable<SceneStep> Steps(GameContent game, HudContent hud, Computer.ComputerContent computer) =>
     [
         new("licences", scene => scene.Manager<ProductLicenseManager>().Fill(game)),
         ProgressionSceneBuilder.Step(game, hud),
+        Computer.ComputerSceneBuilder.Step(computer),
     ];
 }

@@ -10,6 +10,7 @@ using Grocer.Game.Customers;
 using Grocer.Game.Management;
 using Grocer.Game.Services;
 using Grocer.Game.Store;
+using Grocer.Game.Store.Fixtures;
 using static Grocer.Game.Core.Common.SceneKit;
 using L = Grocer.Game.Store.Building.StoreLayout;
 
@@ -74,9 +75,10 @@ public sealed class GameSceneBuilder : ISceneBuilder
         [
             .. CoreSceneBuilder.Steps(core, places),
             MenuSceneBuilder.PauseStep(c.Menu),
-            .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock),
+            .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock, c.Fixtures),
             .. CustomersSceneBuilder.Steps(),
-            .. ManagementSceneBuilder.Steps(c.Game, c.Hud),
+            RacksSceneBuilder.Step(c.Racks, c.Game),
+            .. ManagementSceneBuilder.Steps(c.Game, c.Hud, c.Computer),
             .. ServicesSceneBuilder.Steps(),
         ];
     }

@@ -7,6 +7,7 @@ using Grocer.Game.Core.Player;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Store.Building;
 using Grocer.Game.Store.Stock;
+using Grocer.Game.Store.Fixtures;
 using Grocer.Game.Store.Pricing;
 
 namespace Grocer.Game.Scenes;
@@ -25,7 +26,10 @@ public sealed class GameSceneContent
     public required PlayerContent Player { get; init; }
     public required BuildingContent Building { get; init; }
     public required StockContent Stock { get; init; }
+    public required FixturesContent Fixtures { get; init; }
     public required PricingContent Pricing { get; init; }
+    public required RacksContent Racks { get; init; }
+    public required Management.Computer.ComputerContent Computer { get; init; }
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
     public required MenuContent Menu { get; init; }
@@ -46,7 +50,10 @@ public sealed class GameSceneContent
             Player = PlayerContent.Load(folder),
             Building = BuildingContent.Load(folder),
             Stock = StockContent.Load(folder),
+            Fixtures = FixturesContent.Load(folder),
             Pricing = PricingContent.Load(folder),
+            Racks = RacksContent.Load(folder),
+            Computer = Management.Computer.ComputerContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
             Menu = MenuContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),

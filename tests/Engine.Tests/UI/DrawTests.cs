@@ -66,6 +66,38 @@ public class DrawTests
     }
 
     [Fact]
+    public void Masks_on_world_canvases_clip_to_their_projected_box_and_a_mask_behind_the_eye_clips_nothing()
+    {
+        using var kit = new UITestKit(1280, 720);
+        var camGo = new GameObject("camera");
+        camGo.AddComponent<Camera>();
+        var world = new GameObject("monitor").AddComponent<Canvas>();
+        world.renderMode = CanvasRenderMode.WorldSpace;
+        world.rectTransform.sizeDelta = new Vector2(200, 100);   // 2 m by 1 m, 5 m ahead
+        world.transform.position = new Vector3(0, 0, -5);
+        var viewport = RectTransform.Create("viewport", world.transform);
+        viewport.sizeDelta = new Vector2(100, 100);               // a 1 m square in the middle
+        viewport.gameObject.AddComponent<RectMask>();
+        var row = RectTransform.Create("row", viewport.transform);
+        row.sizeDelta = new Vector2(400, 20);                     // wider than the mask
+        row.gameObject.AddComponent<Image>();
+
+        var r = Draw(kit);
+        var clip = Assert.Single(r.Calls, c => c.Kind == "clip");
+        Assert.True(kit.UI.TryGetView(out var view));
+        float side = view.PixelsPerMetreAt(world.transform.position);
+        Assert.Equal(640f, clip.Rect.center.X, 1);
+        Assert.Equal(360f, clip.Rect.center.Y, 1);
+        Assert.Equal(side, clip.Rect.width, 1);
+        Assert.Equal(side, clip.Rect.height, 1);
+        var kinds = r.Calls.Select(c => c.Kind).Where(k => k is "clip" or "rect" or "unclip");
+        Assert.Equal(["clip", "rect", "unclip"], kinds);   // the row draws inside the clip
+
+        world.transform.position = new Vector3(0, 0, 0.5f);       // the mask straddles the eye
+        Assert.DoesNotContain(Draw(kit).Calls, c => c.Kind == "clip");
+    }
+
+    [Fact]
     public void Rich_text_draws_each_run_in_its_colour_with_the_label_alpha()
     {
         using var kit = new UITestKit();

@@ -67,7 +67,7 @@ public class PlacingInSceneTests
         box.AddComponent<Grocer.Engine.Physics.BoxCollider>().size = new System.Numerics.Vector3(0.4f, 0.4f, 0.4f);
         box.AddComponent<Grocer.Engine.Physics.Rigidbody>().mass = 2f;
         var mode = box.AddComponent<TestPlacingMode>();
-        mode.m_ExcludeTag.Add("Ground");
+        mode.m_ExcludeTag.AddRange(Grocer.Game.Core.Common.GameLayers.StandingTags);
         holder.HoldObject(box, System.Numerics.Vector3.Zero, System.Numerics.Vector3.Zero);
         s.Host.RunSeconds(0.4f);
 

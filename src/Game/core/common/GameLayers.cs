@@ -21,6 +21,11 @@ public static class GameLayers
     /// <summary>The tag of the floors and pavements, which placing holograms never count as obstacles.</summary>
     public const string GroundTag = "Ground";
     public const string CustomerName = "Customer";
+    /// <summary>The sales floor and the storage room's floor: ground that furniture may stand on, each piece by its own list.</summary>
+    public const string FloorTag = "Floor";
+    public const string StorageFloorTag = "Storage Floor";
+    /// <summary>Every tag of what one stands on, which placing holograms never count as obstacles.</summary>
+    public static readonly string[] StandingTags = [GroundTag, FloorTag, StorageFloorTag];
 
     public static int InteractableMask => 1 << Interactable;
     public static int GroundMask => 1 << Ground;

@@ -87,9 +87,10 @@ public sealed partial class PlayerInteraction
         var lines = _hintLines;
         int n = 0;
         var type = target.InteractionType;
-        if (type.HasInstantInteraction()) lines[n++] = new(InputActionID.USE, "Use", target.InstantInteractionHint);
-        if (type.HasHoldingInteraction()) lines[n++] = new(InputActionID.USE_HOLD, "Use", target.HoldingInteractionHint);
-        if (type.HasCustomInteraction()) lines[n++] = new(InputActionID.OPENCLOSE, "OpenClose", target.SecondInteractionHint);
+        // A press the object offers nothing for (an empty hint) shows no line.
+        if (type.HasInstantInteraction() && target.InstantInteractionHint.Length > 0) lines[n++] = new(InputActionID.USE, "Use", target.InstantInteractionHint);
+        if (type.HasHoldingInteraction() && target.HoldingInteractionHint.Length > 0) lines[n++] = new(InputActionID.USE_HOLD, "Use", target.HoldingInteractionHint);
+        if (type.HasCustomInteraction() && target.SecondInteractionHint.Length > 0) lines[n++] = new(InputActionID.OPENCLOSE, "OpenClose", target.SecondInteractionHint);
         hints.SetHints(lines.AsSpan(0, n));
     }
 

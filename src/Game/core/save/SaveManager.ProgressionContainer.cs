@@ -17,6 +17,8 @@ public sealed partial class SaveManager
         public List<BoxData> BoxDatas = new();
         public List<FurnitureBoxData> FurnitureBoxDatas = new();
         public List<DisplayData> DisplayDatas = new();
+        /// <summary>The new game's fixtures have been set out; older files lack it (see the display registry).</summary>
+        public bool FixturesInitialised;
         public List<RackData> RackDatas = new();
         public List<CheckoutData> CheckoutDatas = new();
         public DailyStatisticsData DailyStatisticsData = new();

@@ -5,25 +5,36 @@ using Grocer.Engine.Pooling;
 using Grocer.Engine.Rendering;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Player;
+using Grocer.Game.Store.Fixtures;
 using Grocer.Game.Store.Stock;
+using Grocer.Game.Core.Flow;
+using Grocer.Engine.Tweening;
 using PhysicsQuery = Grocer.Engine.Physics.Physics;
 
 namespace Grocer.Game.Store.Boxes;
 
 /// <summary>
-/// The player's mode while carrying a product box: open and close it, put it down where the hologram stands,
-/// throw it, or throw it away into a trash bin. Displays and racks join the aim later.
+/// The player's mode while carrying a product box: open and close it, put units one at a time on the aimed display
+/// slot and take them back, put it down where the hologram stands, throw it, or throw it away into a trash bin.
 /// </summary>
 public sealed class BoxInteraction : Interaction
 {
     [Range(0, MinExclusive = true)] public float m_MaxRaycastDistance = 3f;
     public LayerMask m_BoxInteractionLayer = PhysicsQuery.DefaultRaycastLayers;
+    [Range(0, MinExclusive = true)] public float m_ProductInteractionInterval;
+    [Range(0)] public float m_MinTimeToStartPlacingAfterOpeningBox;
 
     [NotCloned] Box? m_Box;
     [NotCloned] bool m_Enabled;
     [NotCloned] bool m_holdingUse;
     [NotCloned] bool m_holdingTake;
     [NotCloned] TrashBin? m_AimedBin;
+    [NotCloned] RackSlot? m_AimedRackSlot;
+    [NotCloned] DisplaySlot? m_CurrentDisplaySlot;
+    [NotCloned] bool m_IsBoxOpen;
+    [NotCloned] float m_lastPlaceTime = -1f, m_lastTakeTime = -1f;
+    [NotCloned] Sequence? m_OpenCall;
+    [NotCloned] readonly Action m_OnOpened;
     [NotCloned] int m_HintsShown = -1;
     [NotCloned] readonly Action<bool> m_OnUse;
     [NotCloned] readonly Action<bool> m_OnTake;
@@ -40,10 +51,19 @@ public sealed class BoxInteraction : Interaction
         m_OnThrow = OnThrow;
         m_OnClose = OnClose;
         m_OnRotate = OnRotate;
+        m_OnOpened = () =>
+        {
+            m_OpenCall = null;
+            if (m_Box is { IsOpen: true }) m_IsBoxOpen = true;
+        };
     }
 
     public Box? Box => m_Box;
     public TrashBin? AimedBin => m_AimedBin;
+    public RackSlot? AimedRackSlot => m_AimedRackSlot;
+    public DisplaySlot? AimedSlot { get => m_CurrentDisplaySlot; internal set => m_CurrentDisplaySlot = value; }
+    /// <summary>The box counts as open for placing: only once the opening delay has passed.</summary>
+    public bool IsBoxOpen => m_IsBoxOpen;
     public bool HoldingUse => m_holdingUse;
     public bool HoldingTake => m_holdingTake;
 
@@ -57,6 +77,9 @@ public sealed class BoxInteraction : Interaction
             m_Box = box;
             m_holdingUse = m_holdingTake = false;
             m_HintsShown = -1;
+            m_OpenCall?.Kill();
+            m_OpenCall = null;
+            m_IsBoxOpen = box?.IsOpen == true;
         }
     }
 
@@ -84,6 +107,10 @@ public sealed class BoxInteraction : Interaction
             // A release heard by nobody must not carry into the next box.
             m_holdingUse = m_holdingTake = false;
             m_AimedBin = null;
+            m_CurrentDisplaySlot = null;
+            m_AimedRackSlot = null;
+            m_OpenCall?.Kill();
+            m_OpenCall = null;
             if (player == null) return;
             player.onUse -= m_OnUse;
             player.onTake -= m_OnTake;
@@ -107,24 +134,135 @@ public sealed class BoxInteraction : Interaction
             End();
             return;
         }
-        m_AimedBin = Placing ? null : AimBin();
+        if (Placing)
+        {
+            m_AimedBin = null;
+            m_CurrentDisplaySlot = null;
+            m_AimedRackSlot = null;
+        }
+        else
+        {
+            CheckForInteraction();
+            CheckForPlacingItem();
+            CheckForTakingItem();
+        }
         ShowHints();
     }
 
-    TrashBin? AimBin()
+    void CheckForInteraction()
     {
+        m_AimedBin = null;
+        m_CurrentDisplaySlot = null;
+        m_AimedRackSlot = null;
         var cam = Camera.main;
-        if (cam == null) return null;
+        if (cam == null) return;
         var ray = new Ray(cam.transform.position, cam.transform.forward);
-        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide)) return null;
-        return hit.collider.GetComponent<TrashBin>() ?? hit.collider.GetComponentInParent<TrashBin>();
+        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide)) return;
+        m_AimedBin = hit.collider.GetComponent<TrashBin>() ?? hit.collider.GetComponentInParent<TrashBin>();
+        m_CurrentDisplaySlot = hit.collider.GetComponent<DisplaySlot>() ?? hit.collider.GetComponentInParent<DisplaySlot>();
+        // A racked box, the deck or the label all answer for their slot.
+        if (m_AimedBin == null && m_CurrentDisplaySlot == null) m_AimedRackSlot = hit.collider.GetComponentInParent<RackSlot>();
+    }
+
+    void CheckForPlacingItem()
+    {
+        if (!m_holdingUse || m_holdingTake || m_Box is not { IsOpen: true } || !m_IsBoxOpen) return;
+        if (m_lastPlaceTime >= 0f && Time.time - m_lastPlaceTime < m_ProductInteractionInterval) return;
+        PlaceProductToDisplay();
+    }
+
+    void CheckForTakingItem()
+    {
+        if (!m_holdingTake || m_holdingUse || m_Box is not { IsOpen: true }) return;
+        if (m_lastTakeTime >= 0f && Time.time - m_lastTakeTime < m_ProductInteractionInterval) return;
+        TakeProductFromDisplay();
+    }
+
+    /// <summary>One unit from the box onto the aimed slot, or the warning that says why not.</summary>
+    public void PlaceProductToDisplay()
+    {
+        var slot = m_CurrentDisplaySlot;
+        var box = m_Box;
+        if (slot == null || box?.Product is not { } product || !box.HasProducts) return;
+        m_lastPlaceTime = Time.time;
+        var type = slot.Display?.DisplayType;
+        if (type != product.ProductDisplayType)
+        {
+            Warn(InteractionWarningType.PRODUCT_PLACEMENT_DISPLAY_TYPE, product.ProductDisplayType.ToString());
+            return;
+        }
+        if (slot.HasProduct && slot.ProductID != product.ID)
+        {
+            Warn(InteractionWarningType.PRODUCTS_MUSTBE_SAME);
+            return;
+        }
+        if (slot.HasProduct && slot.Full)
+        {
+            Warn(InteractionWarningType.FULL_DISPLAY);
+            return;
+        }
+        int id = product.ID;
+        var unit = box.GetProductFromBox();
+        if (unit == null) return;
+        slot.AddProduct(id, unit);
+        InventoryManager.Instance?.AddProductToDisplay(One(id));
+        SFXManager.Instance?.PlayPlacingProductSFX();
+    }
+
+    /// <summary>One unit from the aimed slot back into the box, or the warning that says why not.</summary>
+    public void TakeProductFromDisplay()
+    {
+        var slot = m_CurrentDisplaySlot;
+        var box = m_Box;
+        if (slot == null || box == null || !slot.HasProduct || slot.Product is not { } product) return;
+        m_lastTakeTime = Time.time;
+        if (box.Product is { } held && held.ID != product.ID)
+        {
+            Warn(InteractionWarningType.PRODUCTS_MUSTBE_SAME);
+            return;
+        }
+        if (box.Full)
+        {
+            Warn(InteractionWarningType.FULL_BOX);
+            return;
+        }
+        if (product.GridLayoutInBox.boxSize != box.Size)
+        {
+            Warn(InteractionWarningType.BOX_DOESNT_MATCH);
+            return;
+        }
+        var unit = slot.TakeProductFromDisplay();
+        if (unit == null) return;
+        box.AddProduct(product.ID, unit);
+        InventoryManager.Instance?.RemoveProductFromDisplay(One(product.ID));
+        SFXManager.Instance?.PlayPlacingProductSFX();
+    }
+
+    // The ledger reads one record per move; reusing it keeps a held key from allocating per unit.
+    [NotCloned] readonly ItemQuantity m_OneUnit = new();
+    ItemQuantity One(int productID)
+    {
+        m_OneUnit.Products.Clear();
+        m_OneUnit.Products[productID] = 1;
+        return m_OneUnit;
+    }
+
+    [NotCloned] readonly string[] m_OneArg = new string[1];
+    void Warn(InteractionWarningType type, string? arg = null)
+    {
+        if (arg == null) WarningSystem.Instance?.RaiseInteractionWarning(type, []);
+        else
+        {
+            m_OneArg[0] = arg;
+            WarningSystem.Instance?.RaiseInteractionWarning(type, m_OneArg);
+        }
     }
 
     void ShowHints()
     {
         var hints = InteractionHintsManager.Instance;
         if (hints == null || m_Box == null) return;
-        int state = Placing ? 0 : m_AimedBin != null ? 1 : m_Box.IsOpen ? 2 : 3;
+        int state = Placing ? 0 : m_AimedBin != null ? 1 : m_AimedRackSlot != null ? 5 : m_Box.IsOpen ? (m_CurrentDisplaySlot != null ? 4 : 2) : 3;
         if (state == m_HintsShown) return;
         m_HintsShown = state;
         hints.Clear();
@@ -141,6 +279,14 @@ public sealed class BoxInteraction : Interaction
             case 2:
                 hints.AddHint(InputActionID.CLOSE, "Close", "_close");
                 break;
+            case 5:
+                hints.AddHint(InputActionID.USE, "Use", "_place");
+                break;
+            case 4:
+                hints.AddHint(InputActionID.USE, "Use", "_place");
+                hints.AddHint(InputActionID.TAKE, "Take", "_take");
+                hints.AddHint(InputActionID.CLOSE, "Close", "_close");
+                break;
             default:
                 hints.AddHint(InputActionID.USE, "Use", "_open");
                 break;
@@ -153,18 +299,30 @@ public sealed class BoxInteraction : Interaction
     {
         m_holdingUse = down;
         if (!down || m_Box == null || Placing) return;
+        if (m_AimedRackSlot != null)
+        {
+            PlaceBoxToRack(m_AimedRackSlot);
+            return;
+        }
         if (m_AimedBin != null)
         {
             Trash();
             return;
         }
-        if (!m_Box.IsOpen) m_Box.OpenBox();
+        if (!m_Box.IsOpen && m_Box.OpenBox())
+        {
+            m_OpenCall?.Kill();
+            m_OpenCall = Tweens.DelayedCall(m_MinTimeToStartPlacingAfterOpeningBox, m_OnOpened, ignoreTimeScale: false);
+        }
     }
 
     void OnClose()
     {
         if (m_Box == null || Placing || !m_Box.IsOpen) return;
-        m_Box.CloseBox(false);
+        if (!m_Box.CloseBox(false)) return;
+        m_IsBoxOpen = false;
+        m_OpenCall?.Kill();
+        m_OpenCall = null;
     }
 
     void OnDrop()
@@ -205,6 +363,37 @@ public sealed class BoxInteraction : Interaction
         box.SetOccupy(false, null);
         StorageStreet.Instance?.SubscribeBox(box);
         End();
+    }
+
+    /// <summary>
+    /// Racks the carried box on <paramref name="slot"/>, or raises why not: another product's units there, a box
+    /// with units onto a slot of empty boxes, another box type, or a full slot.
+    /// </summary>
+    public bool PlaceBoxToRack(RackSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        var box = m_Box;
+        if (box == null) return false;
+        var data = slot.Data;
+        var refusal =
+            data.ProductID != -1 && data.TotalProductCount > 0 && data.ProductID != box.Data.ProductID ? InteractionWarningType.PRODUCTS_MUSTBE_SAME
+            : slot.HasBox && data.ProductID == -1 && box.HasProducts ? InteractionWarningType.PRODUCTS_MUSTBE_SAME
+            : slot.CurrentBoxID != -1 && slot.CurrentBoxID != box.BoxID ? InteractionWarningType.BOX_DOESNT_MATCH
+            : slot.Full ? InteractionWarningType.FULL_RACK
+            : (InteractionWarningType?)null;
+        if (refusal is { } warning)
+        {
+            Core.Flow.WarningSystem.Instance?.RaiseInteractionWarning(warning, []);
+            return false;
+        }
+        Holder?.PlaceBoxToRack();
+        box.Racked = true;
+        box.SetOccupy(false, null);
+        slot.AddBox(box.BoxID, box);
+        HighlightManager.Instance?.SetHighlight(null);
+        SFXManager.Instance?.PlayDroppingBoxSFX();
+        End();
+        return true;
     }
 
     /// <summary>Into the bin: out of the ledger, back to the pool, reset whole.</summary>

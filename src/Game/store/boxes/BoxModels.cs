@@ -131,7 +131,7 @@ public static class BoxModels
         // The placing mode sits after the box so the box finds it when it wakes.
         var placing = root.AddComponent<BoxPlacingMode>();
         placing.m_Renderers.AddRange(shell);
-        placing.m_ExcludeTag.Add(GameLayers.GroundTag);
+        placing.m_ExcludeTag.AddRange(GameLayers.StandingTags);
         placing.m_ProductsParent = products;
         placing.m_IconCanvas = iconCanvas;
         placing.m_Box = box;

@@ -34,19 +34,23 @@ public static class BuildingSceneBuilder
         BuildCeiling(store, m, shell);
         BuildCeilingLamps(store, m);
         BuildSigns(store);
+        store.gameObject.AddComponent<StoreNavigation>();
     }
 
     static void BuildSalesFloor(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var floor = Group("Sales Floor", store).transform;
-        shell.Box(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), m.SalesFloor, GameLayers.Ground).NoShadows();
+        BoxBetween(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), m.SalesFloor).NoShadows();
+        // Furniture asks the floor's tag whether it may stand there.
+        shell.Collider(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), GameLayers.Ground).gameObject.tag = GameLayers.FloorTag;
         BoxBetween(floor, "Entrance Mat", new(L.DoorLeft - 0.2f, 0f, -1.4f), new(L.DoorRight + 0.2f, 0.012f, -T), m.Skirting).NoShadows();
     }
 
     static void BuildStorageRoom(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var room = Group("Storage Room", store).transform;
-        shell.Box(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), m.StorageFloor, GameLayers.Ground).NoShadows();
+        BoxBetween(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), m.StorageFloor).NoShadows();
+        shell.Collider(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), GameLayers.Ground).gameObject.tag = GameLayers.StorageFloorTag;
         // The partition between the sales floor and the storage room, with a doorway.
         float z0 = L.SalesBack - T * 0.5f, z1 = L.SalesBack + T * 0.5f;
         shell.Box(room, "Partition Left", new(L.FloorLeft, 0f, z0), new(L.StorageDoorLeft, H, z1), m.InteriorWall);

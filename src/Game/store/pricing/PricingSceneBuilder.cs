@@ -155,7 +155,7 @@ public static class PricingSceneBuilder
     }
 
     /// <summary>A white triangle pointing up or down, tinted by the row.</summary>
-    static UITexture Triangle(int size, bool up)
+    internal static UITexture Triangle(int size, bool up)
     {
         var t = new UITexture(size, size, up ? "Up" : "Down");
         for (int y = 0; y < size; y++)

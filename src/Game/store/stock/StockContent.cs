@@ -15,6 +15,9 @@ public sealed class StockContent
     public ContentSection<GiftBoxManager> GiftBox = new();
     public ContentSection<MysteryBox> MysteryBox = new();
     public ContentSection<BoxInteraction> BoxInteraction = new();
+    public ContentSection<Placement.FurniturePlacer> Placer = new();
+    /// <summary>The plain pieces a new store starts with: furniture id, position on the floor (x, z) and turn about the vertical (degrees).</summary>
+    public List<Vector4> DefaultFurniture = new();
     /// <summary>Trash bins: position on the floor (x, z) and turn about the vertical (degrees).</summary>
     public List<Vector3> TrashBins = new();
 

@@ -1,0 +1,7 @@
+namespace Grocer.Game.Management.Market;
+
+/// <summary>The market's tuning, read with the computer's (computer.json).</summary>
+public sealed class MarketContent
+{
+    public Grocer.Engine.Content.ContentSection<MarketShoppingCart> Cart = new();
+}

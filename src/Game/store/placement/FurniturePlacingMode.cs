@@ -1,0 +1,106 @@
+using System.Numerics;
+using Grocer.Engine;
+using Grocer.Engine.Physics;
+using Grocer.Engine.Rendering;
+using Grocer.Game.Core.Player;
+
+namespace Grocer.Game.Store.Placement;
+
+/// <summary>
+/// A piece of furniture's placing hologram: the surfaces it may stand on, its solid colliders, the trigger volume
+/// on this component's own object that notices overlaps, and the marker of its interaction zone. The component is
+/// enabled exactly while the piece is being placed.
+/// </summary>
+public sealed class FurniturePlacingMode : IPlacingMode, ICloneCallback
+{
+    public Vector3 m_PositionOffset;
+    public List<string> m_PlacingTag = new();
+    public List<Collider> m_PhysicalColliders = new();
+    public GameObject? m_Furniture;
+    public GameObject? m_InteractionZoneCanvas;
+
+    [NotCloned] Collider? m_PlacingCollider;
+    [NotCloned] HashSet<Collider> m_AllColliders = new();
+    [NotCloned] bool m_PlacedOnCorrectSurface;
+    [NotCloned] Action<bool>? m_ShowZone;
+    [NotCloned] PlayerInteraction? m_Subscribed;
+
+    public Vector3 PositionOffset => m_PositionOffset;
+    public List<string> PlacingTag => m_PlacingTag;
+    public IReadOnlyList<Collider> PhysicalColliders => m_PhysicalColliders;
+    public Transform? Furniture => m_Furniture?.transform;
+    public Collider? PlacingCollider => m_PlacingCollider;
+
+    public bool PlacedOnCorrectSurface
+    {
+        get => m_PlacedOnCorrectSurface;
+        set
+        {
+            m_PlacedOnCorrectSurface = value;
+            m_OverrideAvailability = value;
+        }
+    }
+
+    public bool EnableInteractionZoneCanvas { set => m_InteractionZoneCanvas?.SetActive(value); }
+
+    void ICloneCallback.OnCloned()
+    {
+        OnCloned();
+        m_PlacingTag = new List<string>(m_PlacingTag);
+        m_PhysicalColliders = new List<Collider>(m_PhysicalColliders);
+    }
+
+    protected override void Awake()
+    {
+        m_PlacingCollider = GetComponent<Collider>();
+        m_AllColliders = new HashSet<Collider>();
+        var root = m_Furniture ?? gameObject;
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
+            if (!ReferenceEquals(c, m_PlacingCollider)) m_AllColliders.Add(c);
+    }
+
+    public override bool AvailablePosition => base.AvailablePosition && m_PlacedOnCorrectSurface;
+
+    public override void TriggerEnter(Collider other)
+    {
+        if (!m_PlacingMode || other == null || m_AllColliders.Contains(other)) return;
+        base.TriggerEnter(other);
+    }
+
+    public override void PlacingMode(bool value, Material? hologramMaterial)
+    {
+        base.PlacingMode(value, hologramMaterial);
+        enabled = value;
+        if (m_PlacingCollider == null) return;
+        // Off and on again, so overlaps already there are reported anew.
+        m_PlacingCollider.enabled = false;
+        m_PlacingCollider.enabled = value;
+    }
+
+    protected override void Update()
+    {
+        if (!m_PlacingMode) return;
+        UpdateHologramColor();
+        // The piece's hologram is drawn opaque in its colour.
+        if (ShownHologram is { } hologram) hologram.color = CurrentHologramColor with { a = 1f };
+    }
+
+    public void SubscribeToMovingFurnitureInteraction()
+    {
+        var player = PlayerInteraction.Instance;
+        if (player == null || m_Subscribed != null) return;
+        m_ShowZone ??= ShowInteractionZone;
+        player.onStartedMovingFurniture += m_ShowZone;
+        m_Subscribed = player;
+    }
+
+    public void UnsubscribeToMovingFurnitureInteraction()
+    {
+        if (m_Subscribed is { IsAlive: true } player && m_ShowZone != null) player.onStartedMovingFurniture -= m_ShowZone;
+        m_Subscribed = null;
+    }
+
+    public void ShowInteractionZone(bool show) => EnableInteractionZoneCanvas = show;
+
+    protected override void OnDestroy() => UnsubscribeToMovingFurnitureInteraction();
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Grocer.Engine;
+using Grocer.Engine.Input;
+using Grocer.Engine.Rendering;
+using Grocer.Engine.UI;
+using Grocer.Game.Core.Player;
+using Grocer.Game.Management.Computer;
+using Grocer.Game.Tests.Scene;
+
+namespace Grocer.Game.Tests.Computer;
+
+using Computer = Grocer.Game.Management.Computer.Computer;
+
+public class ComputerTests
+{
+    static Computer Pc => EngineObject.FindObjectOfType<Computer>()!;
+    static ComputerOperatingSystem Os => Pc.m_OperatingSystem!;
+
+    static void SitDown(MainScene s)
+    {
+        var player = PlayerInteraction.Instance!;
+        player.CurrentInteractable = Pc;
+        player.Interact(false, false);
+        s.Host.RunFrames(1);
+    }
+
+    static void Tap(MainScene s, Key key)
+    {
+        s.Host.Input.Press(key);
+        s.Host.RunFrames(1);
+        s.Host.Input.Release(key);
+        s.Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void Sitting_down_takes_the_view_and_the_controls_and_Escape_gives_them_back_once()
+    {
+        using var s = new MainScene();
+        var hud = Pc.m_Hud!;
+        int stopped = 0;
+        ComputerInteraction.Instance!.onComputerInteractionStopped += () => stopped++;
+
+        SitDown(s);
+        Assert.True(Pc.OpenPC);
+        Assert.True(PlayerInteraction.Instance!.InInteraction);
+        Assert.Equal(PlayerControl.All, PlayerControlLocks.HeldBy(Computer.ControlOwner));
+        Assert.Same(Pc.m_PCCam, Camera.main);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.Equal(0f, hud.alpha);
+
+        // A click on the desktop's icon opens the market, seen through the screen's camera.
+        var icon = Os.GetComponentsInChildren<Button>(true).First(b => b.name == ComputerSceneBuilder.MarketApp + " Icon");
+        Assert.True(s.Host.Engine.UI.Click(icon.GetComponent<RectTransform>()!));
+        Assert.True(Os.GetAppWindowByName(ComputerSceneBuilder.MarketApp)!.IsOpen);
+
+        Tap(s, Key.Escape);
+        Assert.False(Pc.OpenPC);
+        Assert.False(PlayerInteraction.Instance.InInteraction);
+        Assert.False(PlayerControlLocks.IsLockedBy(Computer.ControlOwner));
+        Assert.NotSame(Pc.m_PCCam, Camera.main);
+        Assert.Equal(1f, hud.alpha);
+        Assert.Equal(1, stopped);
+        Assert.False(EngineObject.FindObjectOfType<Grocer.Game.Core.Flow.EscapeMenuManager>()!.Paused);   // the Escape stood up, it paused nothing
+        Assert.False(Os.GetAppWindowByName(ComputerSceneBuilder.MarketApp)!.IsOpen);
+        var stand = Pc.m_PlayerPosition!.position;
+        Assert.True(Vector3.Distance(stand, PlayerController.Instance!.transform.position) < 0.05f);
+    }
+
+    [Fact]
+    public void The_taskbar_button_stands_up_too()
+    {
+        using var s = new MainScene();
+        SitDown(s);
+        var leave = Os.GetComponentsInChildren<Button>(true).First(b => b.name == ComputerSceneBuilder.LeaveName);
+        Assert.True(s.Host.Engine.UI.Click(leave.GetComponent<RectTransform>()!));
+        s.Host.RunFrames(1);
+        Assert.False(Pc.OpenPC);
+        Assert.False(PlayerControlLocks.IsLockedBy(Computer.ControlOwner));
+    }
+
+    [Fact]
+    public void Apps_open_and_close_by_their_exact_name_and_unknown_names_do_nothing()
+    {
+        using var s = new MainScene();
+        var market = Os.GetAppWindowByName(ComputerSceneBuilder.MarketApp)!;
+        Assert.Null(Os.GetAppWindowByName("market"));   // case counts
+
+        Os.OpenApp("Nothing");
+        Assert.Null(Os.CurrentWindow);
+        Assert.False(market.IsOpen);
+
+        Os.OpenApp(ComputerSceneBuilder.MarketApp);
+        Assert.Same(market, Os.CurrentWindow);
+        Assert.True(market.IsOpen);
+        Os.CloseApp("Nothing");   // no such window: nothing closes, nothing throws
+        Assert.True(market.IsOpen);
+
+        var close = market.GetComponentsInChildren<Button>(true).First(b => b.name == ComputerSceneBuilder.CloseName);
+        close.onClick.Invoke();
+        Assert.False(market.IsOpen);
+        Assert.Null(Os.CurrentWindow);
+    }
+
+    [Fact]
+    public void Tabs_show_exactly_the_chosen_page_and_an_unknown_name_hides_them_all()
+    {
+        using var s = new MainScene();
+        Os.OpenApp(ComputerSceneBuilder.MarketApp);
+        var tabs = Os.GetAppWindowByName(ComputerSceneBuilder.MarketApp)!.GetComponentsInChildren<TabManager>(true).Single();
+        string[] Shown() => tabs.Tabs.Where(t => t.gameObject.activeSelf).Select(t => t.TabName).ToArray();
+
+        Assert.Equal([Management.Market.MarketWindowBuilder.ProductsTab], Shown());
+        tabs.OpenTab(Management.Market.MarketWindowBuilder.FurnitureTab);
+        Assert.Equal([Management.Market.MarketWindowBuilder.FurnitureTab], Shown());
+        tabs.OpenTab("products");
+        Assert.Empty(Shown());
+    }
+
+    [Fact]
+    public void A_new_game_saves_the_scene_pose_and_a_loaded_game_moves_the_computer_to_the_saved_one()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
+        var moved = new Vector3(2f, 0f, -7f);
+        try
+        {
+            using (var s = new MainScene(root))
+            {
+                var scenePose = s.Progression.ComputerTransform;
+                Assert.Equal(Pc.transform.position, scenePose.Position);
+                Assert.Equal(Pc.m_ScenePosition, scenePose.Position);
+                Pc.transform.position = moved;
+                Pc.PlaceComputer();
+                s.Save.Save();
+            }
+            using (var s = new MainScene(root))
+            {
+                Assert.True(Vector3.Distance(moved, Pc.transform.position) < 1e-4f);
+                Assert.Equal(moved, s.Progression.ComputerTransform.Position);
+            }
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}
