@@ -2,9 +2,9 @@ using Grocer.Engine;
 using Grocer.Engine.Content;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Localization;
+using Grocer.Game;
 using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Flow;
-using Grocer.Game;
 using Grocer.Game.Scenes;
 
 namespace Grocer.App;

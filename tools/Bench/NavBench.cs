@@ -27,8 +27,12 @@ public static class NavBench
         var shelves = Build();
         var settings = new NavGridSettings
         {
-            min = new Vector2(-1, -1), max = new Vector2(41, 31), cellSize = 0.25f, agentRadius = 0.3f,
-            floorLayers = 1 << FloorLayer, obstacleLayers = 1 << ObstacleLayer,
+            min = new Vector2(-1, -1),
+            max = new Vector2(41, 31),
+            cellSize = 0.25f,
+            agentRadius = 0.3f,
+            floorLayers = 1 << FloorLayer,
+            obstacleLayers = 1 << ObstacleLayer,
         };
         var nav = host.Engine.Navigation;
         var bake = Stats.Time(1, 10, () => nav.Bake(settings));
@@ -199,12 +203,12 @@ public static class NavBench
         // 200 shelves: 10 rows of 20, 1.8 x 0.6 m, in pairs back to back, with 1.5 m aisles.
         var shelves = new List<BoxCollider>();
         for (int row = 0; row < 10; row++)
-        for (int col = 0; col < 20; col++)
-        {
-            float x = 2.5f + col * 1.8f + (col / 5) * 1.5f;
-            float z = 7f + row / 2 * 4.5f + row % 2 * 0.6f;
-            shelves.Add(Box(new Vector3(x, 0.9f, z), new Vector3(1.8f, 1.8f, 0.6f), ObstacleLayer));
-        }
+            for (int col = 0; col < 20; col++)
+            {
+                float x = 2.5f + col * 1.8f + (col / 5) * 1.5f;
+                float z = 7f + row / 2 * 4.5f + row % 2 * 0.6f;
+                shelves.Add(Box(new Vector3(x, 0.9f, z), new Vector3(1.8f, 1.8f, 0.6f), ObstacleLayer));
+            }
         return shelves;
     }
 

@@ -41,8 +41,8 @@ public static class PhysicsBench
 
         // Floor: 40 x 40 tiles of 1 m.
         for (int x = 0; x < 40; x++)
-        for (int z = 0; z < 40; z++)
-            StaticBox(new Vector3(x - 19.5f, -0.1f, z - 19.5f), new Vector3(1, 0.2f, 1));
+            for (int z = 0; z < 40; z++)
+                StaticBox(new Vector3(x - 19.5f, -0.1f, z - 19.5f), new Vector3(1, 0.2f, 1));
         // Shelves: 100 units of four boards each.
         for (int unit = 0; unit < 100; unit++)
         {

@@ -105,23 +105,23 @@ internal static class Cloner
             case EngineObject eo:
                 return map.TryGetValue(eo, out var copy) ? copy : eo;
             case Array arr when arr.Rank == 1:
-            {
-                var et = arr.GetType().GetElementType()!;
-                var copyArr = Array.CreateInstance(et, arr.Length);
-                for (int i = 0; i < arr.Length; i++)
                 {
-                    var item = arr.GetValue(i);
-                    copyArr.SetValue(item == null ? null : Remap(item, et, map), i);
+                    var et = arr.GetType().GetElementType()!;
+                    var copyArr = Array.CreateInstance(et, arr.Length);
+                    for (int i = 0; i < arr.Length; i++)
+                    {
+                        var item = arr.GetValue(i);
+                        copyArr.SetValue(item == null ? null : Remap(item, et, map), i);
+                    }
+                    return copyArr;
                 }
-                return copyArr;
-            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var et = value.GetType().GetGenericArguments()[0];
-                var copyList = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copyList.Add(item == null ? null : Remap(item, et, map));
-                return copyList;
-            }
+                {
+                    var et = value.GetType().GetGenericArguments()[0];
+                    var copyList = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var item in list) copyList.Add(item == null ? null : Remap(item, et, map));
+                    return copyList;
+                }
             default:
                 return value;
         }

@@ -86,12 +86,12 @@ public sealed partial class NavGrid
         x0 = Math.Clamp(x0, 0, width); x1 = Math.Clamp(x1, 0, width);
         z0 = Math.Clamp(z0, 0, depth); z1 = Math.Clamp(z1, 0, depth);
         for (int z = z0; z < z1; z++)
-        for (int x = x0; x < x1; x++)
-        {
-            int i = z * width + x;
-            Heights[i] = float.NaN;
-            _flags[i] = 0;
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                int i = z * width + x;
+                Heights[i] = float.NaN;
+                _flags[i] = 0;
+            }
         if (x1 > x0 && z1 > z0)
         {
             int floors = _settings.floorLayers, obstacles = _settings.obstacleLayers;
@@ -116,13 +116,13 @@ public sealed partial class NavGrid
         var (ax0, az0, ax1, az1) = CellRect(f.Bounds, 0f);
         ax0 = Math.Max(ax0, x0); az0 = Math.Max(az0, z0); ax1 = Math.Min(ax1, x1); az1 = Math.Min(az1, z1);
         for (int z = az0; z < az1; z++)
-        for (int x = ax0; x < ax1; x++)
-        {
-            if (f.Distance(CellPoint(x, z)) > 0f) continue;
-            int i = z * width + x;
-            if ((_flags[i] & Floor) == 0 || top > Heights[i]) Heights[i] = top;
-            _flags[i] |= Floor;
-        }
+            for (int x = ax0; x < ax1; x++)
+            {
+                if (f.Distance(CellPoint(x, z)) > 0f) continue;
+                int i = z * width + x;
+                if ((_flags[i] & Floor) == 0 || top > Heights[i]) Heights[i] = top;
+                _flags[i] |= Floor;
+            }
     }
 
     void WriteObstacle(in Footprint f, int x0, int z0, int x1, int z1)
@@ -132,15 +132,15 @@ public sealed partial class NavGrid
         ax0 = Math.Max(ax0, x0); az0 = Math.Max(az0, z0); ax1 = Math.Min(ax1, x1); az1 = Math.Min(az1, z1);
         float step = _settings.maxStepHeight, height = _settings.agentHeight;
         for (int z = az0; z < az1; z++)
-        for (int x = ax0; x < ax1; x++)
-        {
-            int i = z * width + x;
-            if ((_flags[i] & Floor) == 0) continue;
-            float h = Heights[i];
-            // Stepped over, or walked under.
-            if (f.MaxY <= h + step || f.MinY >= h + height) continue;
-            if (f.Distance(CellPoint(x, z)) <= r) _flags[i] |= Blocked;
-        }
+            for (int x = ax0; x < ax1; x++)
+            {
+                int i = z * width + x;
+                if ((_flags[i] & Floor) == 0) continue;
+                float h = Heights[i];
+                // Stepped over, or walked under.
+                if (f.MaxY <= h + step || f.MinY >= h + height) continue;
+                if (f.Distance(CellPoint(x, z)) <= r) _flags[i] |= Blocked;
+            }
     }
 
     Vector2 CellPoint(int x, int z) => new(_origin.X + (x + 0.5f) * _cell, _origin.Y + (z + 0.5f) * _cell);

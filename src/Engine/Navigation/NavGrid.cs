@@ -196,16 +196,16 @@ public sealed partial class NavGrid
         // A ledge can appear one cell outside the changed region, so look one cell further.
         int lx0 = Math.Max(0, x0 - 1), lz0 = Math.Max(0, z0 - 1), lx1 = Math.Min(width, x1 + 1), lz1 = Math.Min(depth, z1 + 1);
         for (int z = lz0; z < lz1; z++)
-        for (int x = lx0; x < lx1; x++)
-        {
-            int i = z * width + x;
-            byte f = (byte)(_flags[i] & ~Ledge);
-            float h = Heights[i];
-            if ((f & Floor) != 0 && (Below(x - 1, z, h, step) || Below(x + 1, z, h, step) || Below(x, z - 1, h, step) || Below(x, z + 1, h, step)))
-                f |= Ledge;
-            _flags[i] = f;
-            Walk[i] = f == Floor;
-        }
+            for (int x = lx0; x < lx1; x++)
+            {
+                int i = z * width + x;
+                byte f = (byte)(_flags[i] & ~Ledge);
+                float h = Heights[i];
+                if ((f & Floor) != 0 && (Below(x - 1, z, h, step) || Below(x + 1, z, h, step) || Below(x, z - 1, h, step) || Below(x, z + 1, h, step)))
+                    f |= Ledge;
+                _flags[i] = f;
+                Walk[i] = f == Floor;
+            }
         FloodAreas();
         version++;
         lastChanged = (x0, z0, x1, z1);

@@ -28,18 +28,18 @@ public sealed partial class Mesh
         int n = Math.Max(1, subdivisions);
         var w = new GeometryWriter();
         for (int z = 0; z <= n; z++)
-        for (int x = 0; x <= n; x++)
-        {
-            float u = (float)x / n, v = (float)z / n;
-            w.Vertex(new Vector3((u - 0.5f) * width, 0, (0.5f - v) * depth), Vector3.UnitY, new Vector2(u, v));
-        }
+            for (int x = 0; x <= n; x++)
+            {
+                float u = (float)x / n, v = (float)z / n;
+                w.Vertex(new Vector3((u - 0.5f) * width, 0, (0.5f - v) * depth), Vector3.UnitY, new Vector2(u, v));
+            }
         for (int z = 0; z < n; z++)
-        for (int x = 0; x < n; x++)
-        {
-            int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
-            w.Triangle(a, b, d);
-            w.Triangle(a, d, c);
-        }
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x, b = a + 1, c = a + n + 1, d = c + 1;
+                w.Triangle(a, b, d);
+                w.Triangle(a, d, c);
+            }
         return w.ToMesh("Plane");
     }
 
@@ -130,12 +130,12 @@ public sealed partial class Mesh
             }
         }
         for (int row = 0; row < rowCount - 1; row++)
-        for (int s = 0; s < segments; s++)
-        {
-            int a = row * ringVertices + s, b = a + 1, c = a + ringVertices, d = c + 1;
-            w.Triangle(a, c, d);
-            w.Triangle(a, d, b);
-        }
+            for (int s = 0; s < segments; s++)
+            {
+                int a = row * ringVertices + s, b = a + 1, c = a + ringVertices, d = c + 1;
+                w.Triangle(a, c, d);
+                w.Triangle(a, d, b);
+            }
         return w.ToMesh(name);
     }
 

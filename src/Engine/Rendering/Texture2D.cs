@@ -62,7 +62,7 @@ public sealed class Texture2D
     public void Fill(Color color)
     {
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++) SetPixel(x, y, color);
+            for (int x = 0; x < width; x++) SetPixel(x, y, color);
     }
 
     /// <summary>Marks the pixels changed; the next draw uploads them.</summary>

@@ -6,9 +6,9 @@ using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Store.Building;
-using Grocer.Game.Store.Stock;
 using Grocer.Game.Store.Fixtures;
 using Grocer.Game.Store.Pricing;
+using Grocer.Game.Store.Stock;
 
 namespace Grocer.Game.Scenes;
 

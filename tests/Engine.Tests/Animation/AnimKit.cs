@@ -30,7 +30,8 @@ internal static class AnimKit
         c.clips.Add(Clip("complain", 1f, false, (1f, "Done")));
         c.states.Add(new AnimatorState
         {
-            name = "Idle", clip = "idle",
+            name = "Idle",
+            clip = "idle",
             transitions =
             {
                 new AnimatorTransition { destination = "Walk", duration = 0.2f, conditions = { When("Speed", AnimatorConditionMode.Greater, 0.1f) } },
@@ -39,18 +40,21 @@ internal static class AnimKit
         });
         c.states.Add(new AnimatorState
         {
-            name = "Walk", clip = "walk",
+            name = "Walk",
+            clip = "walk",
             transitions = { new AnimatorTransition { destination = "Idle", duration = 0.2f, conditions = { When("Speed", AnimatorConditionMode.Less, 0.1f) } } },
         });
         // Fades out from 0.7, so the release and the end fire during the fade.
         c.states.Add(new AnimatorState
         {
-            name = "Pick", clip = "pick",
+            name = "Pick",
+            clip = "pick",
             transitions = { new AnimatorTransition { destination = "Idle", hasExitTime = true, exitTime = 0.7f, duration = 0.5f } },
         });
         c.states.Add(new AnimatorState
         {
-            name = "Complain", clip = "complain",
+            name = "Complain",
+            clip = "complain",
             transitions = { new AnimatorTransition { destination = "Idle", hasExitTime = true, exitTime = 1f, duration = 0f } },
         });
         c.anyStateTransitions.Add(new AnimatorTransition { destination = "Complain", duration = 0f, conditions = { When("Expensive", AnimatorConditionMode.If) } });

@@ -1,8 +1,8 @@
-using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Animation;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Rendering;
+using Grocer.Engine.Tests.Core;
 using static Grocer.Engine.Tests.Animation.AnimKit;
 
 namespace Grocer.Engine.Tests.Animation;

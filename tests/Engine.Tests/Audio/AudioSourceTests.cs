@@ -1,6 +1,6 @@
-using Grocer.Engine.Tests.Core;
 using Grocer.Engine.Audio;
 using Grocer.Engine.Hosting;
+using Grocer.Engine.Tests.Core;
 
 namespace Grocer.Engine.Tests.Audio;
 

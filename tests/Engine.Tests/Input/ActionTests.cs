@@ -1,7 +1,7 @@
-using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Input;
+using Grocer.Engine.Tests.Core;
 
 namespace Grocer.Engine.Tests;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Grocer.Engine.Hosting;
 using Grocer.Engine.Input;
 using Raylib_cs;
+using static Grocer.Engine.Input.RaylibInputSource;
 using InputAxes = Grocer.Engine.Input.Input;
 using MouseButton = Grocer.Engine.Input.MouseButton;
 using RlMouse = Raylib_cs.MouseButton;
-using static Grocer.Engine.Input.RaylibInputSource;
 
 namespace Grocer.Engine.Tests.Input;
 

@@ -1,6 +1,6 @@
 using Grocer.Engine.Input;
-using Grocer.Engine.Tweening;
 using Grocer.Engine.Tests.UI;
+using Grocer.Engine.Tweening;
 
 namespace Grocer.Engine.Tests.Integration;
 

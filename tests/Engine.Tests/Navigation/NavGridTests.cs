@@ -1,7 +1,7 @@
-using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Navigation;
 using Grocer.Engine.Physics;
+using Grocer.Engine.Tests.Core;
 using static Grocer.Engine.Tests.Navigation.NavKit;
 
 namespace Grocer.Engine.Tests.Navigation;

@@ -23,16 +23,16 @@ public class NavSearchTests
             if (g > dist[cur]) continue;
             int x = cur % w, z = cur / w;
             for (int dx = -1; dx <= 1; dx++)
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                if (dx == 0 && dz == 0) continue;
-                int nx = x + dx, nz = z + dz;
-                if (!grid.IsWalkable(nx, nz)) continue;
-                if (dx != 0 && dz != 0 && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
-                float ng = g + (dx != 0 && dz != 0 ? MathF.Sqrt(2) : 1f);
-                int ni = nz * w + nx;
-                if (ng < dist[ni]) { dist[ni] = ng; queue.Enqueue(ni, ng); }
-            }
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int nx = x + dx, nz = z + dz;
+                    if (!grid.IsWalkable(nx, nz)) continue;
+                    if (dx != 0 && dz != 0 && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
+                    float ng = g + (dx != 0 && dz != 0 ? MathF.Sqrt(2) : 1f);
+                    int ni = nz * w + nx;
+                    if (ng < dist[ni]) { dist[ni] = ng; queue.Enqueue(ni, ng); }
+                }
         }
         return dist[to.z * w + to.x] * grid.cellSize;
     }
@@ -58,8 +58,8 @@ public class NavSearchTests
         var path = new NavPath();
         var open = new List<(int x, int z)>();
         for (int z = 0; z < grid.depth; z++)
-        for (int x = 0; x < grid.width; x++)
-            if (grid.IsWalkable(x, z)) open.Add((x, z));
+            for (int x = 0; x < grid.width; x++)
+                if (grid.IsWalkable(x, z)) open.Add((x, z));
 
         for (int q = 0; q < 40; q++)
         {

@@ -1,6 +1,6 @@
-using Grocer.Engine.Tests.Core;
 using System.Numerics;
 using Grocer.Engine.Rendering;
+using Grocer.Engine.Tests.Core;
 using Grocer.Engine.UI;
 
 namespace Grocer.Engine.Tests.Rendering;

@@ -1,7 +1,7 @@
-using Grocer.Engine.Tests.Core;
 using System.Collections;
 using System.Numerics;
 using Grocer.Engine.Hosting;
+using Grocer.Engine.Tests.Core;
 using Grocer.Engine.Tweening;
 
 namespace Grocer.Engine.Tests;

@@ -1,5 +1,5 @@
-using Grocer.Engine.Input;
 using System.Numerics;
+using Grocer.Engine.Input;
 using Grocer.Engine.UI;
 
 namespace Grocer.Engine.Tests.UI;

@@ -160,9 +160,17 @@ public sealed class CharacterTests : IDisposable
     {
         var family = new CharacterFamily
         {
-            Name = "Test", Skin = [new Color(0.9f, 0.7f, 0.6f)], Eyes = [Color.black], Hair = [Color.black, new Color(0.6f, 0.3f, 0.1f)],
-            HairStyles = [HairStyle.Bun], Tops = [Color.white], TopStyles = [TopStyle.TShirt], Bottoms = [new Color(0.1f, 0.2f, 0.5f)],
-            BottomStyles = [bottom], Shoes = [Color.black], Hats = [Color.red],
+            Name = "Test",
+            Skin = [new Color(0.9f, 0.7f, 0.6f)],
+            Eyes = [Color.black],
+            Hair = [Color.black, new Color(0.6f, 0.3f, 0.1f)],
+            HairStyles = [HairStyle.Bun],
+            Tops = [Color.white],
+            TopStyles = [TopStyle.TShirt],
+            Bottoms = [new Color(0.1f, 0.2f, 0.5f)],
+            BottomStyles = [bottom],
+            Shoes = [Color.black],
+            Hats = [Color.red],
         };
         Looks.Families.Add(family);
         try

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Grocer.Engine;
-using Grocer.Game.Core.Data;
 using Grocer.Engine.Input;
 using Grocer.Engine.Physics;
+using Grocer.Game.Core.Data;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Store.Building;
 using L = Grocer.Game.Store.Building.StoreLayout;

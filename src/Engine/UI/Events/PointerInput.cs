@@ -1,5 +1,5 @@
-using Grocer.Engine.Input;
 using System.Numerics;
+using Grocer.Engine.Input;
 
 namespace Grocer.Engine.UI;
 

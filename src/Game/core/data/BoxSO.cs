@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grocer.Engine;
 using System.Text.Json.Serialization;
+using Grocer.Engine;
 
 namespace Grocer.Game.Core.Data;
 

@@ -1,7 +1,7 @@
-using Grocer.Engine.Localization;
-using Grocer.Engine;
-using Grocer.Game.Core.Common;
 using System.Text.Json.Serialization;
+using Grocer.Engine;
+using Grocer.Engine.Localization;
+using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Core.Data;
 

@@ -1,5 +1,5 @@
-using Grocer.Engine;
 using System.Text.Json.Serialization;
+using Grocer.Engine;
 
 namespace Grocer.Game.Core.Data;
 

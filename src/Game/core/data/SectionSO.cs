@@ -1,5 +1,5 @@
-using Grocer.Engine.Localization;
 using System.Text.Json.Serialization;
+using Grocer.Engine.Localization;
 
 namespace Grocer.Game.Core.Data;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Grocer.Game.Core.Common;
 using Grocer.Engine;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Rendering;
+using Grocer.Game.Core.Common;
 
 namespace Grocer.Game.Core.Player;
 

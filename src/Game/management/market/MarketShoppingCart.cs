@@ -7,8 +7,8 @@ using Grocer.Game.Core.Save;
 using Grocer.Game.Management.Progression;
 using Grocer.Game.Store.Pricing;
 using Grocer.Game.Store.Stock;
-using TransitionType = Grocer.Game.Core.Money.MoneyManager.TransitionType;
 using MoneyManager = Grocer.Game.Core.Money.MoneyManager;
+using TransitionType = Grocer.Game.Core.Money.MoneyManager.TransitionType;
 
 namespace Grocer.Game.Management.Market;
 

@@ -3,12 +3,12 @@ using Grocer.Engine.Content;
 using Grocer.Engine.Physics;
 using Grocer.Engine.Pooling;
 using Grocer.Engine.Rendering;
+using Grocer.Engine.Tweening;
 using Grocer.Game.Core.Common;
+using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Store.Fixtures;
 using Grocer.Game.Store.Stock;
-using Grocer.Game.Core.Flow;
-using Grocer.Engine.Tweening;
 using PhysicsQuery = Grocer.Engine.Physics.Physics;
 
 namespace Grocer.Game.Store.Boxes;

@@ -20,8 +20,11 @@ public class SelectionTests
         var button = kit.Button("b", 100, 100, 200, 80);
         button.colors = ColorBlock.Default with
         {
-            normalColor = new Color(1, 1, 1), highlightedColor = new Color(0.9f, 0.9f, 0.9f), pressedColor = new Color(0.5f, 0.5f, 0.5f),
-            selectedColor = new Color(0.8f, 0.8f, 1f), disabledColor = new Color(0.3f, 0.3f, 0.3f),
+            normalColor = new Color(1, 1, 1),
+            highlightedColor = new Color(0.9f, 0.9f, 0.9f),
+            pressedColor = new Color(0.5f, 0.5f, 0.5f),
+            selectedColor = new Color(0.8f, 0.8f, 1f),
+            disabledColor = new Color(0.3f, 0.3f, 0.3f),
         };
         var centre = new Vector2(200, 140);
         var away = new Vector2(1000, 900);

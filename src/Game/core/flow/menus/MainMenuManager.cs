@@ -1,7 +1,7 @@
 using Grocer.Engine;
 using Grocer.Engine.Content;
-using Grocer.Engine.Routines;
 using Grocer.Engine.Input;
+using Grocer.Engine.Routines;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Services.Ads;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Grocer.Engine;
 using Grocer.Engine.Content;
-using Grocer.Engine.Routines;
 using Grocer.Engine.Rendering;
+using Grocer.Engine.Routines;
 using Grocer.Engine.UI;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Core.Save;
