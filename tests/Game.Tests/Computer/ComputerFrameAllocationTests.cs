@@ -11,25 +11,12 @@ using Computer = Grocer.Game.Management.Computer.Computer;
 
 public class ComputerFrameAllocationTests
 {
-    static long Steady(Action run, int runs = 3)
-    {
-        run();
-        long fewest = long.MaxValue;
-        for (int i = 0; i < runs && fewest > 0; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return fewest;
-    }
-
     /// <summary>Seated at the computer with the market open and its list scrolling, frames cost no more garbage than standing.</summary>
     [Fact]
     public void Seated_frames_with_the_market_scrolling_allocate_nothing_more_than_standing_once_warm()
     {
         using var s = new MainScene();
-        long standing = Steady(() => s.Host.RunFrames(30));
+        long standing = Allocations.Steady(() => s.Host.RunFrames(30));
 
         var pc = EngineObject.FindObjectOfType<Computer>()!;
         PlayerInteraction.Instance!.CurrentInteractable = pc;
@@ -45,7 +32,7 @@ public class ComputerFrameAllocationTests
                 s.Host.RunFrames(1);
             }
         }
-        long seated = Steady(Run);
+        long seated = Allocations.Steady(Run);
         Assert.True(seated <= standing, $"{seated} bytes per 30 frames seated, {standing} standing");
     }
 }

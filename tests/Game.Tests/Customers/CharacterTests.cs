@@ -288,13 +288,6 @@ public sealed class CharacterTests : IDisposable
             animator.SetFloat("Speed", i == 0 ? 0f : 1.3f);
         }
         _host.RunSeconds(2f);
-        long bytes = long.MaxValue;
-        for (int i = 0; i < 3 && bytes > 0; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            _host.RunFrames(120);
-            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, Allocations.Steady(() => _host.RunFrames(120)));
     }
 }

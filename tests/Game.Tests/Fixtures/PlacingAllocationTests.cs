@@ -10,19 +10,6 @@ namespace Grocer.Game.Tests.Fixtures;
 
 public class PlacingAllocationTests
 {
-    static long Steady(Action run, int runs = 3)
-    {
-        run();
-        long fewest = long.MaxValue;
-        for (int i = 0; i < runs && fewest > 0; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return fewest;
-    }
-
     /// <summary>Frames in which held use puts units from an open box on a slot, one per interval, cost no more garbage than frames without.</summary>
     [Fact]
     public void PlacingUnitsFromAHeldBox_AllocatesNothing_OnceWarm()
@@ -43,13 +30,13 @@ public class PlacingAllocationTests
         FirstPersonController.Instance!.ResetLook();
         s.Host.RunFrames(2);
         Assert.Same(slot, mode.AimedSlot);
-        long idle = Steady(() => s.Host.RunFrames(12));
+        long idle = Allocations.Steady(() => s.Host.RunFrames(12));
 
         s.Host.Input.Press(Key.E);
         s.Host.RunSeconds(0.6f);
         int before = slot.ProductCount;
         // Each window of 12 frames (about 0.19 s) places at least one unit.
-        long placing = Steady(() => s.Host.RunFrames(12));
+        long placing = Allocations.Steady(() => s.Host.RunFrames(12));
         s.Host.Input.Release(Key.E);
         Assert.True(slot.ProductCount >= before + 3, "units were placed while measured: " + (slot.ProductCount - before));
         Assert.True(placing <= idle, $"{placing} bytes per 12 frames while placing, {idle} without");

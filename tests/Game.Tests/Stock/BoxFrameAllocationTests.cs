@@ -7,19 +7,6 @@ namespace Grocer.Game.Tests.Stock;
 
 public class BoxFrameAllocationTests
 {
-    static long Steady(Action run, int runs = 3)
-    {
-        run();
-        long fewest = long.MaxValue;
-        for (int i = 0; i < runs && fewest > 0; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return fewest;
-    }
-
     /// <summary>Loose boxes writing their records every step, and an open box in the hands, cost no garbage once warm.</summary>
     [Fact]
     public void FramesWithBoxesLyingAndAnOpenBoxCarried_AllocateNothing_OnceWarm()
@@ -32,12 +19,12 @@ public class BoxFrameAllocationTests
         PlayerInteraction.Instance.Interact(false, false);
         s.Host.RunSeconds(3f);
         Assert.True(PlayerObjectHolder.Instance!.IsHolding);
-        long withBoxes = Steady(() => s.Host.RunFrames(30));
+        long withBoxes = Allocations.Steady(() => s.Host.RunFrames(30));
 
         // The same frames with every box gone: whatever the rest of the scene allocates isn't the boxes'.
         PlayerInteraction.Instance.GetComponent<Store.Boxes.BoxInteraction>()!.Trash();
         foreach (var b in Grocer.Engine.EngineObject.FindObjectsOfType<Store.Boxes.Box>()) b.gameObject.SetActive(false);
-        long without = Steady(() => s.Host.RunFrames(30));
+        long without = Allocations.Steady(() => s.Host.RunFrames(30));
         Assert.True(withBoxes <= without, $"{withBoxes} bytes per 30 frames with boxes, {without} without");
     }
 }
