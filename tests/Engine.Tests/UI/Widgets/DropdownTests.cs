@@ -128,6 +128,22 @@ public class DropdownTests
         Assert.Equal("Item 9", f.Kit.UI.Raycast(row.center)?.name);
     }
 
+    [Fact]
+    public void A_list_too_long_for_either_side_stays_on_screen_on_the_roomier_side_and_scrolls()
+    {
+        using var f = new Fixture(count: 11, top: 450);                    // 570 below, 450 above; 11 rows need 616
+        f.Dropdown.maxVisibleItems = 11;
+        f.Dropdown.Select();
+        f.Tap(Key.Enter);
+
+        var list = f.Dropdown.listObject!.GetComponent<RectTransform>()!.screenRect;
+        Assert.Equal((512f, 10 * 56f), (list.y, list.height));            // below, ten rows
+        Assert.True(list.yMax <= f.Kit.Host.Engine.Screen.Height);
+        for (int i = 0; i < 9; i++) f.Tap(Key.DownArrow);                  // to the last option
+        var row = f.Dropdown.items[10].GetComponent<RectTransform>()!.screenRect;
+        Assert.InRange(row.y, list.y - 0.01f, list.yMax - row.height + 0.01f);
+    }
+
     [Theory]
     [InlineData(-1, "", -1)]      // nothing chosen: not the first option
     [InlineData(-7, "", -1)]

@@ -182,7 +182,11 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     GameObject MakeList()
     {
         int n = options.Count;
-        float height = Math.Min(n, Math.Max(1, maxVisibleItems)) * itemHeight;
+        int visible = Math.Min(n, Math.Max(1, maxVisibleItems));
+        var (above, fits) = Placement(visible * itemHeight);
+        // A list that fits on neither side shows what the roomier side holds and scrolls the rest.
+        visible = Math.Max(1, Math.Min(visible, fits));
+        float height = visible * itemHeight;
         var list = RectTransform.Create("Dropdown List", transform);
         var canvas = list.gameObject.AddComponent<Canvas>();
         canvas.overrideSorting = true;
@@ -191,7 +195,6 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         list.gameObject.AddComponent<DropdownList>();
         list.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
 
-        bool above = !RoomBelow(height);
         list.SetAnchors(new Vector2(0f, above ? 1f : 0f), new Vector2(1f, above ? 1f : 0f));
         list.pivot = new Vector2(0.5f, above ? 0f : 1f);
         list.sizeDelta = new Vector2(0f, height);
@@ -208,7 +211,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         _listScroll.content = content;
         _listScroll.horizontal = false;
 
-        if (n > maxVisibleItems) AddScrollbar(list, content);
+        if (n > visible) AddScrollbar(list, content);
         for (int i = 0; i < n; i++) _items.Add(MakeItem(content, i));
         for (int i = 0; i < n; i++)
             _items[i].navigation = new KeyNavigation
@@ -272,15 +275,21 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         return item;
     }
 
-    bool RoomBelow(float listHeight)
+    /// <summary>
+    /// Where the open list goes: below the button, or above it when only that side has room; when neither has,
+    /// the roomier side. <c>fits</c> is how many items that side holds.
+    /// </summary>
+    (bool above, int fits) Placement(float listHeight)
     {
         var rt = gameObject.GetComponent<RectTransform>();
         var canvas = rt?.canvas;
-        if (rt == null || canvas == null || canvas.renderMode != CanvasRenderMode.ScreenSpaceOverlay) return true;
+        if (rt == null || canvas == null || canvas.renderMode != CanvasRenderMode.ScreenSpaceOverlay) return (false, int.MaxValue);
         var r = rt.screenRect;
-        float needed = listHeight * canvas.scaleFactor;
-        float screenH = Engine.Current.Screen.Height;
-        return r.yMax + needed <= screenH || r.y - needed < 0f;
+        float scale = canvas.scaleFactor;
+        float below = (Engine.Current.Screen.Height - r.yMax) / scale, over = r.y / scale;
+        bool up = listHeight > below && (listHeight <= over || over > below);
+        float room = (up ? over : below) - 2f;
+        return (up, itemHeight > 0f ? (int)MathF.Floor(room / itemHeight) : int.MaxValue);
     }
 
     public virtual void OnCloned() => onValueChanged = onValueChanged.CopyListeners();
