@@ -33,6 +33,7 @@ public sealed class GameSceneContent
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
     public required MenuContent Menu { get; init; }
+    public required Customers.Checkout.CheckoutContent Checkout { get; init; }
 
     public string LocalizationFolder => Path.Combine(Folder, "localization");
     public string SoundsFolder => Path.Combine(Folder, "sounds");
@@ -56,6 +57,7 @@ public sealed class GameSceneContent
             Computer = Management.Computer.ComputerContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
             Menu = MenuContent.Load(folder),
+            Checkout = Customers.Checkout.CheckoutContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
         };
         try { SFXManager.Setup.Read(content.SoundsFolder); }
