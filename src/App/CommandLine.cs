@@ -34,7 +34,7 @@ public static class CommandLine
   --help             show this text
 """;
 
-    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture"];
+    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture", "checkout"];
     /// <summary>The scenes in build order.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["Splash", "Main Menu", GameScene];
     public const string GameScene = "Main Scene";
