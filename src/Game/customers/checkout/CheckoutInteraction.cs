@@ -227,6 +227,8 @@ public sealed class CheckoutInteraction : Interaction
                 {
                     m_Checkout.PosInteraction = true;
                     Highlight(null);
+                    PosTerminalHint(false);
+                    TerminalViewHint(true);
                 }
                 break;
             case Checkout.State.PLACING:
@@ -287,6 +289,7 @@ public sealed class CheckoutInteraction : Interaction
         if (m_Checkout != null && m_Checkout.PosInteraction)
         {
             m_Checkout.PosInteraction = false;
+            TerminalViewHint(false);
             PosTerminalHint(m_State == Checkout.State.PAYMENT_CREDIT_CARD);
             return;
         }
@@ -393,6 +396,13 @@ public sealed class CheckoutInteraction : Interaction
     {
         if (show) Hints?.AddHint(InputActionID.USE, "Use", "_interact");
         else Hints?.RemoveHint(InputActionID.USE);
+    }
+
+    /// <summary>In the terminal view the amount is typed on its keys and approved with the approve key.</summary>
+    public void TerminalViewHint(bool show)
+    {
+        if (!show) Hints?.RemoveHint(InputActionID.APPROVE);
+        else if (m_Enabled) Hints?.AddHint(InputActionID.APPROVE, "ApproveCheckout", "_approve");
     }
 
     public void OpenCloseHint(bool show)
