@@ -42,7 +42,9 @@ public sealed partial class Checkout
         ArgumentNullException.ThrowIfNull(product);
         m_TotalPrice = (m_TotalPrice + product.Price).RoundMoney();
         m_CheckoutScreen?.AddProduct(product);
-        product.BeltCollider = false;
+        // Off the belt it belongs to no counter, so no aim takes it again; its collider goes off when it lands,
+        // as switching a collider in the physics world costs garbage on every scan.
+        product.Checkout = null;
         product.transform.KillTweens();
         FlyToBag(product);
         // Last: an emptied belt asks the customer to pay from inside this call.
