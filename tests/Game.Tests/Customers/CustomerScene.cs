@@ -83,3 +83,24 @@ internal static class CustomerScene
         return q;
     }
 }
+
+/// <summary>Records every speech bubble that appears over a customer (by its text's entry key), frame by frame.</summary>
+internal sealed class SpeechLog : Behaviour
+{
+    readonly HashSet<CustomerSpeech> _shown = new(ReferenceEqualityComparer.Instance);
+    public List<string> Keys { get; } = new();
+
+    public static SpeechLog Begin() => new GameObject("speech log").AddComponent<SpeechLog>();
+
+    protected override void LateUpdate()
+    {
+        foreach (var bubble in EngineObject.FindObjectsOfType<CustomerSpeech>())
+        {
+            bool showing = bubble.Text.Length > 0;
+            if (showing && _shown.Add(bubble)) Keys.Add(bubble.m_LocalizeStringEvent.Key);
+            else if (!showing) _shown.Remove(bubble);
+        }
+    }
+
+    public int Count(string key) => Keys.Count(k => k == key);
+}

@@ -388,7 +388,7 @@ public sealed partial class Customer : Behaviour, IAnimatedCustomer, IPoolable
     /// as near as the floor lets it get: a target it can't reach (a stand point walled in by furniture) ends the
     /// walk once the agent has stopped, so no walk lasts for ever.
     /// </summary>
-    IEnumerator MoveTo(Vector3 target)
+    internal IEnumerator MoveTo(Vector3 target)
     {
         var agent = m_Agent;
         if (agent == null || !agent.isActiveAndEnabled)

@@ -6,6 +6,7 @@ using Grocer.Engine.Routines;
 using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Money;
+using Grocer.Game.Customers.Checkout;
 using Grocer.Game.Management.Licences;
 using Grocer.Game.Store.Stock;
 
@@ -16,7 +17,7 @@ namespace Grocer.Game.Customers.Shoppers;
 /// until the latest spawning hour; builds their shopping lists; keeps them in lists by stage of their visit; hands
 /// waiting ones to counters with room; and takes every one of them away when the day is finished.
 /// </summary>
-public sealed class CustomerManager : SceneSingleton<CustomerManager>
+public sealed class CustomerManager : SceneSingleton<CustomerManager>, ICheckoutCustomerRegistry
 {
     [NotCloned] public CustomerSpawnSettingManager? m_SpawnSetting;
     [NotCloned] public Transform? m_StoreDoor;
@@ -77,11 +78,24 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>
         get
         {
             var day = DayCycleManager.Instance;
-            if (day == null) return false;
-            int h = day.CurrentHour;
-            if (h > 11) h -= 12;
-            return h >= m_LatestTimeToSpawnCustomer && day.AM == m_AM;
+            return day != null && TooLate(day.CurrentHour, day.AM, m_LatestTimeToSpawnCustomer, m_AM);
         }
+    }
+
+    /// <summary>The clock at <paramref name="hour"/> (12-hour, noon reads 12) is at or past the latest hour, in its half of the day.</summary>
+    public static bool TooLate(int hour, bool am, int latestHour, bool latestAM)
+    {
+        if (hour > 11) hour -= 12;
+        return hour >= latestHour && am == latestAM;
+    }
+
+    /// <summary>How many of <paramref name="kinds"/> product kinds come from the displayed, unlocked and expected products.</summary>
+    public static (int displayed, int unlocked, int expected) Shares(Core.Data.CustomerStrategySO strategy, int kinds)
+    {
+        float n = kinds;
+        return ((int)MathF.Ceiling(strategy.DisplayedProductsRate * n / 100f),
+            (int)MathF.Floor(strategy.UnlockedProductsRate * n / 100f),
+            (int)MathF.Floor(strategy.ExpectedProductsRate * n / 100f));
     }
 
     public void Configure(ContentSection<CustomerManager> values) => values.Fill(this);
@@ -166,10 +180,8 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>
         if (strategy == null) return new ItemQuantity(m_ShoppingList);
 
         m_TotalProductCount_ToBuy = GameRandom.Range(1, strategy.MaxProductVariantsCountToBuy + 1);
-        float n = m_TotalProductCount_ToBuy;
-        m_ProductCount_ToBePickedFrom_DisplayedProducts = (int)MathF.Ceiling(strategy.DisplayedProductsRate * n / 100f);
-        m_ProductCount_ToBePickedFrom_UnlockedProducts = (int)MathF.Floor(strategy.UnlockedProductsRate * n / 100f);
-        m_ProductCount_ToBePickedFrom_ExpectedProducts = (int)MathF.Floor(strategy.ExpectedProductsRate * n / 100f);
+        (m_ProductCount_ToBePickedFrom_DisplayedProducts, m_ProductCount_ToBePickedFrom_UnlockedProducts, m_ProductCount_ToBePickedFrom_ExpectedProducts) =
+            Shares(strategy, m_TotalProductCount_ToBuy);
 
         var licences = ProductLicenseManager.Instance;
         AddAll(GetRandomProducts(InventoryManager.Instance?.DisplayedProducts, m_ProductCount_ToBePickedFrom_DisplayedProducts));
@@ -212,6 +224,19 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>
         var taken = m_AwaitingCustomers.GetRange(0, amount);
         m_AwaitingCustomers.RemoveRange(0, amount);
         return taken;
+    }
+
+    List<ICheckoutCustomer>? ICheckoutCustomerRegistry.GetAwaitingCustomers(int amount) =>
+        GetAwaitingCustomers(amount)?.ConvertAll(c => (ICheckoutCustomer)c);
+
+    void ICheckoutCustomerRegistry.AddCheckoutCustomer(ICheckoutCustomer customer)
+    {
+        if (customer is Customer c && !m_CheckoutCustomers.Contains(c)) m_CheckoutCustomers.Add(c);
+    }
+
+    void ICheckoutCustomerRegistry.RemoveCheckoutCustomer(ICheckoutCustomer customer)
+    {
+        if (customer is Customer c) m_CheckoutCustomers.Remove(c);
     }
 
     public void CheckCustomers(List<Customer> Customers) => Customers.RemoveAll(c => c == null || !c.isActiveAndEnabled);
