@@ -61,8 +61,9 @@ public static class CustomersSceneBuilder
         var body = go.AddComponent<CapsuleCollider>();
         body.center = new System.Numerics.Vector3(0f, 0.9f, 0f);
         body.radius = 0.25f;
+        // A plain collider that the agent carries along: the door sees it, the player bumps into it, and it
+        // costs far less to move each frame than a kinematic body.
         body.height = 1.8f;
-        go.AddComponent<Rigidbody>().isKinematic = true;
         var customer = content.Customer.Fill(go.AddComponent<Customer>());
         customer.m_Agent = agent;
         customer.m_Animator = animator;
