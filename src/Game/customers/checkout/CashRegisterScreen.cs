@@ -12,7 +12,7 @@ public sealed class CashRegisterScreen : Behaviour
     public Text? m_CorrectChangeText;
     public Text? m_ChangeText;
 
-    [NotCloned] readonly MoneyTextCache m_Texts = new();
+    [NotCloned] MoneyTextCache? m_Texts;
 
     public float TotalText { set => Set(m_TotalText, value); }
     public float ReceivedText { set => Set(m_ReceivedText, value); }
@@ -22,6 +22,6 @@ public sealed class CashRegisterScreen : Behaviour
 
     void Set(Text? text, float value)
     {
-        if (text != null) text.text = m_Texts.Money(value, text.fontSize);
+        if (text != null) text.text = (m_Texts ??= new MoneyTextCache()).Money(value, text.fontSize);
     }
 }

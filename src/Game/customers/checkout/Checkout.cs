@@ -79,7 +79,7 @@ public sealed partial class Checkout : Behaviour, IInteractable, ICloneCallback
     [NotCloned] int m_CashierID = -1;
     [NotCloned] bool m_PaymentViaCreditCard;
     [NotCloned] DelayedCall? m_IndicatorHide;
-    [NotCloned] readonly List<ICheckoutCustomer> m_Scratch = new();
+    [NotCloned] List<ICheckoutCustomer> m_Scratch = new();
     [NotCloned] Action? m_OnDayFinished, m_OnDayDisabled;
 
     public void OnCloned()
@@ -87,6 +87,8 @@ public sealed partial class Checkout : Behaviour, IInteractable, ICloneCallback
         m_Customers = new List<ICheckoutCustomer>();
         m_CurrentShoppingCart = new ItemQuantity();
         m_CheckoutData = null;
+        m_Scratch = new List<ICheckoutCustomer>();
+        m_Flights = new Flight[8];
     }
 
     // ---- IInteractable ----

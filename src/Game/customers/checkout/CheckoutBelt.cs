@@ -25,7 +25,7 @@ public sealed class CheckoutBelt : Behaviour
 
     [NotCloned] CheckoutBeltGrid[][] m_Grid = [];
     [NotCloned] List<M_Product> m_Products = new();
-    [NotCloned] readonly List<int> m_Ids = new(16);
+    [NotCloned] List<int> m_Ids = new(16);
     [NotCloned] Slide[] m_Slides = [];
     [NotCloned] int m_SlideCount;
 
@@ -45,7 +45,8 @@ public sealed class CheckoutBelt : Behaviour
 
     void GenerateGrid()
     {
-        if (m_Grid.Length > 0) return;
+        m_Ids ??= new List<int>(16);
+        if (m_Grid is { Length: > 0 }) return;
         m_Grid = new CheckoutBeltGrid[m_LineSize.x][];
         for (int x = 0; x < m_LineSize.x; x++)
         {

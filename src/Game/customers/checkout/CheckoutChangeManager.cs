@@ -34,6 +34,12 @@ public sealed class CheckoutChangeManager : Behaviour
 
     public static bool IsCoin(float value) => value < CoinLimit;
 
+    protected override void Awake()
+    {
+        m_SpawnedMoney ??= new List<MoneyPiece>();
+        m_SpawnedCoin ??= new List<MoneyPiece>();
+    }
+
     /// <summary>Adds or takes back one piece of the pack's value; false when nothing was laid or taken.</summary>
     public bool AddOrRemoveMoney(MoneyPack moneyPack, bool add)
     {

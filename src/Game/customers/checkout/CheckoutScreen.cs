@@ -13,7 +13,7 @@ namespace Grocer.Game.Customers.Checkout;
 /// </summary>
 public sealed class CheckoutScreen : Behaviour
 {
-    public CheckoutItem? m_CheckoutItemPrefab;
+    public Prefab? m_CheckoutItemPrefab;
     public RectTransform? m_ContentParent;
     public Text? m_TotalPriceText;
     public Checkout? m_Checkout;
@@ -21,10 +21,16 @@ public sealed class CheckoutScreen : Behaviour
     [Range(1)] public int m_VisibleLines = 6;
 
     [NotCloned] List<CheckoutItem> m_CheckoutItems = new();
-    [NotCloned] readonly MoneyTextCache m_Texts = new();
+    [NotCloned] MoneyTextCache m_Texts = new();
 
     public IReadOnlyList<CheckoutItem> CheckoutItems => m_CheckoutItems;
     public string TotalText => m_TotalPriceText?.text ?? "";
+
+    protected override void Awake()
+    {
+        m_CheckoutItems ??= new List<CheckoutItem>();
+        m_Texts ??= new MoneyTextCache();
+    }
 
     protected override void Start() => UpdateTotalPrice();
 
@@ -47,7 +53,7 @@ public sealed class CheckoutScreen : Behaviour
             }
         if (m_CheckoutItemPrefab != null && m_ContentParent != null)
         {
-            var line = Pools.Get(m_CheckoutItemPrefab, m_ContentParent.transform);
+            var line = Pools.Get(m_CheckoutItemPrefab, m_ContentParent.transform).GetComponent<CheckoutItem>()!;
             line.Texts = m_Texts;
             line.Setup(id, price, count);
             m_CheckoutItems.Add(line);

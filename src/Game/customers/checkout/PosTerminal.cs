@@ -45,6 +45,16 @@ public sealed class PosTerminal : Behaviour
 
     protected override void Awake()
     {
+        m_Display ??= FreshText;
+        m_Buttons.Clear();
+        foreach (var key in GetComponentsInChildren<TerminalButton>(includeInactive: true))
+        {
+            key.m_PosTerminal = this;
+            var button = key.GetComponent<Button>();
+            if (button == null) continue;
+            m_Buttons.Add(button);
+            button.onClick.AddListener(key.Press);
+        }
         if (m_PosCam != null) m_PosCam.enabled = false;
         if (posScreen != null) posScreen.SetActive(false);
     }
