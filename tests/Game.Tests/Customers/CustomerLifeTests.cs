@@ -3,6 +3,7 @@ using Grocer.Engine;
 using Grocer.Engine.Animation;
 using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Player;
+using Grocer.Game.Customers.Checkout;
 using Grocer.Game.Customers.Shoppers;
 using Grocer.Game.Management.Progression;
 using Grocer.Game.Store.Fixtures;
@@ -46,9 +47,10 @@ public class CustomerLifeTests
     }
 
     [Fact]
-    public void AVisit_WalksInThroughTheDoor_TakesTheListedUnitsOneByOne_AndHeadsForTheCounter()
+    public void AVisit_WalksInThroughTheDoor_TakesTheListedUnitsOneByOne_AndQueuesAtTheCounter()
     {
         using var v = new Visit();
+        var counter = CheckoutManager.Instance!.Checkouts[0];
         var customer = Spawn(v.S, (v.Product.ID, 2));
         Assert.True(customer.transform.position.Z > 1.5f, "the customer starts on the pavement");
         v.Until(customer, CustomerStage.Shopping, 30f);
@@ -66,11 +68,78 @@ public class CustomerLifeTests
         Assert.Null(customer.CurrentItem);
         Assert.Empty(customer.ShoppingList.Products);
         Assert.True(customer.IsSatisfied);
-        // No counter in this store: it waits among the displays, saying so.
+
+        // To the front spot of the counter's queue, where it hands over its basket.
+        v.S.Host.RunUntil(() => customer.InCheckout, 60f, "the customer started its checkout");
+        Assert.Same(counter, customer.CurrentCheckout);
+        Assert.Same(customer, counter.Customers[0]);
+        Assert.Contains(customer, Manager.CheckoutCustomers);
+        Assert.True(customer.ListensToCheckouts);
+        Assert.Equal(Grocer.Game.Customers.Checkout.Checkout.State.SCANNING, counter.CurrentState);
+        var front = counter.m_Queue!.GetQueuePosition(0)!.Position;
+        Assert.True(Vector3.Distance(customer.transform.position, front) < 0.6f, $"the customer stands at the front spot {front}, not {customer.transform.position}");
+        Assert.Equal(0, v.Speech.Count("_fullCheckouts"));
+        Assert.Empty(v.S.UnexpectedErrors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACounterClosedWhileTheCustomerHoldsOutItsPayment_GetsNothingLeftInTheHand_AndCallsItBackWhenReopened(bool card)
+    {
+        using var v = new Visit();
+        var counter = CheckoutManager.Instance!.Checkouts[0];
+        var customer = Spawn(v.S, (v.Product.ID, 1));
+        v.S.Host.RunUntil(() => customer.InCheckout, 90f, "the customer started its checkout");
+        customer.DoPayment(card);
+        var held = (card ? customer.PaymentCard : customer.PaymentMoney)!;
+        Assert.NotNull(customer.PaymentObject);
+
+        counter.OpenOrClose();
+        v.S.Host.RunFrames(2);
+        Assert.True(held.IsPooledAndReleased, "what it held out went back to its pool");
+        Assert.Null(customer.PaymentObject);
+        Assert.Null(customer.PaymentMoney);
+        Assert.Null(customer.PaymentCard);
+        Assert.False(customer.HandingPayment || customer.InCheckout);
+        Assert.False(customer.Animator!.m_Animator!.GetBool("Handing Money"));
         Assert.Equal(CustomerStage.WaitingForCheckout, customer.Stage);
         Assert.Contains(customer, Manager.AwaitingCustomers);
         Assert.Equal(1, v.Speech.Count("_fullCheckouts"));
+        Assert.False(customer.ListensToCheckouts);
+
+        counter.OpenOrClose();
+        v.S.Host.RunUntil(() => customer.InCheckout, 60f, "the customer came back to the reopened counter");
+        var mode = CheckoutInteraction.Instance!;
+        Assert.Equal(1, mode.onCheckoutClosed!.GetInvocationList().Count(d => ReferenceEquals(d.Target, customer)));
+        Assert.Equal(1, mode.onCheckoutBoxed!.GetInvocationList().Count(d => ReferenceEquals(d.Target, customer)));
+        customer.DoPayment(card);
+        Assert.Single(customer.m_RightHand!.GetComponentsInChildren<MoneyPack>());
         Assert.Empty(v.S.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void CashGivenBack_IsReleasedOnce_AndADespawnMidPaymentLeavesNothingInTheHand()
+    {
+        using var v = new Visit();
+        var customer = Spawn(v.S, (v.Product.ID, 1));
+        v.S.Host.RunUntil(() => customer.InCheckout, 90f, "the customer started its checkout");
+        customer.HandMoney(true);
+        var cash = customer.PaymentMoney!;
+        customer.HandMoney(false);
+        customer.HandMoney(false);
+        Assert.True(cash.IsPooledAndReleased);
+        Assert.Empty(v.S.UnexpectedErrors);
+
+        customer.DoPayment(true);
+        var card = customer.PaymentCard!;
+        v.S.Day.OnDayFinished!.Invoke();
+        v.S.Host.RunFrames(1);
+        Assert.True(card.IsPooledAndReleased, "the card went back to its pool");
+        Assert.True(customer.gameObject.IsPooledAndReleased);
+        Assert.Null(customer.PaymentObject);
+        Assert.False(customer.HandingPayment || customer.InCheckout || customer.ListensToCheckouts);
+        Assert.Null(customer.CurrentCheckout);
     }
 
     [Fact]
@@ -176,7 +245,7 @@ public class CustomerLifeTests
         var again = Spawn(v.S, (v.Product.ID, 1));
         Assert.Same(customer, again);
         Assert.Empty(again.ShoppingCart.Products);
-        v.Until(again, CustomerStage.WaitingForCheckout, 60f);
+        v.S.Host.RunUntil(() => again.InCheckout, 60f, "the reused customer queued");
         Assert.Equal(1, again.ShoppingCart.Products[v.Product.ID]);
         Assert.Equal(onShelf - 1, v.Slot.ProductCount);
         Assert.Empty(v.S.UnexpectedErrors);
@@ -190,7 +259,7 @@ public class CustomerLifeTests
         v.Until(customer, CustomerStage.Shopping, 30f);
         // An animator that never plays fires no events.
         customer.Animator!.m_Animator!.enabled = false;
-        v.Until(customer, CustomerStage.WaitingForCheckout, 30f);
+        v.S.Host.RunUntil(() => customer.Stage != CustomerStage.Shopping, 30f, "the customer finished shopping");
         Assert.Equal(2, customer.ShoppingCart.Products[v.Product.ID]);
         Assert.Null(customer.CurrentItem);
         Assert.False(customer.IsPlayingAnimation);
