@@ -303,3 +303,24 @@ public class CustomerLifeTests
         Assert.Empty(Manager.TutorialCustomers);
     }
 }
+
+/// <summary>Customers on their way cost the frame no garbage once warm.</summary>
+public class CustomerFrameAllocationTests
+{
+    [Fact]
+    public void TenCustomersWalking_AllocateNothingAFrame()
+    {
+        using var s = new MainScene();
+        s.Host.RunFrames(2);
+        var (slot, product) = FirstSlot();
+        Fill(slot, product, 6);
+        OpenQuietly(s);
+        long without = Allocations.Steady(() => s.Host.RunFrames(1), 10);
+        var customers = new List<Customer>();
+        for (int i = 0; i < 10; i++) customers.Add(Spawn(s, (product.ID, 1)));
+        s.Host.RunFrames(60);
+        long with = Allocations.Steady(() => s.Host.RunFrames(1), 10);
+        Assert.All(customers, c => Assert.Equal(CustomerStage.ToTheDoor, c.Stage));
+        Assert.True(with <= without, $"a frame allocates {with} bytes with ten customers walking, {without} without");
+    }
+}

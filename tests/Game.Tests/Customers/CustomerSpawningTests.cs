@@ -67,3 +67,24 @@ public class CustomerSpawningTests
         Assert.False(Manager.SpawnLoopRunning);
     }
 }
+
+/// <summary>When customers may pay the exact amount: past the tutorial's change lessons, or once onboarding is done or skipped.</summary>
+public class ExactPaymentTests
+{
+    [Theory]
+    // onboarding step, onboarding done (completed or skipped), exact payments allowed
+    [InlineData(0, false, false)]
+    [InlineData(10, false, false)]
+    [InlineData(11, false, true)]
+    [InlineData(0, true, true)]
+    [InlineData(18, true, true)]
+    public void ExactPayments_ComeOnlyAfterTheTutorialsChangeLessons(int step, bool done, bool allowed)
+    {
+        using var s = new MainScene();
+        s.Save.Onboarding.Step = step;
+        StoreStatus.Instance!.IsOnboardingDone = () => done;
+        Assert.Equal(allowed, CustomerPayment.ExactPaymentAllowed);
+        if (allowed) return;
+        for (int i = 0; i < 200; i++) Assert.NotEqual(12.34f, CustomerPayment.GenerateRandomPayment(12.34f));
+    }
+}
