@@ -76,7 +76,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             .. CoreSceneBuilder.Steps(core, places),
             MenuSceneBuilder.PauseStep(c.Menu),
             .. StoreSceneBuilder.Steps(c.Building, c.Pricing, c.Game, c.Stock, c.Fixtures),
-            .. CustomersSceneBuilder.Steps(),
+            .. CustomersSceneBuilder.Steps(c.Customers, c.Looks, c.Game),
             Customers.Checkout.CheckoutSceneBuilder.Step(c.Checkout, c.Game),
             RacksSceneBuilder.Step(c.Racks, c.Game),
             .. ManagementSceneBuilder.Steps(c.Game, c.Hud, c.Computer),
