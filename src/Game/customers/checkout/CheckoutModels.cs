@@ -380,16 +380,19 @@ public static class CheckoutModels
         var canvas = WorldCanvas(tr, "Terminal Keypad", new Vector3(0f, 0.0255f, -0.01f), Quaternions.Euler(-90f, 180f, 0f), new(180f, 300f), 0.084f);
         var s = canvas.transform;
         Backdrop(Fill("Back", s), Color.FromHex("#1B1D21"), raycastTarget: true);
-        var display = Rect("Display", s, TopCenter, new(0f, -8f), new(164f, 56f));
+        var due = Rect("Due", s, TopCenter, new(0f, -4f), new(164f, 22f));
+        LocalizedLabel.Attach(Label(Rect("Label", due.transform, new(0f, 0.5f), new(2f, 0f), new(80f, 22f)), "", 16f, TextAnchor.MiddleLeft, ScreenAccent, bold: true), "Checkout", "_total");
+        terminal.m_DueText = Label(Rect("Amount", due.transform, new(1f, 0.5f), new(-2f, 0f), new(84f, 22f)), "", 18f, TextAnchor.MiddleRight, ScreenText, bold: true);
+        var display = Rect("Display", s, TopCenter, new(0f, -28f), new(164f, 50f));
         Backdrop(display, Color.FromHex("#A9C7A0"));
-        terminal.m_InputText = Label(Rect("Amount", display.transform, Center, Vector2.Zero, new(156f, 50f)), PosTerminal.FreshText, 38f, TextAnchor.MiddleRight, Color.FromHex("#14210F"), bold: true);
+        terminal.m_InputText = Label(Rect("Amount", display.transform, Center, Vector2.Zero, new(156f, 46f)), PosTerminal.FreshText, 36f, TextAnchor.MiddleRight, Color.FromHex("#14210F"), bold: true);
         string[] keys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", ".", "0", "<"];
         for (int i = 0; i < keys.Length; i++)
         {
             int row = i / 3, col = i % 3;
-            Key(s, keys[i], new Vector2(-54f + col * 54f, -72f - row * 48f), new Vector2(48f, 42f), keys[i] == "<" ? Color.FromHex("#C9A227") : Color.FromHex("#3A3F47"));
+            Key(s, keys[i], new Vector2(-54f + col * 54f, -84f - row * 46f), new Vector2(48f, 40f), keys[i] == "<" ? Color.FromHex("#C9A227") : Color.FromHex("#3A3F47"));
         }
-        Key(s, "OK", new Vector2(0f, -266f), new Vector2(156f, 30f), Color.FromHex("#2F9E55"));
+        Key(s, "OK", new Vector2(0f, -270f), new Vector2(156f, 26f), Color.FromHex("#2F9E55"));
         terminal.posScreen = null;
 
         // The terminal view: from over the cashier's shoulder, straight down onto the keys.
