@@ -111,4 +111,36 @@ public class CheckoutStateTests
         Assert.Equal(0, bytes);
         Assert.Equal(State.SCANNING, c.CurrentState);
     }
+
+    [Fact]
+    public void AHeldUseMovesTheCounter_UsePlacesIt_AndItsRecordTakesTheNewPose_WhileWithoutABoxItCantBePackedUp()
+    {
+        using var s = new MainScene();
+        Registry(s);
+        var c = First;
+        var customer = StandInCustomer.Make((4, 2, 1f));
+        c.Subscribe(customer);
+        CheckoutScene.Player.CurrentInteractable = c;
+        CheckoutScene.Player.Interact(true, false);
+        s.Host.RunFrames(2);
+        Assert.Equal(State.PLACING, c.CurrentState);
+        Assert.Equal(State.SCANNING, c.StateBeforeMoving);
+        Assert.True(Mode.Enable && Mode.PlacingMode);
+        Assert.Empty(c.Customers);
+        Assert.Empty(c.Belt!.Products);
+        Assert.False(Grocer.Game.Core.Player.InteractionHintsManager.Instance!.Hints.ContainsKey((int)Grocer.Game.Core.Player.InputActionID.CLOSE));
+
+        CheckoutScene.Player.onClose?.Invoke();
+        Assert.True(c.IsAlive && !c.gameObject.IsPooledAndReleased);
+        Assert.Single(Manager.Checkouts);
+
+        var placer = Grocer.Game.Store.Placement.FurniturePlacer.Instance!;
+        s.Host.RunUntil(() => placer.Current is { AvailablePosition: true }, 5f, "the counter stands somewhere it fits");
+        Use();
+        s.Host.RunFrames(1);
+        Assert.False(Mode.Enable);
+        Assert.Equal(State.IDLE, c.CurrentState);
+        Assert.Equal(c.transform.position, c.Data.Transform.Position);
+        Assert.Same(c.Data, Assert.Single(s.Progression.CheckoutDatas));
+    }
 }

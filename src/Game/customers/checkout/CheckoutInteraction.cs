@@ -38,6 +38,12 @@ public sealed class CheckoutInteraction : Interaction
     [NotCloned] readonly Action m_OnApprove, m_OnClose, m_OnOpenClose, m_OnCancel;
 
     public Action<Checkout>? onCheckoutBoxed;
+
+    /// <summary>
+    /// Hands the player the furniture box of a counter being packed up (furniture id, where, facing); false when
+    /// none could be made. None set: counters can't be packed up yet, so a bought counter never vanishes boxless.
+    /// </summary>
+    public Func<int, Vector3, Quaternion, bool>? SpawnFurnitureBox;
     public Action<Checkout>? onCheckoutClosed;
 
     public CheckoutInteraction()
@@ -264,14 +270,19 @@ public sealed class CheckoutInteraction : Interaction
 
     void OnClose()
     {
-        if (!m_PlacingMode || m_Checkout == null) return;
+        if (!m_PlacingMode || m_Checkout == null || SpawnFurnitureBox == null) return;
         var counter = m_Checkout;
         counter.IsOpen = true;
         PlacingMode = false;
         FurniturePlacer.Instance?.BoxUp();
         counter.BoxUp();
+        var at = counter.transform.position;
         counter.Despawn();
         End();
+        var back = -(m_MainCamera ??= Camera.main)?.transform.forward ?? Vector3.UnitZ;
+        back.Y = 0f;
+        var facing = back.LengthSquared() > 1e-6f ? Quaternions.LookRotation(Vector3.Normalize(back), Vector3.UnitY) : Quaternion.Identity;
+        SpawnFurnitureBox(counter.ID, at, facing);
         onCheckoutBoxed?.Invoke(counter);
         counter.RequestCashier();
         m_Checkout = null;
@@ -419,6 +430,6 @@ public sealed class CheckoutInteraction : Interaction
         if (!show) return;
         hints.AddHint(InputActionID.USE, "Use", "_place");
         hints.AddHint(InputActionID.SCROLL, "Scroll", "_rotate");
-        hints.AddHint(InputActionID.CLOSE, "Close", "_boxUp");
+        if (SpawnFurnitureBox != null) hints.AddHint(InputActionID.CLOSE, "Close", "_boxUp");
     }
 }
