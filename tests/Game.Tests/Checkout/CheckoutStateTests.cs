@@ -143,4 +143,38 @@ public class CheckoutStateTests
         Assert.Equal(c.transform.position, c.Data.Transform.Position);
         Assert.Same(c.Data, Assert.Single(s.Progression.CheckoutDatas));
     }
+
+    [Fact]
+    public void FramesBehindTheCounter_AimingAtTheBelt_CostNoMoreGarbageThanFramesAwayFromIt()
+    {
+        using var s = new MainScene();
+        Registry(s);
+        var c = First;
+        s.Host.RunSeconds(0.5f);
+        long away = Allocations.Steady(() => s.Host.RunFrames(12));
+        c.Subscribe(StandInCustomer.Make((4, 6, 1f)));
+        StepBehind(s, c);
+        s.Host.RunFrames(12);
+        Assert.Equal(State.SCANNING, Mode.ModeState);
+        long behind = Allocations.Steady(() => s.Host.RunFrames(12));
+        Assert.True(behind <= away, $"{behind} bytes behind the counter, {away} away from it");
+    }
+
+    [Fact]
+    public void ACustomerArrivingAtAnotherCounter_LeavesTheServedCountersHintsAlone()
+    {
+        using var s = new MainScene();
+        Registry(s);
+        var a = First;
+        var prefab = IDManager.Instance!.FurnitureSO(6)!.FurniturePrefab!;
+        var b = Pools.Get(prefab, a.transform.position + new Vector3(0f, 0f, -2f), a.transform.rotation, Manager.transform).GetComponent<Counter>()!;
+        Manager.AddCheckout(b);
+        s.Host.RunFrames(1);
+        StepBehind(s, a);
+        var hints = Grocer.Game.Core.Player.InteractionHintsManager.Instance!;
+        var before = hints.LineTexts.ToList();
+        b.Subscribe(StandInCustomer.Make((4, 1, 1f)));
+        Assert.Equal(State.SCANNING, b.CurrentState);
+        Assert.Equal(before, hints.LineTexts);
+    }
 }
