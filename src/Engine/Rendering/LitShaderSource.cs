@@ -119,6 +119,7 @@ uniform vec4 lightSpot[MAX_LIGHTS];
 uniform vec4 fogParams;
 uniform float exposure;
 uniform float twoSided;
+uniform float unlit;
 
 out vec4 finalColor;
 
@@ -234,8 +235,7 @@ void main()
         }
     }
 
-    vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;
-    color = tonemap(color);
+    vec3 color = unlit > 0.5 ? albedo.rgb : tonemap(albedo.rgb * diffuse + shine * specularParams.x + emission);
     if (fogParams.w > 0.0)
     {
         float fd = fogParams.w * eyeDistance;

@@ -7,7 +7,20 @@ public sealed partial class UISystem
     readonly UIDrawContext _drawContext;
 
     /// <summary>Draws every canvas that sorts on its own from the bottom up, each in hierarchy order (parents under their children).</summary>
-    internal void DrawTo(IUIRenderer renderer)
+    internal void DrawTo(IUIRenderer renderer) => DrawCanvases(renderer, screenCanvases: true);
+
+    /// <summary>
+    /// Draws the world canvases <paramref name="view"/> sees on its layers, as seen from it (a camera drawing into
+    /// a texture): their masks clip in its pixels, and the window's view is left as it was.
+    /// </summary>
+    internal void DrawWorldCanvasesFrom(IUIRenderer renderer, in UIView view)
+    {
+        _viewOverride = view;
+        try { DrawCanvases(renderer, screenCanvases: false); }
+        finally { _viewOverride = null; }
+    }
+
+    void DrawCanvases(IUIRenderer renderer, bool screenCanvases)
     {
         _drawContext.Renderer = renderer;
         RunLayout();
@@ -20,13 +33,14 @@ public sealed partial class UISystem
             float pixelsPerUnit;
             if (root.renderMode == CanvasRenderMode.WorldSpace)
             {
-                if (!TryGetView(out var view)) continue;
+                if (!TryGetView(out var view) || !view.Draws(root.gameObject.layer)) continue;
                 renderer.BeginUIWorldCanvas(view, root.CanvasToWorld);
                 canvasToDraw = Matrix3x2.Identity;
                 pixelsPerUnit = WorldPixelsPerUnit(root, view);
             }
             else
             {
+                if (!screenCanvases) continue;
                 renderer.BeginUIScreenCanvas();
                 canvasToDraw = CanvasToScreenMatrix(root);
                 pixelsPerUnit = 1f;

@@ -25,6 +25,8 @@ public sealed class Computer : Behaviour, IInteractable
     [Grocer.Engine.Content.Range(1, 179)] public float m_ScreenFieldOfView = 40f;
 
     public Camera? m_PCCam;
+    /// <summary>Draws the screen's canvas into the picture the monitor's glass shows.</summary>
+    public Camera? m_ScreenCamera;
     public Transform? m_PlayerPosition;
     public ComputerOperatingSystem? m_OperatingSystem;
     /// <summary>The HUD, faded out while seated: the screen is the player's view then.</summary>

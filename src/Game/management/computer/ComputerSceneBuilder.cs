@@ -23,6 +23,8 @@ public static class ComputerSceneBuilder
     public const string ComputerName = "Computer";
     public const string ScreenName = "Computer Screen";
     public const string ScreenCameraName = "Screen Camera";
+    public const string ScreenRenderCameraName = "Screen Render Camera";
+    public const string GlassName = "Monitor Glass";
     public const string TaskbarName = "Taskbar";
     public const string LeaveName = "Stand Up";
     public const string ClockName = "Clock";
@@ -79,17 +81,45 @@ public static class ComputerSceneBuilder
         cam.fieldOfView = computer.m_ScreenFieldOfView;
         cam.nearClipPlane = 0.02f;
         cam.depth = 10f;
+        cam.cullingMask = ~GameLayers.ScreenMask;
         cam.enabled = false;
         computer.m_PCCam = cam;
         computer.m_PlayerPosition = Group("Player Position", root.transform, new Vector3(0f, 0f, 1.05f)).transform;
 
         var os = Screen(root.transform, content);
         computer.m_OperatingSystem = os;
+        computer.m_ScreenCamera = ScreenCamera(os.transform);
         computer.m_Hud = scene.Hud.GetComponent<CanvasGroup>() ?? scene.Hud.gameObject.AddComponent<CanvasGroup>();
         root.AddComponent<ComputerInteraction>();
     }
 
     static float ScreenZ => MonitorZ + BezelDepth / 2f + 0.002f;
+
+    /// <summary>
+    /// The camera that draws the screen's canvas into the monitor's picture, square in front of it so the canvas
+    /// fills the picture edge to edge, and the glass that shows the picture, unlit, where the canvas lies.
+    /// </summary>
+    static Camera ScreenCamera(Transform screen)
+    {
+        const float fieldOfView = 30f;
+        float heightMetres = ScreenSize.Y * ScreenWidthMetres / ScreenSize.X;
+        float distance = heightMetres / 2f / MathF.Tan(fieldOfView * Mathf.Deg2Rad / 2f);
+        var go = Group(ScreenRenderCameraName, screen, new Vector3(0f, 0f, distance));
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = fieldOfView;
+        cam.nearClipPlane = distance / 2f;
+        cam.farClipPlane = distance * 2f;
+        cam.cullingMask = GameLayers.ScreenMask;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Color.black;
+        cam.targetTexture = new RenderTexture((int)ScreenSize.X, (int)ScreenSize.Y, ScreenName);
+        // Each computer's glass shows its own screen camera's picture.
+        var material = new Material(Color.white, GlassName) { unlit = true, mainTexture = cam.targetTexture.texture };
+        var glass = Shape(screen.parent!, GlassName, Primitives.Quad, screen.localPosition - new Vector3(0f, 0f, 0.001f),
+            new Vector3(ScreenWidthMetres, heightMetres, 1f), material);
+        glass.GetComponent<MeshRenderer>()!.castShadows = false;
+        return cam;
+    }
 
     /// <summary>Desk, monitor, keyboard, mouse and chair, in the computer's frame: the player's side is +z.</summary>
     static void Model(Transform at, Materials m)
@@ -126,6 +156,10 @@ public static class ComputerSceneBuilder
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.rectTransform.sizeDelta = ScreenSize;
         canvas.unitsToMeters = ScreenWidthMetres / ScreenSize.X;
+        // Drawn by the screen camera into the monitor's picture only.
+        go.layer = GameLayers.Screen;
+        // The desk's own collider holds the screen, and the seated player stands by it: neither blocks a click.
+        canvas.blockingMask = Grocer.Engine.Physics.Physics.DefaultRaycastLayers & ~(GameLayers.InteractableMask | GameLayers.PlayerMask);
         var s = go.transform;
 
         var wallpaper = Fill("Wallpaper", s).gameObject.AddComponent<Image>();
