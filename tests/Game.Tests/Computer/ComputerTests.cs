@@ -140,4 +140,45 @@ public class ComputerTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    [Fact]
+    public void A_hold_moves_the_computer_as_a_hologram_cancel_keeps_the_move_and_use_puts_it_down_and_saves_the_pose()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var before = Pc.transform.position;
+        Furniture.PlacementTests.Stand(s, new(0f, -5f), 180f, 2f);
+        int stopped = 0, zones = 0;
+        ComputerInteraction.Instance!.onComputerInteractionStopped += () => stopped++;
+        PlayerInteraction.Instance!.onStartedMovingFurniture += shown => zones += shown ? 1 : -1;
+
+        var player = PlayerInteraction.Instance!;
+        player.CurrentInteractable = Pc;
+        player.Interact(true, false);
+        var mode = ComputerInteraction.Instance!;
+        Assert.True(mode.Enable && mode.PlacingMode);
+        Assert.True(Grocer.Game.Store.Placement.FurniturePlacer.Instance!.IsPlacing);
+        Assert.False(Pc.OpenPC);
+        Assert.False(PlayerControlLocks.IsLockedBy(Computer.ControlOwner));   // the player walks with it
+        Assert.Equal(1, zones);
+        var hints = Grocer.Game.Core.Player.InteractionHintsManager.Instance!.Hints.Keys.Order().ToArray();
+        Assert.Equal(new[] { (int)InputActionID.USE, (int)InputActionID.CANCEL, (int)InputActionID.SCROLL }, hints);
+
+        s.Host.RunSeconds(0.6f);
+        Tap(s, Key.Escape);
+        Assert.True(mode.Enable && mode.PlacingMode);                       // cancel doesn't end a move
+        Assert.Equal(0, stopped);
+
+        var pm = Pc.m_PlacingMode!;
+        Assert.True(pm.AvailablePosition, $"surface {pm.PlacedOnCorrectSurface} triggers {string.Join(",", pm.Triggers.Select(t => t.name))} at {Pc.transform.position}");
+        Tap(s, Key.E);
+        Assert.False(mode.Enable || mode.PlacingMode);
+        Assert.Equal(1, stopped);
+        Assert.Equal(0, zones);
+        Assert.True(Vector3.Distance(before, Pc.transform.position) > 0.5f, "the computer didn't move");
+        Assert.Equal(Pc.transform.position, s.Progression.ComputerTransform.Position);
+        Assert.Equal(Pc.transform.rotation, s.Progression.ComputerTransform.Rotation);
+        Assert.True(Pc.GetComponent<Grocer.Engine.Physics.BoxCollider>()!.enabled, "the desk is solid again");
+        Assert.Empty(s.UnexpectedErrors);
+    }
 }

@@ -89,11 +89,34 @@ public static class ComputerSceneBuilder
         var os = Screen(root.transform, content);
         computer.m_OperatingSystem = os;
         computer.m_ScreenCamera = ScreenCamera(os.transform);
+        PlacingMode(root, computer, collider);
         computer.m_Hud = scene.Hud.GetComponent<CanvasGroup>() ?? scene.Hud.gameObject.AddComponent<CanvasGroup>();
         root.AddComponent<ComputerInteraction>();
     }
 
     static float ScreenZ => MonitorZ + BezelDepth / 2f + 0.002f;
+
+    /// <summary>The hologram that carries the computer while it is moved: the desk's foot box, on the sales floor only.</summary>
+    static void PlacingMode(GameObject root, Computer computer, BoxCollider solid)
+    {
+        var placingObject = Group("Placing", root.transform);
+        placingObject.layer = GameLayers.Placing;
+        var trigger = placingObject.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        // A hair inside the solid box and off the floor, so a desk against a wall or a neighbour still fits.
+        trigger.center = solid.center + new Vector3(0f, 0.01f, 0f);
+        trigger.size = solid.size - new Vector3(0.02f, 0.02f, 0.02f);
+        trigger.enabled = false;
+        var placing = placingObject.AddComponent<Store.Placement.FurniturePlacingMode>();
+        placing.m_Furniture = root;
+        placing.m_PhysicalColliders.Add(solid);
+        placing.m_PlacingTag.Add(Store.Placement.FurniturePlacer.FloorTag);
+        placing.m_ExcludeTag.AddRange(GameLayers.StandingTags);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true)) placing.m_Renderers.Add(r);
+        placing.enabled = false;
+        computer.m_PlacingMode = placing;
+        computer.m_PlacingTag = new List<string>(placing.m_PlacingTag);
+    }
 
     /// <summary>
     /// The camera that draws the screen's canvas into the monitor's picture, square in front of it so the canvas
