@@ -43,6 +43,7 @@ public static class ComputerSceneBuilder
     static readonly Color TaskbarColor = new(0.05f, 0.08f, 0.11f, 0.94f);
     static readonly Color TaskbarButton = new(1f, 1f, 1f, 0.08f);
     public static readonly Color TitleBar = Color.FromHex("#24313D");
+    static readonly Color TitleBarIdle = Color.FromHex("#56626D");
     public static readonly Color WindowBody = Color.FromHex("#F2F4F6");
     public static readonly Color Ink = Color.FromHex("#1B2631");
     public static readonly Color InkMuted = Color.FromHex("#5E6B77");
@@ -292,7 +293,7 @@ public static class ComputerSceneBuilder
         shadow.pivot = new(0.5f, 0.5f);
         Backdrop(shadow, new Color(0f, 0f, 0f, 0.35f));
         var title = Rect("Title Bar", rt.transform, TopLeft, Vector2.Zero, new(size.X, bar));
-        Backdrop(title, TitleBar, raycastTarget: true);
+        var titleImage = Backdrop(title, TitleBar, raycastTarget: true);
         var titleText = Label(Rect("Title", title.transform, new(0f, 0.5f), new(16f, 0f), new(size.X - 120f, bar)), "", 20f, TextAnchor.MiddleLeft, SoftWhite, bold: true);
         titleText.rectTransform.pivot = new(0f, 0.5f);
         titleText.raycastTarget = false;
@@ -306,7 +307,6 @@ public static class ComputerSceneBuilder
         colors.highlightedColor = new Color(2.4f, 0.9f, 0.9f, 1f);
         colors.pressedColor = new Color(1.8f, 0.6f, 0.6f, 1f);
         closeButton.colors = colors;
-        closeButton.onClick.AddListener(() => os.CloseApp(app));
         var cross = Rect("Glyph", close.transform, Center, Vector2.Zero, new(22f, 22f)).gameObject.AddComponent<Image>();
         cross.rectTransform.pivot = new(0.5f, 0.5f);
         cross.sprite = Sprite.FromTexture(Market.MarketIcons.Cross(), "Close Glyph");
@@ -316,6 +316,14 @@ public static class ComputerSceneBuilder
         Backdrop(body, WindowBody, raycastTarget: true);
         var window = rt.gameObject.AddComponent<AppWindow>();
         window.WindowName = app;
+        var frame = window.Window;
+        frame.title = titleText;
+        frame.titleBar = title;
+        frame.titleBarGraphic = titleImage;
+        frame.focusedTitleColor = TitleBar;
+        frame.unfocusedTitleColor = TitleBarIdle;
+        frame.closeButton = closeButton;
+        frame.onFocusChanged += focused => closeImage.color = focused ? TitleBar : TitleBarIdle;
         return window;
     }
 

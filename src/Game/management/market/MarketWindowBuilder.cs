@@ -55,6 +55,13 @@ public static class MarketWindowBuilder
         var tabs = body.gameObject.AddComponent<TabManager>();
 
         var strip = Rect("Tabs", body.transform, TopLeft, new(16f, -10f), new(600f, TabHeight)).transform;
+        var bar = strip.gameObject.AddComponent<TabBar>();
+        bar.idleColor = TabIdle;
+        bar.selectedColor = Color.white;
+        bar.idleTextColor = ComputerSceneBuilder.Ink;
+        bar.selectedTextColor = ComputerSceneBuilder.Accent;
+        tabs.m_TabBar = bar;
+        bar.onTabSelected += tabs.OpenTab;
         var products = Page(body, ProductsTab, withToolbar: true);
         var furniture = Page(body, FurnitureTab, withToolbar: false);
         var cartPage = Page(body, CartTab, withToolbar: false);
@@ -97,16 +104,10 @@ public static class MarketWindowBuilder
         var image = Backdrop(rt, TabIdle, raycastTarget: true);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        button.onClick.AddListener(() => tabs.OpenTab(tab));
         var label = Label(Fill("Text", rt.transform), "", 20f, TextAnchor.MiddleCenter, ComputerSceneBuilder.Ink, bold: true);
         label.raycastTarget = false;
         LocalizedLabel.Attach(label, "Computer", key);
-        tabs.onTabOpened += open =>
-        {
-            bool chosen = open == tab;
-            image.color = chosen ? Color.white : TabIdle;
-            label.color = chosen ? ComputerSceneBuilder.Accent : ComputerSceneBuilder.Ink;
-        };
+        tabs.m_TabBar!.Add(tab, button, label: label);
         return label;
     }
 
