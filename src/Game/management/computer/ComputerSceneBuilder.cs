@@ -197,7 +197,7 @@ public static class ComputerSceneBuilder
         var windows = Rect("Windows", s, Center, new(0f, TaskbarHeight / 2f), new(ScreenSize.X, ScreenSize.Y - TaskbarHeight)).transform;
         var taskbar = Taskbar(s, out var taskButtons);
 
-        var market = Market.MarketWindowBuilder.Build(windows, os, new Market.MarketContent { Cart = content.MarketShoppingCart });
+        var market = Market.MarketWindowBuilder.Build(windows, os, new Market.MarketContent { Cart = content.MarketShoppingCart, CartMaxedIndicator = content.CartMaxedIndicator });
         os.m_AppWindows = [market];
         DesktopIcon(icons, 0, MarketApp, "_market", Market.MarketIcons.Bag(), os);
         TaskButton(taskButtons, market, "_market", os);

@@ -69,7 +69,7 @@ public static class MarketWindowBuilder
         TabButton(strip, 1, FurnitureTab, "_furniture", tabs);
         var cartTabLabel = TabButton(strip, 2, CartTab, "_cart", tabs);
 
-        var cart = BuildCart(cartPage, content.Cart);
+        var cart = BuildCart(cartPage, content);
         var pill = Rect("Cart Count", cartTabLabel.transform.parent!, new(1f, 0.5f), new(-10f, 0f), new(40f, 24f));
         pill.pivot = new(1f, 0.5f);
         Backdrop(pill, ComputerSceneBuilder.Accent);
@@ -273,7 +273,7 @@ public static class MarketWindowBuilder
         return button;
     }
 
-    static MarketShoppingCart BuildCart(RectTransform page, Grocer.Engine.Content.ContentSection<MarketShoppingCart> values)
+    static MarketShoppingCart BuildCart(RectTransform page, MarketContent values)
     {
         const float summaryWidth = 320f;
         var list = UIFactory.ScrollView(page.transform, Style);
@@ -344,8 +344,14 @@ public static class MarketWindowBuilder
         maxed.raycastTarget = false;
         LocalizedLabel.Attach(maxed, "Computer", "_cartFull");
 
+        var indicator = maxedPill.gameObject.AddComponent<CartMaxedIndicator>();
+        values.CartMaxedIndicator.Fill(indicator);
+        indicator.m_RectTransform = maxedPill;
+        indicator.m_CanvasGroup = maxedPill.gameObject.AddComponent<CanvasGroup>();
+        indicator.m_CanvasGroup.blocksRaycasts = false;
+
         var cart = body.gameObject.AddComponent<MarketShoppingCart>();
-        values.Fill(cart);
+        values.Cart.Fill(cart);
         cart.m_CartItemPrefab = item;
         cart.m_ContentParent = content;
         cart.m_OrderTotalTexts = [order];
@@ -356,7 +362,7 @@ public static class MarketWindowBuilder
         cart.m_CartItemCountText = items;
         cart.m_PurchaseButton = buyButton;
         cart.m_ClosedMarketText = closed.gameObject;
-        cart.m_CartMaxedIndicator = maxedPill.gameObject;
+        cart.m_CartMaxedIndicator = indicator;
         buyButton.onClick.AddListener(() => cart.Purchase());
         closed.gameObject.SetActive(false);
         maxedPill.gameObject.SetActive(false);
