@@ -184,6 +184,12 @@ void main()
 {
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
     vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a) * vec4(texel.rgb * texel.rgb, texel.a);
+    // A lit screen shows its picture as it is, and pays for no lights.
+    if (unlit > 0.5)
+    {
+        finalColor = vec4(sqrt(albedo.rgb), albedo.a);
+        return;
+    }
     vec3 n = normalize(fragNormal);
     vec3 toEye = viewPos - fragPosition;
     float eyeDistance = length(toEye);
@@ -235,7 +241,8 @@ void main()
         }
     }
 
-    vec3 color = unlit > 0.5 ? albedo.rgb : tonemap(albedo.rgb * diffuse + shine * specularParams.x + emission);
+    vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;
+    color = tonemap(color);
     if (fogParams.w > 0.0)
     {
         float fd = fogParams.w * eyeDistance;
