@@ -67,6 +67,45 @@ public class ComputerTests
     }
 
     [Fact]
+    public void Seated_a_touch_hides_the_on_screen_controls_and_standing_up_shows_them_again()
+    {
+        using var s = new MainScene();
+        var controls = MobileUIManager.Instance!.playerControls!;
+        SitDown(s);
+        Tap(s, Key.E);
+        Assert.Equal((0f, false), (controls.alpha, controls.blocksRaycasts));
+        Tap(s, Key.Escape);
+        Assert.Equal((1f, true), (controls.alpha, controls.blocksRaycasts));
+    }
+
+    [Fact]
+    public void The_screen_is_drawn_into_the_monitors_own_picture_at_the_canvas_size_which_only_the_glass_shows()
+    {
+        using var s = new MainScene();
+        var screenCamera = Pc.m_ScreenCamera!;
+        var target = screenCamera.targetTexture!;
+        Assert.Equal((1280, 720), (target.width, target.height));
+        var canvas = Os.GetComponent<Canvas>()!;
+        Assert.Equal(ComputerSceneBuilder.ScreenSize, canvas.rectTransform.sizeDelta);
+        int layer = 1 << canvas.gameObject.layer;
+        Assert.NotEqual(0, screenCamera.cullingMask & layer);
+        // Neither the walking player's eye nor the seated one draws the canvas itself: they see the glass.
+        Assert.Equal(0, Camera.main!.cullingMask & layer);
+        Assert.Equal(0, Pc.m_PCCam!.cullingMask & layer);
+        var glass = Pc.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.name == ComputerSceneBuilder.GlassName);
+        Assert.Same(target, glass.sharedMaterial!.mainTexture!.RenderTarget);
+        Assert.True(glass.sharedMaterial.unlit);
+        // The screen's camera sees the canvas edge to edge: its corners land on the picture's corners.
+        var corners = new Vector3[4];
+        canvas.rectTransform.GetWorldCorners(corners);
+        foreach (var (corner, expected) in corners.Zip(new[] { new Vector2(0, 720), new Vector2(0, 0), new Vector2(1280, 0), new Vector2(1280, 720) }))
+        {
+            var p = screenCamera.WorldToScreenPoint(corner);
+            Assert.True(Vector2.Distance(expected, new Vector2(p.X, p.Y)) < 1f, $"{corner} lands at {p}");
+        }
+    }
+
+    [Fact]
     public void The_taskbar_button_stands_up_too()
     {
         using var s = new MainScene();

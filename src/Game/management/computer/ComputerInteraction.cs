@@ -122,7 +122,22 @@ public sealed class ComputerInteraction : Interaction
 
     void OnUse(bool pressed)
     {
-        if (m_PlacingMode && pressed) PlaceComputer();
+        // Seated, a touch is meant for the screen: the on-screen controls step aside.
+        if (!m_PlacingMode)
+        {
+            ShowControls(false);
+            return;
+        }
+        if (!pressed) return;
+        PlaceComputer();
+        ShowControls(true);
+    }
+
+    static void ShowControls(bool show)
+    {
+        if (MobileUIManager.Instance?.playerControls is not { } controls) return;
+        controls.alpha = show ? 1f : 0f;
+        controls.blocksRaycasts = show;
     }
 
     void OnRotate(bool clockwise)
@@ -143,7 +158,9 @@ public sealed class ComputerInteraction : Interaction
     /// <summary>Stands up from the computer and hands the player back to walking and aiming; while moving it, nothing.</summary>
     public void OnCancel()
     {
-        if (m_Computer == null || m_PlacingMode) return;
+        if (m_Computer == null) return;
+        ShowControls(true);
+        if (m_PlacingMode) return;
         m_Computer.Back();
         if (PlayerController.Instance is { } controller) controller.EnableController(true, true, Computer.ControlOwner);
         else PlayerControlLocks.Remove(Computer.ControlOwner);
