@@ -106,6 +106,7 @@ public sealed class BoxInteraction : Interaction
             }
             // A release heard by nobody must not carry into the next box.
             m_holdingUse = m_holdingTake = false;
+            if (m_CurrentDisplaySlot != null || m_AimedRackSlot != null || m_AimedBin != null) HighlightManager.Instance?.SetHighlight(null);
             m_AimedBin = null;
             m_CurrentDisplaySlot = null;
             m_AimedRackSlot = null;
@@ -136,6 +137,7 @@ public sealed class BoxInteraction : Interaction
         }
         if (Placing)
         {
+            HighlightManager.Instance?.SetHighlight(null);
             m_AimedBin = null;
             m_CurrentDisplaySlot = null;
             m_AimedRackSlot = null;
@@ -157,11 +159,21 @@ public sealed class BoxInteraction : Interaction
         var cam = Camera.main;
         if (cam == null) return;
         var ray = new Ray(cam.transform.position, cam.transform.forward);
-        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide)) return;
+        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide))
+        {
+            HighlightManager.Instance?.SetHighlight(null);
+            return;
+        }
         m_AimedBin = hit.collider.GetComponent<TrashBin>() ?? hit.collider.GetComponentInParent<TrashBin>();
         m_CurrentDisplaySlot = hit.collider.GetComponent<DisplaySlot>() ?? hit.collider.GetComponentInParent<DisplaySlot>();
         // A racked box, the deck or the label all answer for their slot.
         if (m_AimedBin == null && m_CurrentDisplaySlot == null) m_AimedRackSlot = hit.collider.GetComponentInParent<RackSlot>();
+        // The aimed target shows its outline, so the player sees which slot the units will go to.
+        var outlined = m_CurrentDisplaySlot != null ? m_CurrentDisplaySlot.m_Highlightable
+            : m_AimedRackSlot != null ? m_AimedRackSlot.m_Highlightable
+            : m_AimedBin != null ? m_AimedBin.GetComponent<Highlightable>()
+            : null;
+        HighlightManager.Instance?.SetHighlight(outlined);
     }
 
     void CheckForPlacingItem()
