@@ -17,6 +17,7 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
     /// <summary>After the save manager and the displays, before the starter boxes.</summary>
     public const int StartOrder = 100;
     public const string MissingProductError = "Can't remove a product that doesn't exist inside inventory";
+    public const string BadFurnitureBoxError = "A saved furniture box was dropped: ";
 
     [NotCloned] List<BoxData> m_Boxes = new();
     [NotCloned] List<FurnitureBoxData> m_ShelfBoxes = new();
@@ -87,8 +88,19 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
             var box = generator?.SpawnBox(record.Transform.Position, record.Transform.Rotation, record);
             if (box == null) Debug.LogError("A saved box of size " + record.Size + " couldn't be restored; its record is kept.");
         }
-        m_ShelfBoxes.RemoveAll(b => b.FurnitureID == -1);
-        // Furniture boxes come back with the furniture box templates; their records stay in the list until then.
+        m_ShelfBoxes.RemoveAll(b => b is { FurnitureID: -1 });
+        foreach (var record in m_ShelfBoxes.ToArray())
+        {
+            // A record that names no furniture can't become a box again: kept, it would fail at every start.
+            if (record == null || FurnitureBox.FindFurniture(record.FurnitureID) == null)
+            {
+                Debug.LogError(BadFurnitureBoxError + (record == null ? "it is empty" : "furniture " + record.FurnitureID + " is unknown"));
+                m_ShelfBoxes.Remove(record!);
+                continue;
+            }
+            if (generator?.SpawnBox(record.Transform.Position, record.Transform.Rotation, record) == null)
+                Debug.LogError("A saved furniture box of furniture " + record.FurnitureID + " couldn't be restored; its record is kept.");
+        }
     }
 
     // ---- queries ----
