@@ -295,4 +295,114 @@ public class MovingTests
             }
         Assert.Empty(s.UnexpectedErrors);
     }
+
+    public static TheoryData<string, InteractionWarningType?> BoxUps => new()
+    {
+        // piece, and the warning that refuses it (none: it is packed)
+        { "stocked shelf", InteractionWarningType.DISPLAY_HAS_PRODUCT },
+        { "shelf with a labelled, emptied slot", null },
+        { "rack with a box", InteractionWarningType.RACK_HAS_BOX },
+        { "rack with an empty box", InteractionWarningType.RACK_HAS_BOX },
+        { "empty rack", null },
+        { "plant", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxUps))]
+    public void BoxingUp_PacksAnEmptyPieceIntoTheBoxInTheHands_AndIsRefusedWhileItHoldsStock(string piece, InteractionWarningType? refusal)
+    {
+        var root = NewRoot();
+        try
+        {
+            int displays, racks, pieces;
+            using (var first = new MainScene(root))
+            {
+                first.Host.RunSeconds(0.3f);
+                var p = first.Progression;
+                (displays, racks, pieces) = (p.DisplayDatas.Count, p.RackDatas.Count, p.FurnitureDatas.Count);
+                IInteractable target;
+                int id;
+                switch (piece)
+                {
+                    case "stocked shelf" or "shelf with a labelled, emptied slot":
+                        var shelf = Shelf;
+                        Fill(shelf.DisplaySlots[2], 4, 1);
+                        if (refusal == null)
+                        {
+                            Pools.Release(shelf.DisplaySlots[2].TakeProductFromDisplay()!.gameObject);
+                            Ledger.RemoveProductFromDisplay(new ItemQuantity(4, 0f));
+                        }
+                        (target, id) = (shelf, shelf.ID);
+                        break;
+                    case "plant":
+                        var plant = Piece(40);
+                        (target, id) = (plant, plant.ID);
+                        break;
+                    default:
+                        var rack = Racks.Racks[0];
+                        if (piece != "empty rack")
+                        {
+                            DeliveryManager.Instance!.Delivery(Order((4, 1)));
+                            var box = DeliveryManager.Instance.LastDelivery[0];
+                            if (piece.EndsWith("empty box")) while (box.GetProductFromBox() is { } u) Pools.Release(u.gameObject);
+                            box.Racked = true;
+                            rack.RackSlots[1].AddBox(box.BoxID, box);
+                            first.Host.RunSeconds(0.5f);
+                        }
+                        (target, id) = (rack, rack.ID);
+                        break;
+                }
+                var warnings = new List<InteractionWarningType>();
+                Game.Core.Flow.WarningSystem.Instance!.onInteractionWarningRaised += (w, _) => warnings.Add(w);
+                int boxes = p.FurnitureBoxDatas.Count;
+                Stand(first, new(-2f, -5f), 180f, 2f);
+                Hold(target);
+                first.Host.RunSeconds(0.4f);
+                var at = ((Component)target).transform.position;
+                Tap(first, Key.Q);
+
+                var carried = FurnitureBoxTestsBoxMode();
+                if (refusal is { } warning)
+                {
+                    Assert.Equal([warning], warnings);
+                    Assert.True(FurniturePlacer.Instance!.IsPlacing, piece + ": the piece stays in the hands");
+                    Assert.Null(carried.Box);
+                    Assert.Equal(boxes, p.FurnitureBoxDatas.Count);
+                    Tap(first, Key.E);
+                    Assert.False(FurniturePlacer.Instance.IsPlacing);
+                }
+                else
+                {
+                    Assert.Empty(warnings);
+                    Assert.False(FurniturePlacer.Instance!.IsPlacing);
+                    var box = carried.Box;
+                    Assert.NotNull(box);
+                    Assert.True(carried.Enable, piece + ": the box is in the hands");
+                    Assert.Equal(id, box!.FurnitureID);
+                    Assert.True(Vector3.Distance(at with { Y = 0f }, box.transform.position with { Y = 0f }) < 1.5f);
+                    Assert.Equal(boxes + 1, p.FurnitureBoxDatas.Count);
+                    Assert.Contains(box.Data, p.FurnitureBoxDatas);
+                    first.Host.RunSeconds(0.6f);
+                    Assert.False(((Component)target).gameObject.activeInHierarchy, piece + ": the piece is still there");
+                    Assert.Null(Registry.GetDisplaySlots(4, false));
+                }
+                first.Save.Save();
+                first.SaveFiles();
+                Assert.Empty(first.UnexpectedErrors);
+            }
+            using var second = new MainScene(root);
+            second.Host.RunSeconds(0.3f);
+            var q = second.Progression;
+            int gone = refusal == null ? 1 : 0;
+            Assert.Equal(displays - (piece.Contains("shelf") ? gone : 0), q.DisplayDatas.Count);
+            Assert.Equal(racks - (piece.Contains("rack") ? gone : 0), q.RackDatas.Count);
+            Assert.Equal(pieces - (piece == "plant" ? gone : 0), q.FurnitureDatas.Count);
+            Assert.Equal(displays - (piece.Contains("shelf") ? gone : 0), Registry.Displays.Count);
+            Assert.Equal(racks - (piece.Contains("rack") ? gone : 0), Racks.Racks.Count);
+            Assert.Empty(second.UnexpectedErrors);
+        }
+        finally { MainScene.DeleteRoot(root); }
+    }
+
+    static FurnitureBoxInteraction FurnitureBoxTestsBoxMode() => Stock.FurnitureBoxTests.BoxMode;
 }

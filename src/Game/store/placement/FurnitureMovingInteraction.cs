@@ -1,4 +1,3 @@
-using System.Numerics;
 using Grocer.Engine;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Player;
@@ -42,18 +41,8 @@ public abstract class FurnitureMovingInteraction<T> : Interaction where T : Comp
     /// <summary>Takes the boxed-up piece out of the store (shrinks it away, drops its record).</summary>
     protected abstract void Despawn(T piece);
 
-    /// <summary>
-    /// A new furniture box of furniture <paramref name="id"/> at <paramref name="position"/>, turned to face the
-    /// player, for the player to carry; none while the store has no furniture boxes.
-    /// </summary>
-    static IInteractable? PackIntoBox(int id, Vector3 position)
-    {
-        _ = id;
-        _ = position;
-        return null;
-    }
-
-    static bool CanPack => false;
+    /// <summary>Boxing up needs somewhere to take furniture boxes from.</summary>
+    static bool CanPack => Boxes.BoxGenerator.Instance != null;
 
     public override IInteractable? Interactable
     {
@@ -146,11 +135,8 @@ public abstract class FurnitureMovingInteraction<T> : Interaction where T : Comp
         Despawn(piece);
         m_Piece = null;
         End();
-        var box = PackIntoBox(id, position);
-        var player = PlayerInteraction.Instance;
-        if (box == null || player == null) return;
-        player.CurrentInteractable = box;
-        player.Interact(false, false);
+        // The new box faces the player and lands in the hands.
+        Boxes.FurnitureBox.BoxUp(id, position);
     }
 
     void End()
