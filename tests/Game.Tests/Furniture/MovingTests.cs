@@ -217,6 +217,8 @@ public class MovingTests
                 Assert.True(Vector3.Distance(stood, rack.transform.position) > 3f);
                 // The racked boxes ride along, their records following them into the air.
                 Assert.All(boxes, b => Assert.True(Vector3.Distance(b.transform.position, rack.transform.position) < 2f));
+                AssertOnTheirCells(slot, 2);
+                Assert.All(boxes, b => Assert.All(b.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.True(r.isActiveAndEnabled && r.IsAlive, r.name)));
                 Assert.Equal(IPlacingMode.Green, rack.PlacingMode!.CurrentHologramColor with { a = 1f });
                 first.Save.Save();
                 first.SaveFiles();
