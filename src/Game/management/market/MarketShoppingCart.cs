@@ -396,6 +396,7 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
                 break;
             }
         CleanCart();
+        Core.Flow.OnboardingManager.Instance?.StepDone(Core.Flow.OnboardingManager.OrderGoods);
         return true;
     }
 

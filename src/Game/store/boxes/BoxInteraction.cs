@@ -80,6 +80,7 @@ public sealed class BoxInteraction : Interaction
             m_OpenCall?.Kill();
             m_OpenCall = null;
             m_IsBoxOpen = box?.IsOpen == true;
+            if (box != null) OnboardingManager.Instance?.StepDone(OnboardingManager.PickUpBoxes);
         }
     }
 
@@ -219,6 +220,7 @@ public sealed class BoxInteraction : Interaction
         slot.AddProduct(id, unit);
         InventoryManager.Instance?.AddProductToDisplay(One(id));
         SFXManager.Instance?.PlayPlacingProductSFX();
+        OnboardingManager.Instance?.StepDone(OnboardingManager.PlaceProducts, OnboardingManager.PlaceProductsWait);
     }
 
     /// <summary>One unit from the aimed slot back into the box, or the warning that says why not.</summary>
@@ -419,6 +421,7 @@ public sealed class BoxInteraction : Interaction
         Pools.Release(box.gameObject);
         box.ResetBox();
         End();
+        OnboardingManager.Instance?.StepDone(OnboardingManager.TrashBin);
     }
 
     void End()
