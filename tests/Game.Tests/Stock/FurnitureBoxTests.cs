@@ -101,6 +101,9 @@ public class FurnitureBoxTests
         Assert.Equal(40, plant.ID);
         Assert.True(Mode.Enable);
         Assert.True(FurniturePlacer.Instance!.IsPlacing);
+        // The moving hints stay up: the hand-on doesn't clear what the piece's mode has just shown.
+        Assert.True(InteractionHintsManager.Instance!.Hints.ContainsKey((int)InputActionID.USE), "no hint to put the piece down");
+        Assert.True(InteractionHintsManager.Instance.Hints.ContainsKey((int)InputActionID.SCROLL), "no hint to turn the piece");
         s.Host.RunSeconds(0.8f);
         Assert.True(plantBox.gameObject.IsPooledAndReleased, "the opened box stayed");
         Assert.Equal(Vector3.One, plant.transform.localScale);
@@ -365,5 +368,85 @@ public class FurnitureBoxSaveTests
         s.Host.RunSeconds(0.5f);
         Assert.Single(EngineObject.FindObjectsOfType<FurnitureBox>(), b => b.gameObject.activeInHierarchy);
         Assert.Single(s.Progression.FurnitureBoxDatas);
+    }
+}
+
+public class FurnitureUnpackingTests
+{
+    [Theory]
+    [InlineData(1, "display")]
+    [InlineData(20, "rack")]
+    public void OpeningTheBoxOfADisplayOrARack_GivesThePieceToItsRegistry_AndItsSaveRecordToTheSavedList(int id, string kind)
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var box = FurnitureBoxHandlingTests.Deliver(s, id)[0];
+        Stand(s, new(-2f, -5f), 180f, 2f);
+        FurnitureBoxTests.PickUp(s, box);
+        int displays = s.Progression.DisplayDatas.Count, racks = s.Progression.RackDatas.Count;
+        Tap(s, Key.E);
+        Assert.False(FurnitureBoxTests.BoxMode.Enable);
+        Assert.DoesNotContain(box.Data, s.Progression.FurnitureBoxDatas);
+        s.Host.RunSeconds(1f);
+        if (kind == "display")
+        {
+            var display = EngineObject.FindObjectsOfType<Display>().Single(d => d.transform.parent == DisplayManager.Instance!.transform && d.ID == id && s.Progression.DisplayDatas.IndexOf(d.Data) >= displays);
+            Assert.Equal(displays + 1, s.Progression.DisplayDatas.Count);
+            Assert.Equal(id, display.Data.FurnitureID);
+        }
+        else
+        {
+            var rack = EngineObject.FindObjectsOfType<Rack>().Single(r => r.transform.parent == RackManager.Instance!.transform && s.Progression.RackDatas.IndexOf(r.Data) >= racks);
+            Assert.Equal(racks + 1, s.Progression.RackDatas.Count);
+            Assert.Equal(id, rack.Data.FurnitureID);
+        }
+        Assert.Empty(s.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void BuyingDisplays_TellsTheMissionsOnce()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        MoneyManager.Instance!.MoneyTransition(2000f, MoneyManager.TransitionType.NONE);
+        int told = 0;
+        DisplayManager.Instance!.onPurchasedDisplay += () => told++;
+        var cart = EngineObject.FindObjectOfType<MarketShoppingCart>(includeInactive: true)!;
+        foreach (var id in new[] { 40, 1, 4 })
+        {
+            var line = new Grocer.Game.Core.Common.ItemQuantity();
+            line.Products.Add(id, 1);
+            Assert.True(cart.TryAddProduct(line, SalesType.SHELF));
+        }
+        Assert.True(cart.Purchase());
+        Assert.Equal(1, told);
+        Assert.Equal([40, 1, 4], DeliveryManager.Instance!.LastFurnitureDelivery.Select(b => b.FurnitureID));
+    }
+}
+
+public class FurnitureBoxFrameAllocationTests
+{
+    /// <summary>Furniture boxes lying at the bay, and one carried with its sell hold running, cost no garbage once warm.</summary>
+    [Fact]
+    public void FramesWithFurnitureBoxesLyingAndOneCarried_AllocateNothing_OnceWarm()
+    {
+        using var s = new MainScene();
+        var boxes = FurnitureBoxHandlingTests.Deliver(s, 1, 20, 40);
+        PlayerInteraction.Instance!.CurrentInteractable = boxes[2];
+        PlayerInteraction.Instance.Interact(false, false);
+        s.Host.RunSeconds(3f);
+        Assert.True(FurnitureBoxTests.BoxMode.Enable);
+        FurnitureBoxTests.BoxMode.m_HoldingInteractionTime = 1000f;
+        s.Host.Input.Press(Engine.Input.Key.X);
+        s.Host.RunFrames(2);
+        Assert.True(FurnitureBoxTests.BoxMode.HoldingSellButton);
+        long withBoxes = Allocations.Steady(() => s.Host.RunFrames(30));
+        s.Host.Input.Release(Engine.Input.Key.X);
+        s.Host.RunFrames(1);
+
+        FurnitureBoxTests.BoxMode.ThrowIntoTrashBin();
+        foreach (var b in EngineObject.FindObjectsOfType<FurnitureBox>()) b.gameObject.SetActive(false);
+        long without = Allocations.Steady(() => s.Host.RunFrames(30));
+        Assert.True(withBoxes <= without, $"{withBoxes} bytes per 30 frames with furniture boxes, {without} without");
     }
 }
