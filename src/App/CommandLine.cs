@@ -24,7 +24,7 @@ public static class CommandLine
   --frames N         run N frames, then quit
   --screenshot PATH  write the last frame to PATH as a PNG
   --script day       play a short scripted day (open, run the clock, finish) and quit on its report
-  --script delivery  an order of a few boxes arrives at the delivery point outside the door; play on
+  --script delivery  an order of a few boxes and furniture boxes arrives at the delivery point outside the door; play on
   --script stocked   every display's slots are filled with products they take; play on
   --script computer  the player sits down at the shop's computer; play on
   --script furniture the player stands in front of the plant by the door, looking at it; play on

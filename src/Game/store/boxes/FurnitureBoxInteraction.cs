@@ -331,9 +331,9 @@ public sealed class FurnitureBoxInteraction : Interaction
         Register(kind, piece, interactable);
         if (player == null) return;
         player.CurrentInteractable = interactable;
-        // Without a mode that moves this kind of piece, it simply stands where it was unpacked.
+        // Without a mode that moves this kind of piece, it simply stands where it was unpacked. With one, the
+        // hand-on is a completed hold on the piece, which selects that mode.
         if (!HasMode(player, interactable.Type)) return;
-        player.SetCurrentInteraction(interactable.Type);
         player.Interact(true, false);
     }
 

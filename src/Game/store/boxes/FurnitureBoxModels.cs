@@ -228,7 +228,7 @@ public static class FurnitureBoxModels
         return p.Texture("Furniture Picture " + kind);
     }
 
-    /// <summary>Ink on paper, drawn top-down; written to the texture bottom row first, as textures are sampled.</summary>
+    /// <summary>Ink on paper, drawn top row first.</summary>
     sealed class Drawing(int n)
     {
         readonly bool[] _ink = new bool[n * n];
@@ -271,7 +271,7 @@ public static class FurnitureBoxModels
             var tex = new Texture2D(n, n, name) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
             for (int y = 0; y < n; y++)
                 for (int x = 0; x < n; x++)
-                    tex.SetPixel(x, n - 1 - y, _ink[y * n + x] ? PrintInk : PrintPaper);
+                    tex.SetPixel(x, y, _ink[y * n + x] ? PrintInk : PrintPaper);
             tex.Apply();
             return tex;
         }

@@ -24,6 +24,8 @@ public sealed class DeliveryManager : SceneSingleton<DeliveryManager>
     /// <summary>How far round the point boxes count as still standing there (metres).</summary>
     [Grocer.Engine.Content.Range(0, MinExclusive = true)] public float m_PointRadius = 0.8f;
     public Transform? m_DeliveryPosition;
+    /// <summary>Where the column of furniture boxes stands, from the delivery point (metres).</summary>
+    public Vector3 m_FurnitureColumnOffset = new(-1f, 0f, 0f);
 
     /// <summary>The boxes of the last delivery, bottom first (what tests and the script look at).</summary>
     [NotCloned] readonly List<Box> m_LastDelivery = new();
@@ -34,7 +36,7 @@ public sealed class DeliveryManager : SceneSingleton<DeliveryManager>
 
     Vector3 Point => m_DeliveryPosition?.position ?? m_DeliveryPoint;
 
-    /// <summary>Every box of the order at once: products first, then furniture, one column.</summary>
+    /// <summary>Every box of the order at once: a column of product boxes, and one of furniture boxes beside it.</summary>
     public void Delivery(MarketShoppingCart.CartData cartData)
     {
         ArgumentNullException.ThrowIfNull(cartData);
@@ -61,24 +63,23 @@ public sealed class DeliveryManager : SceneSingleton<DeliveryManager>
                     box.Setup(id, true, false);
                     m_LastDelivery.Add(box);
                 }
-        // A furniture box is taller than the spacing allows for: it goes where the formula puts it unless that
-        // would sink it into the box below, and then just on top of that one.
-        float top = k == 0 ? start : start + space * (k - 1) + (m_LastDelivery.Count > 0 ? BoxModels.Dimensions(m_LastDelivery[^1].Size).Y : 0f);
+        // Furniture cartons are wider than any product box and topple a column of them: they get their own column
+        // beside it, each just above the one below when the spacing is too tight for it.
+        var furniturePoint = point + m_FurnitureColumnOffset;
+        float y = ColumnStart(furniturePoint);
         foreach (var line in cartData.FurnituresInCarts)
             foreach (var (id, count) in line.Products)
                 for (int i = 0; i < count; i++)
                 {
-                    float y = MathF.Max(start + space * k, k == 0 ? start : top + Gap);
-                    k++;
                     var furniture = FurnitureBox.FindFurniture(id);
-                    var box = furniture == null ? null : generator?.SpawnBox(furniture, point + Vector3.UnitY * y, Quaternion.Identity, transform);
+                    var box = furniture == null ? null : generator?.SpawnBox(furniture, furniturePoint + Vector3.UnitY * y, Quaternion.Identity, transform);
                     if (box == null)
                     {
                         Debug.LogError(SkippedFurnitureBoxError + id);
                         continue;
                     }
                     box.Setup(id, true);
-                    top = y + FurnitureBoxHeight(box);
+                    y += MathF.Max(space, FurnitureBoxHeight(box) + Gap);
                     m_LastFurnitureDelivery.Add(box);
                 }
     }
