@@ -406,5 +406,25 @@ public class MovingTests
         finally { MainScene.DeleteRoot(root); }
     }
 
+    [Fact]
+    public void APieceWhoseBoxCantBeMade_StaysInTheHands_WithItsRecord()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var plant = Piece(40);
+        Stand(s, new(-2f, -5f), 180f, 2f);
+        Hold(plant);
+        s.Host.RunSeconds(0.4f);
+        plant.ID = 9999;
+        int boxes = s.Progression.FurnitureBoxDatas.Count;
+        Tap(s, Key.Q);
+        Assert.True(Mode.Enable);
+        Assert.True(FurniturePlacer.Instance!.IsPlacing);
+        Assert.True(plant.gameObject.activeInHierarchy);
+        Assert.Contains(plant.Data, s.Progression.FurnitureDatas);
+        Assert.Equal(boxes, s.Progression.FurnitureBoxDatas.Count);
+        Assert.Single(s.UnexpectedErrors, e => e.Message.StartsWith(BoxGenerator.NoFurnitureBoxError, StringComparison.Ordinal));
+    }
+
     static FurnitureBoxInteraction FurnitureBoxTestsBoxMode() => Stock.FurnitureBoxTests.BoxMode;
 }

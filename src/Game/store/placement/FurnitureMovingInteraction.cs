@@ -124,19 +124,24 @@ public abstract class FurnitureMovingInteraction<T> : Interaction where T : Comp
         if (m_Piece != null) FurniturePlacer.Instance?.Rotate(clockwise);
     }
 
-    /// <summary>Packs the piece into a furniture box that lands in the player's hands.</summary>
+    /// <summary>
+    /// Packs the piece into a furniture box that lands in the player's hands. The box is made first: a piece whose
+    /// box can't be made (its error is logged) stays in the hands rather than vanish.
+    /// </summary>
     void OnClose()
     {
         var piece = m_Piece;
         if (piece == null || !CanPack || !CanBoxUp(piece)) return;
-        FurniturePlacer.Instance?.BoxUp();
         var position = piece.transform.position;
-        int id = FurnitureIdOf(piece);
+        var box = Boxes.FurnitureBox.Spawn(FurnitureIdOf(piece), position, Boxes.FurnitureBox.FacingPlayer(), newBox: true);
+        if (box == null) return;
+        FurniturePlacer.Instance?.BoxUp();
         Despawn(piece);
         m_Piece = null;
         End();
-        // The new box faces the player and lands in the hands.
-        Boxes.FurnitureBox.BoxUp(id, position);
+        if (PlayerInteraction.Instance is not { } player) return;
+        player.CurrentInteractable = box;
+        player.Interact(false, false);
     }
 
     void End()
