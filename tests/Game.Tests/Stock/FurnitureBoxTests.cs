@@ -450,3 +450,24 @@ public class FurnitureBoxFrameAllocationTests
         Assert.True(withBoxes <= without, $"{withBoxes} bytes per 30 frames with furniture boxes, {without} without");
     }
 }
+
+public class FurnitureBoxUpTests
+{
+    [Fact]
+    public void ABoxedUpPiece_ArrivesInTheHandsInANewRecordedBox_AndAnUnknownPieceGetsNoBox()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        Stand(s, new(-2f, -5f), 180f, 2f);
+        var at = new Vector3(-2f, 0f, -3.5f);
+        var box = FurnitureBox.BoxUp(42, at);
+        Assert.NotNull(box);
+        Assert.True(FurnitureBoxTests.BoxMode.Enable);
+        Assert.Same(box, FurnitureBoxTests.BoxMode.Box);
+        Assert.True(PlayerObjectHolder.Instance!.IsHolding);
+        Assert.Equal(42, Assert.Single(s.Progression.FurnitureBoxDatas).FurnitureID);
+        Assert.Equal(Grocer.Game.Core.Data.BoxSize._40x26x26, box!.Data.Size);
+        Assert.Null(FurnitureBox.BoxUp(9999, at));
+        Assert.Single(s.UnexpectedErrors, e => e.Message.StartsWith(BoxGenerator.NoFurnitureBoxError + 9999));
+    }
+}

@@ -159,8 +159,9 @@ public sealed class FurnitureBox : Behaviour, IInteractable, ICloneCallback
 
     /// <summary>
     /// A new furniture box of <paramref name="furnitureID"/> at <paramref name="position"/>, turned to face the player,
-    /// recorded in the ledger and put straight into the player's hands: what boxing up a placed piece ends with.
-    /// None (with an error) when the furniture or its box template is unknown.
+    /// recorded in the ledger and put straight into the player's hands: what boxing up a placed piece ends with,
+    /// once the moving mode has ended its interaction. None (with an error) when the furniture or its box template
+    /// is unknown.
     /// </summary>
     public static FurnitureBox? BoxUp(int furnitureID, Vector3 position)
     {
