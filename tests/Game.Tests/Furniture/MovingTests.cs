@@ -406,6 +406,30 @@ public class MovingTests
         finally { MainScene.DeleteRoot(root); }
     }
 
+    /// <summary>Frames with a stocked shelf floating before the player cost no more garbage than frames without.</summary>
+    [Fact]
+    public void MovingAStockedShelf_AllocatesNothingPerFrame_OnceWarm()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var shelf = Shelf;
+        Fill(shelf.DisplaySlots[0], 4, 5);
+        Stand(s, new(-2f, -5f), 180f, 2f);
+        long idle = Allocations.Steady(() => s.Host.RunFrames(12));
+        Hold(shelf);
+        s.Host.RunSeconds(0.5f);
+        long moving = Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 12; i++)
+            {
+                s.Host.Input.MoveMouse(i % 2 == 0 ? 6f : -6f, 0f);
+                s.Host.RunFrames(1);
+            }
+        });
+        Assert.True(DisplayMode.Enable);
+        Assert.True(moving <= idle, $"{moving} bytes per 12 frames while moving, {idle} without");
+    }
+
     [Fact]
     public void APieceWhoseBoxCantBeMade_StaysInTheHands_WithItsRecord()
     {
