@@ -267,7 +267,7 @@ public class MovingTests
     }
 
     [Fact]
-    public void AShelfPutDownAcrossAWalk_MakesTheCustomersPathGoRoundIt()
+    public void AShelfPutDownAcrossAWalk_MakesTheCustomersPathGoRoundIt_UntilItIsBoxedUp()
     {
         using var s = new MainScene();
         s.Host.RunSeconds(0.3f);
@@ -295,6 +295,15 @@ public class MovingTests
                 var p = Vector3.Lerp(path.corners[i - 1], path.corners[i], t);
                 Assert.False(p.X > foot.min.X && p.X < foot.max.X && p.Z > foot.min.Z && p.Z < foot.max.Z, "a path point inside the shelf at " + p);
             }
+
+        // Boxed up, it leaves the way clear again.
+        Hold(shelf);
+        Tap(s, Key.Q);
+        Assert.False(DisplayMode.Enable);
+        s.Host.RunSeconds(0.6f);
+        Assert.True(Navigation.LineWalkable(from, to));
+        Assert.True(Navigation.CalculatePath(from, to, path));
+        Assert.True(path.length < 2.5f, "the boxed-up shelf still blocks the walk: " + path.length);
         Assert.Empty(s.UnexpectedErrors);
     }
 
