@@ -300,7 +300,7 @@ public class FurnitureBoxHandlingTests
 public class FurnitureBoxSaveTests
 {
     [Fact]
-    public void FurnitureBoxesComeBackWhereTheyLay_BadRecordsAreDroppedWithAnErrorEach_AndAnOpenedBoxStaysGone()
+    public void FurnitureBoxesComeBackWhereTheyLay_BadRecordsAreDroppedWithAnErrorEach_NoDefaultFixturesReturn_AndAnOpenedBoxStaysGone()
     {
         var root = Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
         try
@@ -315,6 +315,10 @@ public class FurnitureBoxSaveTests
                 first.Progression.FurnitureBoxDatas.Add(new Grocer.Game.Core.Save.FurnitureBoxData { FurnitureID = 9999 });
                 first.Progression.FurnitureBoxDatas.Add(new Grocer.Game.Core.Save.FurnitureBoxData { FurnitureID = 9998 });
                 first.Progression.FurnitureBoxDatas.Add(new Grocer.Game.Core.Save.FurnitureBoxData());
+                // As if every fixture had been boxed up: the store is left with its furniture boxes alone.
+                first.Progression.DisplayDatas.Clear();
+                first.Progression.RackDatas.Clear();
+                first.Progression.FurnitureDatas.Clear();
                 first.Save.Save();
                 first.SaveFiles();
                 Assert.Empty(first.UnexpectedErrors);
@@ -329,8 +333,11 @@ public class FurnitureBoxSaveTests
                 Assert.Equal(boxes.Select(b => b.Data), second.Progression.FurnitureBoxDatas.OrderBy(d => d.FurnitureID));
                 Assert.Equal(2, second.UnexpectedErrors.Count());
                 Assert.All(second.UnexpectedErrors, e => Assert.StartsWith(InventoryManager.BadFurnitureBoxError, e.Message));
-                // The boxes are no new store's: the default pieces aren't laid out again.
-                Assert.Equal(2, second.Progression.FurnitureDatas.Count);
+                // No new store's: the default fixtures aren't laid out again beside the boxes they went into.
+                Assert.Empty(second.Progression.DisplayDatas);
+                Assert.Empty(second.Progression.RackDatas);
+                Assert.Empty(second.Progression.FurnitureDatas);
+                Assert.Empty(EngineObject.FindObjectsOfType<Display>());
 
                 Stand(second, new(-2f, -5f), 180f, 2f);
                 FurnitureBoxTests.PickUp(second, boxes[1]);
@@ -347,7 +354,7 @@ public class FurnitureBoxSaveTests
             using var third = new MainScene(root);
             third.Host.RunSeconds(0.3f);
             Assert.Equal([1], EngineObject.FindObjectsOfType<FurnitureBox>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.FurnitureID));
-            Assert.Equal(3, third.Progression.FurnitureDatas.Count);
+            Assert.Single(third.Progression.FurnitureDatas);
             Assert.Contains(EngineObject.FindObjectsOfType<Store.Fixtures.Furniture>(), f => f.ID == 40 && Vector3.Distance(f.transform.position, placed) < 0.02f);
             Assert.Empty(third.UnexpectedErrors);
         }

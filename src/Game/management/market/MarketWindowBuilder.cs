@@ -139,6 +139,8 @@ public static class MarketWindowBuilder
     {
         List(page, 6f, out var content);
         var row = Row(content, "Furniture Row", out var icon, out var name, out _, out var price, nameWidth: 360f, priceRight: 540f);
+        // A piece has no brand line: its name sits in the middle of the row.
+        name.rectTransform.anchoredPosition = new(68f, -(RowHeight - 28f) / 2f);
         var item = row.gameObject.AddComponent<FurnitureSalesItem>();
         item.m_ProductIcon = icon;
         item.m_ProductNameText = name;

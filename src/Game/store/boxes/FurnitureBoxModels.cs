@@ -175,6 +175,19 @@ public static class FurnitureBoxModels
 
     static Texture2D Draw(string kind)
     {
+        var ink = PictureInk(kind, out int n);
+        var tex = new Texture2D(n, n, "Furniture Picture " + kind) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                tex.SetPixel(x, y, ink[y * n + x] ? PrintInk : PrintPaper);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The picture of a kind of piece as ink (true) on blank, <paramref name="size"/> pixels square, top row first; the market shows it too.</summary>
+    public static bool[] PictureInk(string kind, out int size)
+    {
+        size = PictureSize;
         var p = new Drawing(PictureSize);
         switch (kind)
         {
@@ -225,7 +238,7 @@ public static class FurnitureBoxModels
                 p.Frame(10, 14, 54, 54, 3);
                 break;
         }
-        return p.Texture("Furniture Picture " + kind);
+        return p.Ink;
     }
 
     /// <summary>Ink on paper, drawn top row first.</summary>
@@ -266,14 +279,6 @@ public static class FurnitureBoxModels
 
         static float Side(int px, int py, int ax, int ay, int bx, int by) => (px - bx) * (ay - by) - (ax - bx) * (py - by);
 
-        public Texture2D Texture(string name)
-        {
-            var tex = new Texture2D(n, n, name) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-            for (int y = 0; y < n; y++)
-                for (int x = 0; x < n; x++)
-                    tex.SetPixel(x, y, _ink[y * n + x] ? PrintInk : PrintPaper);
-            tex.Apply();
-            return tex;
-        }
+        public bool[] Ink => _ink;
     }
 }
