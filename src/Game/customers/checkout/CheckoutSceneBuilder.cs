@@ -14,7 +14,6 @@ public static class CheckoutSceneBuilder
 
     static void Build(SceneRoots scene, CheckoutContent content, GameContent game)
     {
-        CheckoutLayers.Define();
         var m = scene.Shared<CheckoutModels.Materials>();
         foreach (var so in game.Checkouts)
             if (CheckoutModels.Knows(so.Model)) Interlocked.CompareExchange(ref so.FurniturePrefab, CheckoutModels.Template(so, content, m), null);
