@@ -285,7 +285,8 @@ public class FurnitureBoxHandlingTests
     {
         using var s = new MainScene();
         s.Host.RunSeconds(0.3f);
-        var box = Deliver(s, 6)[0];
+        // The self-checkout has no model yet (the manual counter unpacks now).
+        var box = Deliver(s, 216)[0];
         Stand(s, new(-2f, -5f), 180f, 2f);
         FurnitureBoxTests.PickUp(s, box);
         Tap(s, Key.E);
@@ -293,7 +294,7 @@ public class FurnitureBoxHandlingTests
         Assert.Same(box, BoxMode.Box);
         Assert.False(box.IsOpening);
         Assert.Contains(box.Data, s.Progression.FurnitureBoxDatas);
-        Assert.Contains(s.UnexpectedErrors, e => e.Message.Contains("furniture 6") && e.Message.Contains("the box is kept"));
+        Assert.Contains(s.UnexpectedErrors, e => e.Message.Contains("furniture 216") && e.Message.Contains("the box is kept"));
     }
 }
 

@@ -27,6 +27,9 @@ public static class CheckoutSceneBuilder
         var manager = scene.Manager<CheckoutManager>();
         content.CheckoutManager.Fill(manager);
         // The player counts the modes the scene holds when it starts; this one lives beside the registry.
-        content.CheckoutInteraction.Fill(manager.gameObject.AddComponent<CheckoutInteraction>());
+        var mode = manager.gameObject.AddComponent<CheckoutInteraction>();
+        content.CheckoutInteraction.Fill(mode);
+        // A packed-up counter goes into the player's hands in its furniture box.
+        mode.SpawnFurnitureBox = (id, at, _) => Store.Boxes.FurnitureBox.BoxUp(id, at) != null;
     }
 }
