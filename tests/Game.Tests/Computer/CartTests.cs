@@ -17,6 +17,10 @@ public class CartTests
     static MainScene OpenMarket(string? root = null)
     {
         var s = new MainScene(root);
+        // Seated: the screen takes clicks only then.
+        var player = Grocer.Game.Core.Player.PlayerInteraction.Instance!;
+        player.CurrentInteractable = EngineObject.FindObjectOfType<Grocer.Game.Management.Computer.Computer>()!;
+        player.Interact(false, false);
         EngineObject.FindObjectOfType<ComputerOperatingSystem>()!.OpenApp(ComputerSceneBuilder.MarketApp);
         s.Host.RunFrames(1);
         return s;
