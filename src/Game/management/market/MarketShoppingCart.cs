@@ -338,6 +338,9 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
         && !m_MarketClosed;
 
     /// <summary>Buys the cart. Refused past the cut-off, and when the balance doesn't cover it (the button is off then too).</summary>
+    /// <summary>The self-checkout whose purchase analytics counts.</summary>
+    const int SelfCheckoutID = 216;
+
     public bool Purchase()
     {
         if (TooLateToOrderGoods) { CloseMarket = true; return false; }
@@ -370,8 +373,17 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
             progression.DailyStatisticsData.SupplyCosts -= goods + shipping;
             progression.DailyStatisticsData.UpgradeCosts -= furniture;
         }
+        foreach (var line in m_CartData.FurnituresInCarts)
+            if (line.FirstItemID == SelfCheckoutID) Services.Analytics.OrloAnalyticsManager.Instance?.LogEvent("Self_Checkout_Counter_Purchased");
         DeliveryManager.Instance?.Delivery(m_CartData);
+        foreach (var line in m_CartData.FurnituresInCarts)
+            if (ids?.FurnitureSO(line.FirstItemID) is DisplaySO)
+            {
+                Store.Fixtures.DisplayManager.Instance?.onPurchasedDisplay?.Invoke();
+                break;
+            }
         CleanCart();
+        Core.Flow.OnboardingManager.Instance?.StepDone(Core.Flow.OnboardingManager.OrderGoods);
         return true;
     }
 

@@ -85,7 +85,7 @@ public static class MarketWindowBuilder
         pill.gameObject.SetActive(false);
 
         BuildProducts(products, cart);
-        BuildFurniture(furniture);
+        BuildFurniture(furniture, cart);
         window.onOpenChanged += open => { if (open && tabs.Tabs.All(t => !t.gameObject.activeSelf)) tabs.OpenTab(ProductsTab); };
         tabs.OpenTab(ProductsTab);
         return window;
@@ -137,17 +137,39 @@ public static class MarketWindowBuilder
         none.gameObject.SetActive(false);
     }
 
-    static void BuildFurniture(RectTransform page)
+    static void BuildFurniture(RectTransform page, MarketShoppingCart cart)
     {
         List(page, 6f, out var content);
-        var row = Row(content, "Furniture Row", out var icon, out var name, out _, out var price);
+        var row = Row(content, "Furniture Row", out var icon, out var name, out _, out var price, nameWidth: 360f, priceRight: 540f);
+        // A piece has no brand line: its name sits in the middle of the row.
+        name.rectTransform.anchoredPosition = new(68f, -(RowHeight - 28f) / 2f);
         var item = row.gameObject.AddComponent<FurnitureSalesItem>();
         item.m_ProductIcon = icon;
         item.m_ProductNameText = name;
         item.m_UnitPriceText = price;
+        Counter(row, item, 560f);
+        var total = Label(Rect("Total", row.transform, new(0f, 0.5f), new(850f, 0f), new(100f, 30f)), "", 20f, TextAnchor.MiddleRight, ComputerSceneBuilder.Ink, bold: true);
+        total.rectTransform.pivot = new(1f, 0.5f);
+        total.raycastTarget = false;
+        item.m_TotalPriceText = total;
+        item.m_AddButton = AddButton(row);
         var viewer = page.gameObject.AddComponent<FurnituresViewer>();
         viewer.m_ProductsContent = content;
         viewer.m_FurnitureSalesItemPrefab = item;
+        viewer.m_ShoppingCart = cart;
+    }
+
+    static Button AddButton(RectTransform row)
+    {
+        var add = Rect(AddToCartName, row.transform, new(1f, 0.5f), new(-12f, 0f), new(150f, 38f));
+        add.pivot = new(1f, 0.5f);
+        var addImage = Backdrop(add, ComputerSceneBuilder.Accent, raycastTarget: true);
+        var addButton = add.gameObject.AddComponent<Button>();
+        addButton.targetGraphic = addImage;
+        var addLabel = Label(Fill("Text", add.transform, 4f), "", 18f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        addLabel.raycastTarget = false;
+        LocalizedLabel.Attach(addLabel, "Computer", "_addToCart");
+        return addButton;
     }
 
     static string Capital(string name) => name[..1] + name[1..].ToLowerInvariant();
