@@ -51,6 +51,10 @@ public class FurnitureBoxTests
     static void Buy(MainScene s, params int[] furniture)
     {
         var os = EngineObject.FindObjectOfType<ComputerOperatingSystem>()!;
+        // Seated at the computer: its screen takes clicks only then.
+        var player = PlayerInteraction.Instance!;
+        player.CurrentInteractable = EngineObject.FindObjectOfType<Grocer.Game.Management.Computer.Computer>()!;
+        player.Interact(false, false);
         os.OpenApp(ComputerSceneBuilder.MarketApp);
         s.Host.RunFrames(1);
         EngineObject.FindObjectOfType<TabManager>(includeInactive: true)!.OpenTab(MarketWindowBuilder.FurnitureTab);
@@ -65,6 +69,7 @@ public class FurnitureBoxTests
         s.Host.RunFrames(1);
         Assert.True(s.Host.Engine.UI.Click(cart.GetComponentsInChildren<Button>(true).First(b => b.name == MarketWindowBuilder.PurchaseName)));
         os.CloseApp(ComputerSceneBuilder.MarketApp);
+        ComputerInteraction.Instance!.OnCancel();
         s.Host.RunFrames(1);
     }
 
