@@ -478,3 +478,34 @@ public class FurnitureBoxUpTests
         Assert.Single(s.UnexpectedErrors, e => e.Message.StartsWith(BoxGenerator.NoFurnitureBoxError + 9999));
     }
 }
+
+public class BoxHologramTests
+{
+    /// <summary>A hologram at alpha 0 draws as nothing at all: while a box is placed its hologram is opaque green or red.</summary>
+    [Fact]
+    public void ThePlacingHologramOfAFurnitureBoxOrAProductBox_IsDrawnOpaque()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var furnitureBox = FurnitureBoxHandlingTests.Deliver(s, 40)[0];
+        Stand(s, new(-2f, -5f), 180f, 2f);
+        FurnitureBoxTests.PickUp(s, furnitureBox);
+        Tap(s, Key.G);
+        s.Host.RunSeconds(0.5f);
+        var hologram = furnitureBox.GetComponent<FurnitureBoxPlacingMode>()!.ShownHologram;
+        Assert.NotNull(hologram);
+        Assert.Equal(IPlacingMode.Green, hologram!.color);
+        Tap(s, Key.E);
+        Assert.False(FurnitureBoxTests.BoxMode.Enable);
+
+        DeliveryManager.Instance!.Delivery(BoxTests.Order((4, 1)));
+        var box = DeliveryManager.Instance.LastDelivery[0];
+        PlayerInteraction.Instance!.CurrentInteractable = box;
+        PlayerInteraction.Instance.Interact(false, false);
+        Stand(s, new(-2f, -5f), 0f, 2f);
+        Tap(s, Key.G);
+        s.Host.RunSeconds(0.5f);
+        Assert.True(PlayerObjectHolder.Instance!.IsPlacing);
+        Assert.Equal(1f, box.PlacingMode!.ShownHologram!.color.a);
+    }
+}
