@@ -89,8 +89,17 @@ public class CartOrderingTests
         row.OnItemCountChangedByInput("50");
         Assert.Equal(3, row.Count);
         Assert.Equal(max, Cart.ItemCountInCart);
-        s.Host.RunFrames((int)((Cart.m_CartMaxedSeconds + 0.2f) * 64));
+        // The notice rises, holds, fades and hides, back where it rests.
+        var notice = Cart.m_CartMaxedIndicator!;
+        var rt = notice.m_RectTransform!;
+        s.Host.RunSeconds(notice.m_RisingDuration + 0.1f);
+        Assert.Equal(notice.Height + notice.m_TargetY, rt.anchoredPosition.Y, 2);
+        Assert.Equal(1f, notice.m_CanvasGroup!.alpha);
+        s.Host.RunSeconds(notice.m_FadingTime - notice.m_RisingDuration + notice.m_FadingDuration / 2f);
+        Assert.InRange(notice.m_CanvasGroup.alpha, 0.05f, 0.95f);
+        s.Host.RunSeconds(notice.m_FadingDuration);
         Assert.False(Cart.CartMaxedShown);
+        Assert.Equal(notice.Height, rt.anchoredPosition.Y);
     }
 
     [Fact]

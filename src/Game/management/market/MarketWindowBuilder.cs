@@ -55,6 +55,13 @@ public static class MarketWindowBuilder
         var tabs = body.gameObject.AddComponent<TabManager>();
 
         var strip = Rect("Tabs", body.transform, TopLeft, new(16f, -10f), new(600f, TabHeight)).transform;
+        var bar = strip.gameObject.AddComponent<TabBar>();
+        bar.idleColor = TabIdle;
+        bar.selectedColor = Color.white;
+        bar.idleTextColor = ComputerSceneBuilder.Ink;
+        bar.selectedTextColor = ComputerSceneBuilder.Accent;
+        tabs.m_TabBar = bar;
+        bar.onTabSelected += tabs.OpenTab;
         var products = Page(body, ProductsTab, withToolbar: true);
         var furniture = Page(body, FurnitureTab, withToolbar: false);
         var cartPage = Page(body, CartTab, withToolbar: false);
@@ -62,7 +69,7 @@ public static class MarketWindowBuilder
         TabButton(strip, 1, FurnitureTab, "_furniture", tabs);
         var cartTabLabel = TabButton(strip, 2, CartTab, "_cart", tabs);
 
-        var cart = BuildCart(cartPage, content.Cart);
+        var cart = BuildCart(cartPage, content);
         var pill = Rect("Cart Count", cartTabLabel.transform.parent!, new(1f, 0.5f), new(-10f, 0f), new(40f, 24f));
         pill.pivot = new(1f, 0.5f);
         Backdrop(pill, ComputerSceneBuilder.Accent);
@@ -97,16 +104,10 @@ public static class MarketWindowBuilder
         var image = Backdrop(rt, TabIdle, raycastTarget: true);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        button.onClick.AddListener(() => tabs.OpenTab(tab));
         var label = Label(Fill("Text", rt.transform), "", 20f, TextAnchor.MiddleCenter, ComputerSceneBuilder.Ink, bold: true);
         label.raycastTarget = false;
         LocalizedLabel.Attach(label, "Computer", key);
-        tabs.onTabOpened += open =>
-        {
-            bool chosen = open == tab;
-            image.color = chosen ? Color.white : TabIdle;
-            label.color = chosen ? ComputerSceneBuilder.Accent : ComputerSceneBuilder.Ink;
-        };
+        tabs.m_TabBar!.Add(tab, button, label: label);
         return label;
     }
 
@@ -294,7 +295,7 @@ public static class MarketWindowBuilder
         return button;
     }
 
-    static MarketShoppingCart BuildCart(RectTransform page, Grocer.Engine.Content.ContentSection<MarketShoppingCart> values)
+    static MarketShoppingCart BuildCart(RectTransform page, MarketContent values)
     {
         const float summaryWidth = 320f;
         var list = UIFactory.ScrollView(page.transform, Style);
@@ -365,8 +366,14 @@ public static class MarketWindowBuilder
         maxed.raycastTarget = false;
         LocalizedLabel.Attach(maxed, "Computer", "_cartFull");
 
+        var indicator = maxedPill.gameObject.AddComponent<CartMaxedIndicator>();
+        values.CartMaxedIndicator.Fill(indicator);
+        indicator.m_RectTransform = maxedPill;
+        indicator.m_CanvasGroup = maxedPill.gameObject.AddComponent<CanvasGroup>();
+        indicator.m_CanvasGroup.blocksRaycasts = false;
+
         var cart = body.gameObject.AddComponent<MarketShoppingCart>();
-        values.Fill(cart);
+        values.Cart.Fill(cart);
         cart.m_CartItemPrefab = item;
         cart.m_ContentParent = content;
         cart.m_OrderTotalTexts = [order];
@@ -377,7 +384,7 @@ public static class MarketWindowBuilder
         cart.m_CartItemCountText = items;
         cart.m_PurchaseButton = buyButton;
         cart.m_ClosedMarketText = closed.gameObject;
-        cart.m_CartMaxedIndicator = maxedPill.gameObject;
+        cart.m_CartMaxedIndicator = indicator;
         buyButton.onClick.AddListener(() => cart.Purchase());
         closed.gameObject.SetActive(false);
         maxedPill.gameObject.SetActive(false);
