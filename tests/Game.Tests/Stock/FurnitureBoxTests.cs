@@ -383,7 +383,7 @@ public class FurnitureUnpackingTests
     [Theory]
     [InlineData(1, "display")]
     [InlineData(20, "rack")]
-    public void OpeningTheBoxOfADisplayOrARack_GivesThePieceToItsRegistry_AndItsSaveRecordToTheSavedList(int id, string kind)
+    public void OpeningTheBoxOfADisplayOrARack_LeavesThePlayerMovingIt_AndPuttingItDownRegistersItOnce(int id, string kind)
     {
         using var s = new MainScene();
         s.Host.RunSeconds(0.3f);
@@ -394,17 +394,30 @@ public class FurnitureUnpackingTests
         Tap(s, Key.E);
         Assert.False(FurnitureBoxTests.BoxMode.Enable);
         Assert.DoesNotContain(box.Data, s.Progression.FurnitureBoxDatas);
+        // The piece's own moving mode has it, with the hologram.
+        var player = PlayerInteraction.Instance!;
+        Assert.True(player.InInteraction);
+        Assert.True(FurniturePlacer.Instance!.IsPlacing);
+        var mode = Assert.Single(player.Interactions, m => m.Enable);
+        Assert.Equal(kind == "display" ? InteractactableType.DISPLAY : InteractactableType.RACK, mode.Type);
         s.Host.RunSeconds(1f);
+        Tap(s, Key.E);
+        Assert.False(player.InInteraction, "the unpacked piece couldn't be put down on open floor");
+        s.Host.RunFrames(2);
         if (kind == "display")
         {
-            var display = EngineObject.FindObjectsOfType<Display>().Single(d => d.transform.parent == DisplayManager.Instance!.transform && d.ID == id && s.Progression.DisplayDatas.IndexOf(d.Data) >= displays);
+            var display = DisplayManager.Instance!.Displays[^1];
+            Assert.Single(DisplayManager.Instance.Displays, d => ReferenceEquals(d, display));
             Assert.Equal(displays + 1, s.Progression.DisplayDatas.Count);
+            Assert.Same(display.Data, s.Progression.DisplayDatas[^1]);
             Assert.Equal(id, display.Data.FurnitureID);
         }
         else
         {
-            var rack = EngineObject.FindObjectsOfType<Rack>().Single(r => r.transform.parent == RackManager.Instance!.transform && s.Progression.RackDatas.IndexOf(r.Data) >= racks);
+            var rack = RackManager.Instance!.Racks[^1];
+            Assert.Single(RackManager.Instance.Racks, r => ReferenceEquals(r, rack));
             Assert.Equal(racks + 1, s.Progression.RackDatas.Count);
+            Assert.Same(rack.Data, s.Progression.RackDatas[^1]);
             Assert.Equal(id, rack.Data.FurnitureID);
         }
         Assert.Empty(s.UnexpectedErrors);
