@@ -190,7 +190,7 @@ public class FurnitureBoxHandlingTests
         return DeliveryManager.Instance.LastFurnitureDelivery.ToList();
     }
 
-    public static TheoryData<string> Interruptions => new() { "released early", "thrown mid-hold", "placing started mid-hold" };
+    public static TheoryData<string> Interruptions => new() { "released early", "thrown mid-hold", "placing started mid-hold", "released under a screen" };
 
     /// <summary>A sell hold that doesn't run its full time sells nothing, and nothing left of it sells the next box.</summary>
     [Theory]
@@ -227,6 +227,14 @@ public class FurnitureBoxHandlingTests
                 s.Host.Input.Release(Key.X);
                 s.Host.RunSeconds(0.5f);
                 FurnitureBoxTests.PickUp(s, boxes[1]);
+                break;
+            case "released under a screen":
+                // A screen over the game takes the keys: the release isn't passed on.
+                PlayerInteraction.Instance.SetPause("test screen", true);
+                s.Host.RunFrames(1);
+                s.Host.Input.Release(Key.X);
+                s.Host.RunFrames(1);
+                PlayerInteraction.Instance.SetPause("test screen", false);
                 break;
             case "placing started mid-hold":
                 Tap(s, Key.G);
