@@ -289,11 +289,16 @@ public class FurnitureBoxHandlingTests
     }
 
     [Fact]
-    public void ABoxWhosePieceCantBeUnpacked_StaysInTheHandsWithItsRecord_AndSaysWhy()
+    public void ABoxWhosePieceIsNoKindAManagerKeeps_StaysInTheHandsWithItsRecord_AndSaysWhy()
     {
-        using var s = new MainScene();
+        // A content of this test's own, where the floor sign's template is a bare object: no display, counter,
+        // plain piece or rack.
+        var content = Scenes.GameSceneContent.Load();
+        var sign = content.Game.Furniture.First(f => f.ID == 43);
+        sign.FurniturePrefab = Prefab.FromFactory("Bare Piece", () => new GameObject("Bare Piece"));
+        using var s = new MainScene(content: content);
         s.Host.RunSeconds(0.3f);
-        var box = Deliver(s, 6)[0];
+        var box = Deliver(s, 43)[0];
         Stand(s, new(-2f, -5f), 180f, 2f);
         FurnitureBoxTests.PickUp(s, box);
         Tap(s, Key.E);
@@ -301,7 +306,9 @@ public class FurnitureBoxHandlingTests
         Assert.Same(box, BoxMode.Box);
         Assert.False(box.IsOpening);
         Assert.Contains(box.Data, s.Progression.FurnitureBoxDatas);
-        Assert.Contains(s.UnexpectedErrors, e => e.Message.Contains("furniture 6") && e.Message.Contains("the box is kept"));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Transform>(), t => t.name == "Bare Piece" && t.gameObject.activeInHierarchy);
+        var error = Assert.Single(s.UnexpectedErrors);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, FurnitureBoxInteraction.UnknownPieceError, 43), error.Message);
     }
 }
 
