@@ -167,6 +167,31 @@ public class CustomerLifeTests
         Assert.Empty(v.S.UnexpectedErrors);
     }
 
+    [Fact]
+    public void APriceRaisedWhileTheCustomerShops_IsRefusedAtItsNextSlot_AndItPaysWhatItRemembered()
+    {
+        using var v = new Visit(units: 1);
+        var second = v.Slot.Display!.DisplaySlots[1];
+        Fill(second, v.Product, 4);
+        float remembered = OptimumPrice(v.Product);
+        var customer = Spawn(v.S, (v.Product.ID, 3));
+        v.S.Host.RunUntil(() => customer.CurrentItem != null, 60f, "the customer took its first unit");
+        // Raised by more than the largest note, so cash for the new price could not fit under the old total plus a note.
+        SetPrice(v.Product.ID, remembered + 150f);
+        v.S.Host.RunUntil(() => customer.Stage is not (CustomerStage.ToTheDoor or CustomerStage.Shopping), 60f, "the customer finished shopping");
+
+        Assert.Equal(1, v.Speech.Count("_changePriceWhileShopping"));
+        Assert.Equal(1, customer.ShoppingCart.Products[v.Product.ID]);
+        Assert.Equal(remembered, customer.ShoppingCart.ProductPrice[v.Product.ID]);
+        Assert.Equal(4, second.ProductCount);
+        Assert.Equal(1, v.Stats.ExpensiveProducts);
+        Assert.False(customer.IsSatisfied);
+        v.S.Host.RunUntil(() => customer.InCheckout, 60f, "the customer started its checkout");
+        customer.HandMoney(true);
+        float cash = customer.PaymentMoney!.GetComponent<MoneyPack>()!.Value;
+        Assert.True(cash >= remembered && cash <= remembered + 100f, $"cash {cash} for a total of {remembered}");
+    }
+
     public static TheoryData<string, bool, bool, string?, int, int> DoorOutcomes => new()
     {
         // case, store open, list of an undisplayed product only, the bubble, CouldntFindProduct, penalties

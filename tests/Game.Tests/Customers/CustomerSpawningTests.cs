@@ -88,3 +88,67 @@ public class ExactPaymentTests
         for (int i = 0; i < 200; i++) Assert.NotEqual(12.34f, CustomerPayment.GenerateRandomPayment(12.34f));
     }
 }
+
+/// <summary>Shopping lists in the real Main Scene, from what is displayed, unlocked and expected at the store's level.</summary>
+public class ShoppingListTests
+{
+    static Grocer.Game.Core.Data.CustomerStrategySO Only(float displayed, float unlocked, float expected, int kinds, int units)
+    {
+        var s = new Grocer.Game.Core.Data.CustomerStrategySO
+        {
+            DisplayedProductsRate = displayed,
+            UnlockedProductsRate = unlocked,
+            ExpectedProductsRate = expected,
+            MaxProductVariantsCountToBuy = kinds,
+            MaxProductCountToBuy = units,
+            LevelRange = new Grocer.Game.Core.Common.Vector2Int(1, 999),
+        };
+        CustomerStrategiesManager.Instance!.m_CustomerStrategies = [s];
+        return s;
+    }
+
+    [Fact]
+    public void AListDrawsItsKindsFromTheirSources_EachOnceInFirstPickOrder_WithOneToTheMostUnits()
+    {
+        using var s = new MainScene();
+        s.Host.RunFrames(2);
+        var (slot, product) = FirstSlot();
+        Fill(slot, product, 3);
+        var licences = Grocer.Game.Management.Licences.ProductLicenseManager.Instance!;
+        var unlocked = licences.UnlockedProducts.ToHashSet();
+
+        // One kind, all from the displays.
+        Only(100f, 0f, 0f, 1, 1);
+        for (int i = 0; i < 20; i++)
+        {
+            var list = Manager.CreateShoppingList();
+            Assert.Equal([product.ID], list.Products.Keys);
+            Assert.Equal(1, list.Products[product.ID]);
+            Assert.Empty(list.ProductPrice);
+        }
+        // Nothing on display: only unlocked products, never a wanted count of 0, never twice.
+        slot.Clear();
+        Only(0f, 100f, 0f, 3, 4);
+        for (int i = 0; i < 30; i++)
+        {
+            var list = Manager.CreateShoppingList();
+            Assert.InRange(list.Products.Count, 1, Math.Min(3, unlocked.Count));
+            Assert.All(list.Products, p => Assert.Contains(p.Key, unlocked));
+            Assert.All(list.Products, p => Assert.InRange(p.Value, 1, 4));
+        }
+        // Displayed and unlocked overlap: the product drawn by both counts once, at its first place.
+        Fill(slot, product, 3);
+        Only(100f, 100f, 0f, 1, 2);
+        for (int i = 0; i < 20; i++)
+        {
+            var keys = Manager.CreateShoppingList().Products.Keys.ToList();
+            Assert.Equal(product.ID, keys[0]);
+            Assert.Equal(keys.Count, keys.Distinct().Count());
+        }
+        // A list handed out is the caller's: the next one doesn't change it.
+        var first = Manager.CreateShoppingList();
+        var copy = first.Products.ToList();
+        Manager.CreateShoppingList();
+        Assert.Equal(copy, first.Products.ToList());
+    }
+}
