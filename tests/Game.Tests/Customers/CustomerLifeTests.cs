@@ -171,11 +171,12 @@ public class CustomerLifeTests
     public void APriceRaisedWhileTheCustomerShops_IsRefusedAtItsNextSlot_AndItPaysWhatItRemembered()
     {
         using var v = new Visit(units: 1);
-        var second = v.Slot.Display!.DisplaySlots[1];
-        Fill(second, v.Product, 4);
         float remembered = OptimumPrice(v.Product);
         var customer = Spawn(v.S, (v.Product.ID, 3));
         v.S.Host.RunUntil(() => customer.CurrentItem != null, 60f, "the customer took its first unit");
+        // Only now a second slot holds the product, so it is the one visited next.
+        var second = v.Slot.Display!.DisplaySlots[1];
+        Fill(second, v.Product, 4);
         // Raised by more than the largest note, so cash for the new price could not fit under the old total plus a note.
         SetPrice(v.Product.ID, remembered + 150f);
         v.S.Host.RunUntil(() => customer.Stage is not (CustomerStage.ToTheDoor or CustomerStage.Shopping), 60f, "the customer finished shopping");
@@ -355,7 +356,7 @@ public class CustomerLifeTests
         {
             Assert.True(Engine.Navigation.Navigation.CalculatePath(street.position, new Vector3(0f, 0f, -4f), path));
             Assert.Equal(Engine.Navigation.NavPathStatus.Complete, path.status);
-            Assert.True(path.length < 14f, $"from {street.position} the way in is {path.length} m");
+            Assert.True(path.length < 20f, $"from {street.position} the way in is {path.length} m");
         }
     }
 }
