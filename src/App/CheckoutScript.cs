@@ -31,7 +31,6 @@ public sealed class CheckoutScript : Behaviour
         }
         player.CurrentInteractable = counter;
         player.Interact(false, false);
-        FirstPersonController.Instance?.ResetLook();
         var save = SaveManager.Instance!;
         save.Onboarding.Step = 8;
         var first = Shopper(counter, 10f, (4, 3, 1.4f), (1, 1, 2.1f), (8, 2, 0.5f), (2, 2, 1.2f));
@@ -42,7 +41,7 @@ public sealed class CheckoutScript : Behaviour
         while (counter.Belt!.Products.Count > 0) { Scan(counter); yield return new WaitForSeconds(0.1f); }
         mode.SetAimedMoney(first.PaymentObject);
         player.onUse?.Invoke(true);
-        foreach (var value in new[] { 1f, 0.5f, 0.1f, 0.1f })
+        foreach (var value in new[] { 0.25f, 0.05f })
         {
             mode.SetAimedMoney(counter.m_CheckoutDrawer!.MoneySlots.First(p => p.Value == value));
             player.onUse?.Invoke(true);
@@ -58,7 +57,8 @@ public sealed class CheckoutScript : Behaviour
         mode.SetAimedMoney(second.PaymentObject);
         player.onUse?.Invoke(true);
         yield return new WaitForSeconds(0.6f);
-        counter.PosInteraction = true;
+        mode.SetAimedTerminal(counter.m_PosTerminal);
+        player.onUse?.Invoke(true);
         foreach (var c in "3.2") { counter.m_PosTerminal!.AddChar(c); yield return new WaitForSeconds(0.3f); }
     }
 

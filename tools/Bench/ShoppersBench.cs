@@ -122,7 +122,7 @@ public static class ShoppersBench
     }
 
     /// <summary>Every slot full of a product its display takes, every product priced at its optimum.</summary>
-    static void StockEverything()
+    internal static void StockEverything()
     {
         var ids = IDManager.Instance!;
         var prices = PriceManager.Instance!;

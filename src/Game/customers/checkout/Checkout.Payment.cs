@@ -19,6 +19,9 @@ public sealed partial class Checkout
     /// <summary>Payments the player completed in this run, for the ad shown at every tenth.</summary>
     public static int TenCheckoutCount;
 
+    /// <summary>The remote switch of the ten-checkout ad; none (no remote configuration yet) shows no ad.</summary>
+    public static Func<bool>? TenCheckoutAdSwitch;
+
     /// <summary>The first customer arrived with a copy of its basket: lay it out and start scanning.</summary>
     public void StartCheckout(ItemQuantity shoppingCart)
     {
@@ -42,7 +45,9 @@ public sealed partial class Checkout
         ArgumentNullException.ThrowIfNull(product);
         m_TotalPrice = (m_TotalPrice + product.Price).RoundMoney();
         m_CheckoutScreen?.AddProduct(product);
-        product.BeltCollider = false;
+        // Off the belt it belongs to no counter, so no aim takes it again; its collider goes off when it lands,
+        // as switching a collider in the physics world costs garbage on every scan.
+        product.Checkout = null;
         product.transform.KillTweens();
         FlyToBag(product);
         // Last: an emptied belt asks the customer to pay from inside this call.
@@ -248,7 +253,7 @@ public sealed partial class Checkout
         Core.Common.SFXManager.Instance?.PlayCheckoutSFX();
         // Counted on every player payment and shown at each tenth, so one missed chance never ends the ad for the run.
         TenCheckoutCount++;
-        if (TenCheckoutCount % 10 == 0) Services.Ads.OrloAdsManager.Instance?.ShowInterstitial("TenCheckouts");
+        if (TenCheckoutCount % 10 == 0 && TenCheckoutAdSwitch?.Invoke() == true) Services.Ads.OrloAdsManager.Instance?.ShowInterstitial("TenCheckouts");
     }
 
     // ---- the register ----

@@ -37,6 +37,8 @@ public sealed partial class Checkout : Behaviour, IInteractable, ICloneCallback
     public const float m_MovingProductToBagTime = 1f;
     public const float m_ChangeTolerance = 0.5f;
     public const float m_MaxPercentageOfTotalPriceForMissingChange = 0.5f;
+    /// <summary>How far down the player looks on stepping behind: at the belt's front lines.</summary>
+    const float StepBehindPitch = 40f;
 
     public Queue? m_Queue;
     public CheckoutBelt? m_Belt;
@@ -284,7 +286,7 @@ public sealed partial class Checkout : Behaviour, IInteractable, ICloneCallback
             if (cc != null) cc.enabled = false;
             player.transform.SetPositionAndRotation(m_CheckoutPosition.position, m_CheckoutPosition.rotation);
             if (cc != null) cc.enabled = was;
-            FirstPersonController.Instance?.ResetLook();
+            FirstPersonController.Instance?.LookDown(StepBehindPitch);
         }
         return true;
     }

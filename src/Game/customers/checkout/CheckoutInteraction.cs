@@ -38,6 +38,12 @@ public sealed class CheckoutInteraction : Interaction
     [NotCloned] readonly Action m_OnApprove, m_OnClose, m_OnOpenClose, m_OnCancel;
 
     public Action<Checkout>? onCheckoutBoxed;
+
+    /// <summary>
+    /// Hands the player the furniture box of a counter being packed up (furniture id, where, facing); false when
+    /// none could be made. None set: counters can't be packed up yet, so a bought counter never vanishes boxless.
+    /// </summary>
+    public Func<int, Vector3, Quaternion, bool>? SpawnFurnitureBox;
     public Action<Checkout>? onCheckoutClosed;
 
     public CheckoutInteraction()
@@ -227,6 +233,8 @@ public sealed class CheckoutInteraction : Interaction
                 {
                     m_Checkout.PosInteraction = true;
                     Highlight(null);
+                    PosTerminalHint(false);
+                    TerminalViewHint(true);
                 }
                 break;
             case Checkout.State.PLACING:
@@ -262,14 +270,19 @@ public sealed class CheckoutInteraction : Interaction
 
     void OnClose()
     {
-        if (!m_PlacingMode || m_Checkout == null) return;
+        if (!m_PlacingMode || m_Checkout == null || SpawnFurnitureBox == null) return;
         var counter = m_Checkout;
         counter.IsOpen = true;
         PlacingMode = false;
         FurniturePlacer.Instance?.BoxUp();
         counter.BoxUp();
+        var at = counter.transform.position;
         counter.Despawn();
         End();
+        var back = -(m_MainCamera ??= Camera.main)?.transform.forward ?? Vector3.UnitZ;
+        back.Y = 0f;
+        var facing = back.LengthSquared() > 1e-6f ? Quaternions.LookRotation(Vector3.Normalize(back), Vector3.UnitY) : Quaternion.Identity;
+        SpawnFurnitureBox(counter.ID, at, facing);
         onCheckoutBoxed?.Invoke(counter);
         counter.RequestCashier();
         m_Checkout = null;
@@ -287,6 +300,7 @@ public sealed class CheckoutInteraction : Interaction
         if (m_Checkout != null && m_Checkout.PosInteraction)
         {
             m_Checkout.PosInteraction = false;
+            TerminalViewHint(false);
             PosTerminalHint(m_State == Checkout.State.PAYMENT_CREDIT_CARD);
             return;
         }
@@ -395,6 +409,13 @@ public sealed class CheckoutInteraction : Interaction
         else Hints?.RemoveHint(InputActionID.USE);
     }
 
+    /// <summary>In the terminal view the amount is typed on its keys and approved with the approve key.</summary>
+    public void TerminalViewHint(bool show)
+    {
+        if (!show) Hints?.RemoveHint(InputActionID.APPROVE);
+        else if (m_Enabled) Hints?.AddHint(InputActionID.APPROVE, "ApproveCheckout", "_approve");
+    }
+
     public void OpenCloseHint(bool show)
     {
         if (!show) Hints?.RemoveHint(InputActionID.OPENCLOSE);
@@ -409,6 +430,6 @@ public sealed class CheckoutInteraction : Interaction
         if (!show) return;
         hints.AddHint(InputActionID.USE, "Use", "_place");
         hints.AddHint(InputActionID.SCROLL, "Scroll", "_rotate");
-        hints.AddHint(InputActionID.CLOSE, "Close", "_boxUp");
+        if (SpawnFurnitureBox != null) hints.AddHint(InputActionID.CLOSE, "Close", "_boxUp");
     }
 }

@@ -18,16 +18,17 @@ namespace Grocer.Game.Customers.Checkout;
 /// The manual counter built from primitives: a cabinet with a belt running to the scanner, the customer screen,
 /// the cashier's register screen over the cash drawer (one tray per denomination), the change mat, the card
 /// terminal with its keypad, a bag and a closed sign; and the cash, cards, notes and coins handed over.
-/// Local frame: the belt runs along +x to the scanner at -x; the cashier stands at -z, customers queue at +z.
+/// Local frame (forward is -z): the scanner stands at +x and the belt runs back from it along -x, where the queue
+/// comes from; the cashier stands at -z facing +z, customers stand at +z.
 /// </summary>
 public static class CheckoutModels
 {
     public const string ManualModel = "counter-manual";
     public const float TopHeight = 0.9f;
     const float Length = 2.0f, Depth = 0.62f;
-    const float BeltStartX = -0.2f;
-    const float ScannerX = -0.32f;
-    const float DrawerX = -0.72f;
+    const float BeltStartX = 0.2f;
+    const float ScannerX = 0.32f;
+    const float DrawerX = 0.72f;
 
     public sealed class Materials
     {
@@ -78,8 +79,8 @@ public static class CheckoutModels
 
         // The scanner: a glass window in the top and a housing behind it.
         Part(t, "Scanner Glass", new(ScannerX, TopHeight + 0.002f, 0f), new(0.16f, 0.004f, 0.2f), m.Glass, renderers);
-        Part(t, "Scanner Housing", new(ScannerX - 0.1f, TopHeight + 0.09f, -0.02f), new(0.05f, 0.18f, 0.2f), m.Plastic, renderers);
-        Part(t, "Scanner Window", new(ScannerX - 0.074f, TopHeight + 0.1f, -0.02f), new(0.004f, 0.1f, 0.15f), m.Glass, renderers);
+        Part(t, "Scanner Housing", new(ScannerX + 0.1f, TopHeight + 0.09f, -0.02f), new(0.05f, 0.18f, 0.2f), m.Plastic, renderers);
+        Part(t, "Scanner Window", new(ScannerX + 0.074f, TopHeight + 0.1f, -0.02f), new(0.004f, 0.1f, 0.15f), m.Glass, renderers);
 
         checkout.m_CheckoutScreen = CustomerScreen(t, checkout, m, renderers);
 
@@ -90,12 +91,12 @@ public static class CheckoutModels
 
         checkout.m_PosTerminal = Terminal(t, content, checkout, m, renderers);
 
-        var bag = Group("Shopping Bag", t, new Vector3(-0.86f, TopHeight, 0.14f));
+        var bag = Group("Shopping Bag", t, new Vector3(0.9f, TopHeight, 0.14f));
         Part(bag.transform, "Bag", new(0f, 0.13f, 0f), new(0.24f, 0.26f, 0.15f), m.Bag, renderers);
         Part(bag.transform, "Bag Fold", new(0f, 0.265f, 0f), new(0.245f, 0.015f, 0.155f), m.Top, renderers);
         checkout.m_ShoppingBag = bag.transform;
 
-        var sign = Group("Closed Sign", t, new Vector3(0.1f, TopHeight, 0.22f));
+        var sign = Group("Closed Sign", t, new Vector3(-0.1f, TopHeight, 0.22f));
         Part(sign.transform, "Sign Plate", new(0f, 0.12f, 0f), new(0.34f, 0.16f, 0.02f), m.Sign, renderers);
         Part(sign.transform, "Sign Foot", new(0f, 0.02f, 0f), new(0.16f, 0.04f, 0.08f), m.Plastic, renderers);
         var closed = Text(sign.transform, "Sign Text", "CLOSED", new Vector3(0f, 0.12f, 0.012f), Quaternions.Euler(0f, 180f, 0f), 0.06f, Color.white);
@@ -106,8 +107,9 @@ public static class CheckoutModels
         LocalizedLabel.Attach(closedBack, "HUD", "_signClosed");
         checkout.m_ClosedSign = sign.transform;
 
-        checkout.m_CheckoutPosition = Group("Checkout Position", t, new Vector3(-0.45f, 0f, -0.78f)).transform;
-        checkout.m_CheckoutPosition.localRotation = Quaternion.Identity;
+        checkout.m_CheckoutPosition = Group("Checkout Position", t, new Vector3(0.42f, 0f, -0.8f)).transform;
+        // Facing the belt and the customer (forward is -z).
+        checkout.m_CheckoutPosition.localRotation = Quaternions.Euler(0f, 180f, 0f);
 
         checkout.m_Queue = QueueLine(t, content, m, renderers);
 
@@ -160,16 +162,17 @@ public static class CheckoutModels
         float g = belt.m_GridSize;
         int columns = belt.m_LineSize.x, visible = belt.m_VisibleLineLength;
         float width = columns * g, length = visible * g;
-        Part(t, "Belt", new(BeltStartX + length / 2f, TopHeight + 0.006f, 0f), new(length + 0.04f, 0.012f, width + 0.02f), m.Belt, r);
-        Part(t, "Belt Rail Near", new(BeltStartX + length / 2f, TopHeight + 0.02f, -width / 2f - 0.02f), new(length + 0.06f, 0.04f, 0.02f), m.BeltRail, r);
-        Part(t, "Belt Rail Far", new(BeltStartX + length / 2f, TopHeight + 0.02f, width / 2f + 0.02f), new(length + 0.06f, 0.04f, 0.02f), m.BeltRail, r);
+        Part(t, "Belt", new(BeltStartX - length / 2f, TopHeight + 0.006f, 0f), new(length + 0.04f, 0.012f, width + 0.02f), m.Belt, r);
+        Part(t, "Belt Rail Near", new(BeltStartX - length / 2f, TopHeight + 0.02f, -width / 2f - 0.02f), new(length + 0.06f, 0.04f, 0.02f), m.BeltRail, r);
+        Part(t, "Belt Rail Far", new(BeltStartX - length / 2f, TopHeight + 0.02f, width / 2f + 0.02f), new(length + 0.06f, 0.04f, 0.02f), m.BeltRail, r);
         for (int i = 1; i < visible; i++)
-            Part(t, "Belt Seam " + i, new(BeltStartX + i * g, TopHeight + 0.0125f, 0f), new(0.004f, 0.002f, width), m.BeltRail, r);
-        Part(t, "Divider", new(BeltStartX + length + 0.05f, TopHeight + 0.03f, 0f), new(0.03f, 0.05f, width), m.Sign, r);
+            Part(t, "Belt Seam " + i, new(BeltStartX - i * g, TopHeight + 0.0125f, 0f), new(0.004f, 0.002f, width), m.BeltRail, r);
+        Part(t, "Divider", new(BeltStartX - length - 0.05f, TopHeight + 0.03f, 0f), new(0.03f, 0.05f, width), m.Sign, r);
 
-        // The belt's own frame: lines run along +z (from the scanner end), columns along -x.
-        beltGo.transform.localPosition = new Vector3(BeltStartX + g / 2f, TopHeight + 0.012f, -width / 2f + g / 2f);
-        beltGo.transform.localRotation = Quaternions.Euler(0f, 90f, 0f);
+        // The belt's own frame: its lines run back from the scanner (its +z is the counter's -x), its columns
+        // across from the customer's side (its -x is the counter's -z).
+        beltGo.transform.localPosition = new Vector3(BeltStartX - g / 2f, TopHeight + 0.012f, width / 2f - g / 2f);
+        beltGo.transform.localRotation = Quaternions.Euler(0f, -90f, 0f);
         return belt;
     }
 
@@ -194,11 +197,11 @@ public static class CheckoutModels
     static CheckoutScreen CustomerScreen(Transform t, Checkout checkout, Materials m, List<Renderer> r)
     {
         // On a post at the scanner end, turned to the cashier and the customer alike.
-        var at = new Vector3(-0.62f, TopHeight + 0.42f, 0.22f);
-        var facing = Quaternions.Euler(0f, 200f, 0f);
-        Part(t, "Screen Post", new(at.X, TopHeight + 0.16f, at.Z), new(0.03f, 0.32f, 0.03f), m.Plastic, r);
+        var at = new Vector3(0.08f, TopHeight + 0.26f, 0.36f);
+        var facing = Quaternions.Euler(-12f, 200f, 0f);
+        Part(t, "Screen Post", new(at.X, TopHeight + 0.07f, at.Z), new(0.03f, 0.14f, 0.03f), m.Plastic, r);
         Part(t, "Screen Housing", at, new(0.4f, 0.28f, 0.03f), m.Plastic, r, rotation: facing);
-        var canvas = WorldCanvas(t, "Checkout Screen", at + Vector3.Transform(new Vector3(0f, 0f, -0.017f), facing), facing, new(480f, 320f), 0.38f);
+        var canvas = WorldCanvas(t, "Checkout Screen", at + Vector3.Transform(new Vector3(0f, 0f, 0.017f), facing), facing, new(480f, 320f), 0.38f);
         var s = canvas.transform;
         Backdrop(Fill("Back", s), ScreenBack);
         var header = Rect("Items Header", s, TopCenter, new(0f, -6f), new(460f, 30f));
@@ -246,7 +249,7 @@ public static class CheckoutModels
         var tray = Group("Drawer Tray", drawerGo.transform);
         var drawer = drawerGo.AddComponent<CheckoutDrawer>();
         drawer.m_Tray = tray.transform;
-        drawer.m_OpenDistance = -0.2f;
+        drawer.m_OpenDistance = -0.28f;
         Part(tray.transform, "Drawer Box", new(0f, -0.02f, -0.06f), new(0.52f, 0.05f, 0.36f), m.Drawer, r);
         Part(tray.transform, "Drawer Front", new(0f, -0.01f, -0.245f), new(0.54f, 0.08f, 0.02f), m.Plastic, r);
 
@@ -311,7 +314,7 @@ public static class CheckoutModels
                     n.layer = CheckoutLayers.Money;
                     shown.Add(n.GetComponent<MeshRenderer>()!);
                 }
-            var face = Text(pack.transform, "Value", ValueText(value), new(0f, 0.03f, 0.0f), Quaternions.Euler(90f, 180f, 0f), 0.018f, Color.white);
+            var face = Text(pack.transform, "Value", ValueText(value), new(0f, 0.03f, 0.0f), Quaternions.Euler(-90f, 180f, 0f), 0.018f, Color.white);
             face.bold = true;
             var collider = pack.AddComponent<BoxCollider>();
             collider.center = new Vector3(0f, 0.02f, 0f);
@@ -349,51 +352,54 @@ public static class CheckoutModels
 
     static PosTerminal Terminal(Transform t, CheckoutContent content, Checkout checkout, Materials m, List<Renderer> r)
     {
-        var at = new Vector3(-0.05f, TopHeight, -0.2f);
-        var go = Group("Card Terminal", t, at);
+        // Flat on the top on the cashier's side, between the scanner and the drawer, its keys facing up.
+        var go = Group("Card Terminal", t, new Vector3(0.52f, TopHeight, -0.2f));
         go.layer = CheckoutLayers.PosTerminal;
-        go.transform.localRotation = Quaternions.Euler(0f, 15f, 0f);
+        go.transform.localRotation = Quaternions.Euler(0f, -12f, 0f);
         var tr = go.transform;
-        var body = Shape(tr, "Terminal Base", Primitives.Cube, new(0f, 0.015f, 0f), new(0.1f, 0.03f, 0.18f), m.Plastic);
+        var body = Shape(tr, "Terminal Body", Primitives.Cube, new(0f, 0.0125f, 0f), new(0.09f, 0.025f, 0.17f), m.Plastic);
         body.layer = CheckoutLayers.PosTerminal;
-        var face = Shape(tr, "Terminal Face", Primitives.Cube, new(0f, 0.045f, 0f), new(0.09f, 0.03f, 0.17f), m.Plastic, Quaternions.Euler(-18f, 0f, 0f));
-        face.layer = CheckoutLayers.PosTerminal;
+        var reader = Shape(tr, "Card Reader", Primitives.Cube, new(0f, 0.03f, 0.075f), new(0.09f, 0.035f, 0.02f), m.Plastic);
+        reader.layer = CheckoutLayers.PosTerminal;
         var collider = go.AddComponent<BoxCollider>();
-        collider.center = new Vector3(0f, 0.04f, 0f);
-        collider.size = new Vector3(0.11f, 0.08f, 0.19f);
+        collider.center = new Vector3(0f, 0.025f, 0f);
+        collider.size = new Vector3(0.1f, 0.05f, 0.18f);
         var h = go.AddComponent<Highlightable>();
         h.m_RenderersToHighlight.Add(body.GetComponent<MeshRenderer>()!);
-        h.m_RenderersToHighlight.Add(face.GetComponent<MeshRenderer>()!);
+        h.m_RenderersToHighlight.Add(reader.GetComponent<MeshRenderer>()!);
 
         var terminal = go.AddComponent<PosTerminal>();
         content.PosTerminal.Fill(terminal);
         terminal.m_Checkout = checkout;
-        var card = Group("Card Spot", tr, new Vector3(0f, 0.064f, -0.075f));
-        card.transform.localRotation = Quaternions.Euler(-18f, 0f, 0f);
+        // The card stands in the reader's slot at the far end.
+        var card = Group("Card Spot", tr, new Vector3(0f, 0.062f, 0.075f));
+        card.transform.localRotation = Quaternions.Euler(-80f, 0f, 0f);
         terminal.m_CreditCardPlacedPosition = card.transform;
 
-        // The face: display at the top, keys below, tilted towards the cashier (at -z).
-        var faceRot = Quaternions.Euler(90f - 18f, 180f, 0f);
-        var canvas = WorldCanvas(tr, "Terminal Keypad", new Vector3(0f, 0.062f, 0.005f), faceRot, new(180f, 330f), 0.085f);
+        // The face lies on top: display at the far end, keys towards the cashier (at -z).
+        var canvas = WorldCanvas(tr, "Terminal Keypad", new Vector3(0f, 0.0255f, -0.01f), Quaternions.Euler(-90f, 180f, 0f), new(180f, 300f), 0.084f);
         var s = canvas.transform;
         Backdrop(Fill("Back", s), Color.FromHex("#1B1D21"), raycastTarget: true);
-        var display = Rect("Display", s, TopCenter, new(0f, -8f), new(164f, 64f));
+        var due = Rect("Due", s, TopCenter, new(0f, -4f), new(164f, 22f));
+        LocalizedLabel.Attach(Label(Rect("Label", due.transform, new(0f, 0.5f), new(2f, 0f), new(80f, 22f)), "", 16f, TextAnchor.MiddleLeft, ScreenAccent, bold: true), "Checkout", "_total");
+        terminal.m_DueText = Label(Rect("Amount", due.transform, new(1f, 0.5f), new(-2f, 0f), new(84f, 22f)), "", 18f, TextAnchor.MiddleRight, ScreenText, bold: true);
+        var display = Rect("Display", s, TopCenter, new(0f, -28f), new(164f, 50f));
         Backdrop(display, Color.FromHex("#A9C7A0"));
-        terminal.m_InputText = Label(Rect("Amount", display.transform, Center, Vector2.Zero, new(156f, 56f)), PosTerminal.FreshText, 40f, TextAnchor.MiddleRight, Color.FromHex("#14210F"), bold: true);
+        terminal.m_InputText = Label(Rect("Amount", display.transform, Center, Vector2.Zero, new(156f, 46f)), PosTerminal.FreshText, 36f, TextAnchor.MiddleRight, Color.FromHex("#14210F"), bold: true);
         string[] keys = ["1", "2", "3", "4", "5", "6", "7", "8", "9", ".", "0", "<"];
         for (int i = 0; i < keys.Length; i++)
         {
             int row = i / 3, col = i % 3;
-            Key(s, keys[i], new Vector2(-54f + col * 54f, -96f - row * 50f), new Vector2(48f, 44f), keys[i] == "<" ? Color.FromHex("#C9A227") : Color.FromHex("#3A3F47"));
+            Key(s, keys[i], new Vector2(-54f + col * 54f, -84f - row * 46f), new Vector2(48f, 40f), keys[i] == "<" ? Color.FromHex("#C9A227") : Color.FromHex("#3A3F47"));
         }
-        Key(s, "OK", new Vector2(0f, -300f), new Vector2(156f, 38f), Color.FromHex("#2F9E55"));
+        Key(s, "OK", new Vector2(0f, -270f), new Vector2(156f, 26f), Color.FromHex("#2F9E55"));
         terminal.posScreen = null;
 
-        var camGo = Group("Terminal Camera", tr, new Vector3(0f, 0.32f, -0.16f));
-        camGo.transform.LookAt(go.transform.position + new Vector3(0f, 0.05f, 0f));
-        camGo.transform.localRotation = Quaternions.Euler(58f, 0f, 0f);
+        // The terminal view: from over the cashier's shoulder, straight down onto the keys.
+        var camGo = Group("Terminal Camera", tr, new Vector3(0f, 0.27f, -0.1f));
+        camGo.transform.localRotation = Quaternions.Euler(-68f, 180f, 0f);
         var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 40f;
+        cam.fieldOfView = 44f;
         cam.nearClipPlane = 0.02f;
         cam.depth = 10f;
         cam.enabled = false;
@@ -417,8 +423,7 @@ public static class CheckoutModels
     static Queue QueueLine(Transform t, CheckoutContent content, Materials m, List<Renderer> r)
     {
         // Spot 0 faces the counter at the bag end; the line runs back past the belt along the customers' side.
-        var go = Group("Queue", t, new Vector3(-0.5f, 0f, 0.75f));
-        go.transform.localRotation = Quaternions.Euler(0f, 180f, 0f);
+        var go = Group("Queue", t, new Vector3(0.5f, 0f, 0.75f));
         var spline = go.AddComponent<Spline>();
         var queue = go.AddComponent<Queue>();
         content.Queue.Fill(queue);
@@ -430,8 +435,8 @@ public static class CheckoutModels
         queue.m_Spline = spline;
         // The painted lane the customers stand along.
         for (int i = 0; i < n; i++)
-            Part(t, "Queue Mark " + i, new(-0.5f + i * step, 0.003f, 0.75f), new(0.34f, 0.004f, 0.06f), m.Lane, r).NoShadows();
-        Part(t, "Queue Lane Edge", new(-0.5f + (n - 1) * step / 2f, 0.002f, 1.02f), new((n - 1) * step + 0.4f, 0.003f, 0.03f), m.Lane, r).NoShadows();
+            Part(t, "Queue Mark " + i, new(0.5f - i * step, 0.003f, 0.75f), new(0.34f, 0.004f, 0.06f), m.Lane, r).NoShadows();
+        Part(t, "Queue Lane Edge", new(0.5f - (n - 1) * step / 2f, 0.002f, 1.02f), new((n - 1) * step + 0.4f, 0.003f, 0.03f), m.Lane, r).NoShadows();
         return queue;
     }
 
@@ -492,7 +497,7 @@ public static class CheckoutModels
         else
         {
             Shape(go.transform, "Note", Primitives.Cube, new(0f, 0.002f, 0f), new(0.12f, 0.003f, 0.06f), NoteMaterial(value, m));
-            Text(go.transform, "Value", ValueText(value), new(0f, 0.005f, 0f), Quaternions.Euler(90f, 180f, 0f), 0.022f, Color.white).bold = true;
+            Text(go.transform, "Value", ValueText(value), new(0f, 0.005f, 0f), Quaternions.Euler(-90f, 180f, 0f), 0.022f, Color.white).bold = true;
         }
         go.AddComponent<MoneyPiece>().Value = value;
         return go;

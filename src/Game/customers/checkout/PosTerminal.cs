@@ -29,6 +29,8 @@ public sealed class PosTerminal : Behaviour
     public Transform? m_CreditCardPlacedPosition;
     [Range(0)] public float m_CreditCardPlacingAnimDuration = 0.35f;
     public List<Button> m_Buttons = new();
+    /// <summary>The amount due, shown over the display: from the terminal view the register is out of sight.</summary>
+    public Text? m_DueText;
 
     [NotCloned] float m_Total;
     [NotCloned] bool m_DeleteOnEdit = true;
@@ -79,6 +81,7 @@ public sealed class PosTerminal : Behaviour
             if (value) PlayerControlLocks.Add(ControlOwner, PlayerControl.Camera);
             else PlayerControlLocks.Remove(ControlOwner);
             if (value) HighlightManager.Instance?.SetHighlight(null);
+            ShowDue();
             StartCoroutine(EnableKeysNextFrame(value));
         }
     }
@@ -178,6 +181,13 @@ public sealed class PosTerminal : Behaviour
         m_DeleteOnEdit = true;
         m_Total = 0f;
         Show();
+        ShowDue();
+    }
+
+    void ShowDue()
+    {
+        if (m_DueText == null) return;
+        m_DueText.text = m_InView && m_Checkout != null ? m_Checkout.TotalPrice.ToMoneyText(m_DueText.fontSize, 0.6f) : "";
     }
 
     void ReleaseCard()

@@ -41,6 +41,6 @@ public sealed class Queue : Behaviour
     Vector3 At(int index, int length)
     {
         float p = length == 1 ? 0f : index / (float)(length - 1);
-        return m_Spline!.EvaluatePosition(p);
+        return m_Spline!.EvaluatePositionAtParameter(p);
     }
 }
