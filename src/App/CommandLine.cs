@@ -15,7 +15,7 @@ public sealed record AppOptions(string? DataDir, int? Frames, string? Screenshot
 /// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery|stocked|computer|furniture|checkout|customers] [--language CODE] [--scene NAME] [--help]";
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery|stocked|computer|furniture|racked|checkout|customers] [--language CODE] [--scene NAME] [--help]";
 
     public const string Help = Usage + """
 
@@ -24,10 +24,11 @@ public static class CommandLine
   --frames N         run N frames, then quit
   --screenshot PATH  write the last frame to PATH as a PNG
   --script day       play a short scripted day (open, run the clock, finish) and quit on its report
-  --script delivery  an order of a few boxes arrives at the delivery point outside the door; play on
+  --script delivery  an order of a few boxes and furniture boxes arrives at the delivery point outside the door; play on
   --script stocked   every display's slots are filled with products they take; play on
   --script computer  the player sits down at the shop's computer; play on
   --script furniture the player stands in front of the plant by the door, looking at it; play on
+  --script racked    boxes are racked on the first storage rack and the player stands in front of it; play on
   --script checkout  the player serves one shopper by cash and one by card at the counter
   --script customers a stocked store opens and customers come in quick succession; play on
   --language CODE    start in this language (a code of content/localization/locales.json: en, ar, th, ja...)
@@ -36,7 +37,7 @@ public static class CommandLine
   --help             show this text
 """;
 
-    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture", "checkout", "customers"];
+    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture", "racked", "checkout", "customers"];
     /// <summary>The scenes in build order.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["Splash", "Main Menu", GameScene];
     public const string GameScene = "Main Scene";

@@ -5,7 +5,7 @@ namespace Grocer.Game.Customers.Checkout;
 /// <summary>The layers the counter mode aims at: money (cash, cards, drawer trays) and the card terminals.</summary>
 public static class CheckoutLayers
 {
-    public const int Money = 13;
+    public const int Money = 15;
     public const int PosTerminal = 14;
     public const string MoneyName = "Money";
     public const string PosTerminalName = "PosTerminal";
