@@ -117,6 +117,8 @@ public static class ShoppersBench
         host.RegisterScene(new GameSceneBuilder(content));
         host.LoadScene(SceneNames.MainScene);
         host.RunFrames(3);
+        // A day of customers past the tutorial.
+        if (Grocer.Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
         StockEverything();
         return host;
     }
@@ -183,6 +185,7 @@ public static class ShoppersBench
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
             for (int i = 0; i < 5; i++) host.Step();
+            if (Grocer.Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
             StockEverything();
             SpawnCrowd(() => host.Step());
             // From the back of the aisles towards the door, where they come in and shop.

@@ -1,4 +1,5 @@
 using Grocer.Game.Core.Clock;
+using Grocer.Game.Core.Flow;
 using Grocer.Game.Customers.Shoppers;
 using Grocer.Game.Tests.Scene;
 using static Grocer.Game.Tests.Customers.CustomerScene;
@@ -13,6 +14,7 @@ public class CustomerSpawningTests
     {
         using var s = new MainScene();
         s.Host.RunFrames(2);
+        OnboardingManager.Instance!.SkipOnboarding = true;
         StoreStatus.Instance!.IsOpen = true;
         s.Host.RunFrames(2);
         Assert.Single(Manager.ActiveCustomers);
@@ -34,6 +36,7 @@ public class CustomerSpawningTests
     {
         using var s = new MainScene();
         s.Host.RunFrames(2);
+        OnboardingManager.Instance!.SkipOnboarding = true;
         // Half past the latest spawning hour of a day that starts at its usual hour.
         int latest = Manager.m_LatestTimeToSpawnCustomer + (Manager.m_AM ? 0 : 12);
         s.Day.CurrentTime = (latest - s.Day.m_DayStartingTime + 0.5f) * 3600f;
@@ -50,6 +53,7 @@ public class CustomerSpawningTests
     {
         using var s = new MainScene();
         s.Host.RunFrames(2);
+        OnboardingManager.Instance!.SkipOnboarding = true;
         int latest = Manager.m_LatestTimeToSpawnCustomer + (Manager.m_AM ? 0 : 12);
         s.Day.CurrentTime = (latest - s.Day.m_DayStartingTime - 0.01f) * 3600f;
         StoreStatus.Instance!.IsOpen = true;
@@ -66,23 +70,44 @@ public class CustomerSpawningTests
         Assert.Equal(before + 1, Manager.ActiveCustomers.Count);
         Assert.False(Manager.SpawnLoopRunning);
     }
+
+    [Fact]
+    public void DuringOnboarding_OpeningBringsNobody_UntilItsCustomerPartBringsItsOwnTwo()
+    {
+        using var s = new MainScene();
+        s.Host.RunFrames(2);
+        var onboarding = OnboardingManager.Instance!;
+        Assert.False(onboarding.Completed || onboarding.SkipOnboarding);
+        StoreStatus.Instance!.IsOpen = true;
+        s.Host.RunFrames(3);
+        Assert.Empty(Manager.ActiveCustomers);
+        Assert.False(Manager.SpawnLoopRunning);
+
+        onboarding.onStepStarted!.Invoke(OnboardingManager.WaitForCustomer);
+        Assert.Single(Manager.TutorialCustomers);
+        Assert.True(System.Numerics.Vector3.Distance(Manager.TutorialCustomers[0].transform.position, Manager.m_TutorialCustomerPosition) < 0.5f);
+        Assert.True(Manager.SpawnLoopRunning);
+        onboarding.onStepStarted!.Invoke(OnboardingManager.WaitForSecondCustomer);
+        Assert.Equal(2, Manager.TutorialCustomers.Count);
+        Assert.All(Manager.TutorialCustomers, c => Assert.DoesNotContain(c, Manager.ActiveCustomers));
+    }
 }
 
 /// <summary>When customers may pay the exact amount: past the tutorial's change lessons, or once onboarding is done or skipped.</summary>
 public class ExactPaymentTests
 {
     [Theory]
-    // onboarding step, onboarding done (completed or skipped), exact payments allowed
+    // onboarding step, onboarding skipped, exact payments allowed
     [InlineData(0, false, false)]
     [InlineData(10, false, false)]
     [InlineData(11, false, true)]
     [InlineData(0, true, true)]
-    [InlineData(18, true, true)]
-    public void ExactPayments_ComeOnlyAfterTheTutorialsChangeLessons(int step, bool done, bool allowed)
+    [InlineData(18, false, true)]
+    public void ExactPayments_ComeOnlyAfterTheTutorialsChangeLessons(int step, bool skipped, bool allowed)
     {
         using var s = new MainScene();
         s.Save.Onboarding.Step = step;
-        StoreStatus.Instance!.IsOnboardingDone = () => done;
+        OnboardingManager.Instance!.SkipOnboarding = skipped;
         Assert.Equal(allowed, CustomerPayment.ExactPaymentAllowed);
         if (allowed) return;
         for (int i = 0; i < 200; i++) Assert.NotEqual(12.34f, CustomerPayment.GenerateRandomPayment(12.34f));
