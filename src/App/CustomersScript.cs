@@ -9,7 +9,7 @@ using Grocer.Game.Store.Pricing;
 namespace Grocer.App;
 
 /// <summary>
-/// "--script customers": the displays are stocked as with "--script stocked", every product is priced at its
+/// "--script customers": onboarding is skipped, the displays are stocked as with "--script stocked", every product is priced at its
 /// optimum but for one priced far too high (so some customers complain), the store opens, and a few customers come
 /// in quick succession while the player stands at the back of the aisles looking towards the door; the game then
 /// plays on.
@@ -61,6 +61,8 @@ public sealed class CustomersScript : Behaviour
                 prices.PriceSet(new Game.Core.Save.Pricing(product.ID, price));
             }
         }
+        // Straight to a day of customers, past the tutorial.
+        if (Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
         if (StoreStatus.Instance is { } status) status.IsOpen = true;
     }
 }

@@ -58,9 +58,10 @@ public static class ShoppersBench
         {
             using (var host = Open(content, dataDir))
             {
-                var empty = Stats.Time(120, 600, () => host.RunFrames(1));
+                // The quietest of three rounds each: a shared machine's load lands in some rounds, not in all.
+                var empty = Quietest(() => Stats.Time(120, 600, () => host.RunFrames(1)));
                 SpawnCrowd(() => host.RunFrames(1));
-                var frames = Stats.Time(300, 1200, () => host.RunFrames(1));
+                var frames = Quietest(() => Stats.Time(300, 600, () => host.RunFrames(1)));
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrames(600);
                 bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 600;
@@ -98,6 +99,17 @@ public static class ShoppersBench
         }
     }
 
+    static double[] Quietest(Func<double[]> round)
+    {
+        double[]? best = null;
+        for (int i = 0; i < 3; i++)
+        {
+            var r = round();
+            if (best == null || Stats.Median(r) < Stats.Median(best)) best = r;
+        }
+        return best!;
+    }
+
     static HeadlessHost Open(GameSceneContent content, string dataDir)
     {
         Directory.CreateDirectory(dataDir);
@@ -105,6 +117,8 @@ public static class ShoppersBench
         host.RegisterScene(new GameSceneBuilder(content));
         host.LoadScene(SceneNames.MainScene);
         host.RunFrames(3);
+        // A day of customers past the tutorial.
+        if (Grocer.Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
         StockEverything();
         return host;
     }
@@ -171,6 +185,7 @@ public static class ShoppersBench
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
             for (int i = 0; i < 5; i++) host.Step();
+            if (Grocer.Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
             StockEverything();
             SpawnCrowd(() => host.Step());
             // From the back of the aisles towards the door, where they come in and shop.

@@ -123,6 +123,8 @@ public class CheckoutFaultTests
         a.Subscribe(mine);
         b.Subscribe(theirs);
         ScanAll(s, b);
+        // The tutorial's cash step moved on with b's customer; a's pays cash too.
+        s.Save.Onboarding.Step = 8;
         ScanAll(s, a);
 
         Mode.SetAimedMoney(theirs.PaymentObject);

@@ -160,6 +160,37 @@ public class CustomerLifeTests
         Assert.Single(v.Penalties);
         Assert.Equal(0, v.Stats.SatisfiedCustomerCount);
         Assert.Equal(1, v.Stats.TotalCustomerCount);
+
+        // Out through the door to the pavement, and back to the pool.
+        v.S.Host.RunUntil(() => customer.gameObject.IsPooledAndReleased, 60f, "the customer left");
+        Assert.DoesNotContain(customer, Manager.ActiveCustomers);
+        Assert.Empty(v.S.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void APriceRaisedWhileTheCustomerShops_IsRefusedAtItsNextSlot_AndItPaysWhatItRemembered()
+    {
+        using var v = new Visit(units: 1);
+        float remembered = OptimumPrice(v.Product);
+        var customer = Spawn(v.S, (v.Product.ID, 3));
+        v.S.Host.RunUntil(() => customer.CurrentItem != null, 60f, "the customer took its first unit");
+        // Only now a second slot holds the product, so it is the one visited next.
+        var second = v.Slot.Display!.DisplaySlots[1];
+        Fill(second, v.Product, 4);
+        // Raised by more than the largest note, so cash for the new price could not fit under the old total plus a note.
+        SetPrice(v.Product.ID, remembered + 150f);
+        v.S.Host.RunUntil(() => customer.Stage is not (CustomerStage.ToTheDoor or CustomerStage.Shopping), 60f, "the customer finished shopping");
+
+        Assert.Equal(1, v.Speech.Count("_changePriceWhileShopping"));
+        Assert.Equal(1, customer.ShoppingCart.Products[v.Product.ID]);
+        Assert.Equal(remembered, customer.ShoppingCart.ProductPrice[v.Product.ID]);
+        Assert.Equal(4, second.ProductCount);
+        Assert.Equal(1, v.Stats.ExpensiveProducts);
+        Assert.False(customer.IsSatisfied);
+        v.S.Host.RunUntil(() => customer.InCheckout, 60f, "the customer started its checkout");
+        customer.HandMoney(true);
+        float cash = customer.PaymentMoney!.GetComponent<MoneyPack>()!.Value;
+        Assert.True(cash >= remembered && cash <= remembered + 100f, $"cash {cash} for a total of {remembered}");
     }
 
     public static TheoryData<string, bool, bool, string?, int, int> DoorOutcomes => new()
@@ -301,6 +332,32 @@ public class CustomerLifeTests
         Assert.True(shopper.gameObject.IsPooledAndReleased);
         Assert.True(tutorial.gameObject.IsPooledAndReleased);
         Assert.Empty(Manager.TutorialCustomers);
+    }
+
+    [Fact]
+    public void ASlotThatSaysItHoldsUnitsButGivesNone_EndsTheStand_AndTheCustomerGoesOn()
+    {
+        using var v = new Visit(units: 1);
+        // The record counts five, one model stands there.
+        v.Slot.Data.Products[v.Product.ID] = 5;
+        var customer = Spawn(v.S, (v.Product.ID, 3));
+        v.S.Host.RunUntil(() => customer.Stage is not (CustomerStage.ToTheDoor or CustomerStage.Shopping), 90f, "the customer finished shopping");
+        Assert.Equal(1, customer.ShoppingCart.Products[v.Product.ID]);
+    }
+
+    [Fact]
+    public void TheShutDoor_DoesNotCloseTheWayIn()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(1f);
+        Assert.True(EngineObject.FindObjectOfType<Store.Building.EntranceDoor>()!.IsShut);
+        var path = new Engine.Navigation.NavPath();
+        foreach (var street in CustomerGenerator.Instance!.SpawningTransforms)
+        {
+            Assert.True(Engine.Navigation.Navigation.CalculatePath(street.position, new Vector3(0f, 0f, -4f), path));
+            Assert.Equal(Engine.Navigation.NavPathStatus.Complete, path.status);
+            Assert.True(path.length < 20f, $"from {street.position} the way in is {path.length} m");
+        }
     }
 }
 

@@ -5,6 +5,7 @@ using Grocer.Engine.Content;
 using Grocer.Engine.Routines;
 using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Common;
+using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Money;
 using Grocer.Game.Customers.Checkout;
 using Grocer.Game.Management.Licences;
@@ -25,6 +26,8 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>, ICheckout
     [Range(0, 12)] public int m_LatestTimeToSpawnCustomer = 7;
     /// <summary>The half of the day of that hour: true for the morning.</summary>
     public bool m_AM;
+    /// <summary>Where the onboarding's two customers appear.</summary>
+    public Vector3 m_TutorialCustomerPosition;
 
     readonly ItemQuantity m_ShoppingList = new();
     [NotCloned] public int m_TotalProductCount_ToBuy;
@@ -46,6 +49,7 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>, ICheckout
 
     [NotCloned] DayCycleManager? m_Day;
     [NotCloned] StoreStatus? m_Status;
+    [NotCloned] OnboardingManager? m_Onboarding;
 
     public List<Customer> ActiveCustomers { get => m_ActiveCustomers; set => m_ActiveCustomers = value; }
     public List<Customer> ShoppingCustomers { get => m_ShoppingCustomers; set => m_ShoppingCustomers = value; }
@@ -111,6 +115,21 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>, ICheckout
         }
         m_Status = StoreStatus.Instance;
         if (m_Status != null) m_Status.onStoreStatusChaned += SpawnCustomersOnStoresOpened;
+        m_Onboarding = OnboardingManager.Instance;
+        if (m_Onboarding != null) m_Onboarding.onStepStarted += OnOnboardingStep;
+        // A game saved with the store open goes on bringing customers once its clock runs again.
+        if (m_Status?.IsOpen == true) SpawnCustomersOnStoresOpened(true);
+    }
+
+    /// <summary>The onboarding's customer part: a first customer and normal spawning, later a second customer.</summary>
+    void OnOnboardingStep(int step)
+    {
+        if (step == OnboardingManager.WaitForCustomer)
+        {
+            SpawnCustomer(m_TutorialCustomerPosition);
+            CanSpawnCustomer = true;
+        }
+        else if (step == OnboardingManager.WaitForSecondCustomer) SpawnCustomer(m_TutorialCustomerPosition);
     }
 
     protected override void OnDestroy()
@@ -118,6 +137,8 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>, ICheckout
         OnDayCycleManagerDisabled();
         if (m_Status != null) m_Status.onStoreStatusChaned -= SpawnCustomersOnStoresOpened;
         m_Status = null;
+        if (m_Onboarding != null) m_Onboarding.onStepStarted -= OnOnboardingStep;
+        m_Onboarding = null;
     }
 
     public void OnDayCycleManagerDisabled()
@@ -281,5 +302,14 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>, ICheckout
         CanSpawnCustomer = true;
     }
 
-    static bool OnboardingDone => StoreStatus.Instance?.IsOnboardingDone?.Invoke() != false;
+    /// <summary>Onboarding is completed or skipped (or there is none): normal spawning and exact payments may start.</summary>
+    public static bool OnboardingDone
+    {
+        get
+        {
+            var onboarding = OnboardingManager.Instance;
+            if (onboarding != null) return onboarding.Completed || onboarding.SkipOnboarding;
+            return StoreStatus.Instance?.IsOnboardingDone?.Invoke() != false;
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using Grocer.Engine;
-using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Save;
 
 namespace Grocer.Game.Customers.Shoppers;
@@ -38,9 +37,7 @@ public static class CustomerPayment
         get
         {
             var step = SaveManager.Instance?.Onboarding.Step ?? 0;
-            if (step > LastStepWithoutExactPayment) return true;
-            var done = StoreStatus.Instance?.IsOnboardingDone;
-            return done == null || done();
+            return step > LastStepWithoutExactPayment || CustomerManager.OnboardingDone;
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class CustomersContent
     public ContentSection<NavAgent> NavAgent = new();
     public ContentSection<CustomerManager> CustomerManager = new();
     public ContentSection<PriceEvaluationManager> PriceEvaluationManager = new();
-    /// <summary>The point inside the entrance every new customer walks to first.</summary>
+    /// <summary>The point before the entrance every new customer walks to first: there it finds the store open or closed.</summary>
     public Vector3 StoreDoor;
     /// <summary>Pavement points where customers appear and to which they walk when they leave.</summary>
     public List<Vector3> StreetPoints = new();
