@@ -378,6 +378,8 @@ public static class CheckoutModels
 
         // The face lies on top: display at the far end, keys towards the cashier (at -z).
         var canvas = WorldCanvas(tr, "Terminal Keypad", new Vector3(0f, 0.0255f, -0.01f), Quaternions.Euler(-90f, 180f, 0f), new(180f, 300f), 0.084f);
+        // A keypad reads the same way in every language.
+        canvas.mirrorForRightToLeft = false;
         var s = canvas.transform;
         Backdrop(Fill("Back", s), Color.FromHex("#1B1D21"), raycastTarget: true);
         var due = Rect("Due", s, TopCenter, new(0f, -4f), new(164f, 22f));
