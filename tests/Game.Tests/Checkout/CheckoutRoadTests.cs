@@ -83,6 +83,8 @@ public class CheckoutRoadTests
             s.Host.Input.Tap(Key.Enter);
             s.Host.RunFrames(2);
             Assert.Equal(2.5f, PriceManager.Instance!.SellingPrice(4));
+            if (SettingPriceCanvas.Instance!.IsOpen) Tap(s, Key.Escape);
+            Assert.False(SettingPriceCanvas.Instance.IsOpen);
             FixJudgement();
             // The tutorial's first customer pays cash.
             s.Save.Onboarding.Step = 8;
@@ -94,9 +96,33 @@ public class CheckoutRoadTests
             Assert.Equal(shelved - 2, slot.ProductCount);
 
             var counter = CheckoutManager.Instance!.Checkouts[0];
-            var cashier = new ScriptedCashier(counter);
-            cashier.StepBehind();
+            // To the cashier's side, eyes on the counter, and E steps behind it.
+            var spot = counter.m_CheckoutPosition!;
+            StandAt(s, spot.position - spot.forward * 0.4f, spot.rotation);
+            for (int i = 0; i < 60 && !ReferenceEquals(PlayerInteraction.Instance!.AimedInteractable, counter); i++) { s.Host.Input.MoveMouse(0f, 8f); s.Host.RunFrames(2); }
+            Assert.True(ReferenceEquals(PlayerInteraction.Instance!.AimedInteractable, counter), $"aimed {PlayerInteraction.Instance!.AimedInteractable}, the player at {PlayerInteraction.Instance.transform.position}, the counter at {counter.transform.position}");
+            Tap(s, Key.E);
+            Assert.True(counter.InInteraction);
             Assert.Equal(2, counter.Belt!.Products.Count);
+            // The first unit scanned by aiming the mouse at it and clicking.
+            var mode = CheckoutInteraction.Instance!;
+            var first = counter.Belt.Products[0];
+            var eyes = Camera.main!.transform;
+            for (int i = 0; i < 120 && !ReferenceEquals(mode.CurrentProduct, first); i++)
+            {
+                var to = Vector3.Normalize(first.transform.position + new Vector3(0f, 0.04f, 0f) - eyes.position);
+                var local = Vector3.Transform(to, Quaternion.Inverse(eyes.rotation));
+                s.Host.Input.MoveMouse(MathF.Sign(local.X) * MathF.Min(6f, MathF.Abs(local.X) * 200f), -MathF.Sign(local.Y) * MathF.Min(6f, MathF.Abs(local.Y) * 200f));
+                s.Host.RunFrames(1);
+            }
+            Assert.Same(first, mode.CurrentProduct);
+            s.Host.Input.PressMouse(MouseButton.Left);
+            s.Host.RunFrames(1);
+            s.Host.Input.ReleaseMouse(MouseButton.Left);
+            s.Host.RunFrames(1);
+            Assert.Equal(2.5f, counter.TotalPrice);
+            Assert.Single(counter.Belt.Products);
+            var cashier = new ScriptedCashier(counter);
             s.Host.RunUntil(() =>
             {
                 cashier.Step();

@@ -113,7 +113,7 @@ public class CheckoutStateTests
     }
 
     [Fact]
-    public void AHeldUseMovesTheCounter_UsePlacesIt_AndItsRecordTakesTheNewPose_WhileWithoutABoxItCantBePackedUp()
+    public void AHeldUseMovesTheCounter_UsePlacesIt_AndItsRecordTakesTheNewPose()
     {
         using var s = new MainScene();
         Registry(s);
@@ -128,11 +128,7 @@ public class CheckoutStateTests
         Assert.True(Mode.Enable && Mode.PlacingMode);
         Assert.Empty(c.Customers);
         Assert.Empty(c.Belt!.Products);
-        Assert.False(Grocer.Game.Core.Player.InteractionHintsManager.Instance!.Hints.ContainsKey((int)Grocer.Game.Core.Player.InputActionID.CLOSE));
-
-        CheckoutScene.Player.onClose?.Invoke();
-        Assert.True(c.IsAlive && !c.gameObject.IsPooledAndReleased);
-        Assert.Single(Manager.Checkouts);
+        Assert.True(Grocer.Game.Core.Player.InteractionHintsManager.Instance!.Hints.ContainsKey((int)Grocer.Game.Core.Player.InputActionID.CLOSE));
 
         var placer = Grocer.Game.Store.Placement.FurniturePlacer.Instance!;
         s.Host.RunUntil(() => placer.Current is { AvailablePosition: true }, 5f, "the counter stands somewhere it fits");
@@ -142,5 +138,87 @@ public class CheckoutStateTests
         Assert.Equal(State.IDLE, c.CurrentState);
         Assert.Equal(c.transform.position, c.Data.Transform.Position);
         Assert.Same(c.Data, Assert.Single(s.Progression.CheckoutDatas));
+    }
+
+    [Fact]
+    public void FramesBehindTheCounter_AimingAtTheBelt_CostNoMoreGarbageThanFramesAwayFromIt()
+    {
+        using var s = new MainScene();
+        Registry(s);
+        var c = First;
+        s.Host.RunSeconds(0.5f);
+        long away = Allocations.Steady(() => s.Host.RunFrames(12));
+        c.Subscribe(StandInCustomer.Make((4, 6, 1f)));
+        StepBehind(s, c);
+        s.Host.RunFrames(12);
+        Assert.Equal(State.SCANNING, Mode.ModeState);
+        long behind = Allocations.Steady(() => s.Host.RunFrames(12));
+        Assert.True(behind <= away, $"{behind} bytes behind the counter, {away} away from it");
+    }
+
+    [Fact]
+    public void ACustomerArrivingAtAnotherCounter_LeavesTheServedCountersHintsAlone()
+    {
+        using var s = new MainScene();
+        Registry(s);
+        var a = First;
+        var prefab = IDManager.Instance!.FurnitureSO(6)!.FurniturePrefab!;
+        var b = Pools.Get(prefab, a.transform.position + new Vector3(0f, 0f, -2f), a.transform.rotation, Manager.transform).GetComponent<Counter>()!;
+        Manager.AddCheckout(b);
+        s.Host.RunFrames(1);
+        StepBehind(s, a);
+        var hints = Grocer.Game.Core.Player.InteractionHintsManager.Instance!;
+        var before = hints.LineTexts.ToList();
+        b.Subscribe(StandInCustomer.Make((4, 1, 1f)));
+        Assert.Equal(State.SCANNING, b.CurrentState);
+        Assert.Equal(before, hints.LineTexts);
+    }
+
+    [Fact]
+    public void PackingACounterUp_PutsItsFurnitureBoxInThePlayersHands_AndDropsItFromTheRegistryAndTheSave()
+    {
+        using var s = new MainScene();
+        Registry(s);
+        var c = First;
+        c.Subscribe(StandInCustomer.Make((4, 2, 1f)));
+        CheckoutScene.Player.CurrentInteractable = c;
+        CheckoutScene.Player.Interact(true, false);
+        s.Host.RunFrames(2);
+        Counter? boxed = null;
+        Mode.onCheckoutBoxed += counter => boxed = counter;
+        CheckoutScene.Player.onClose?.Invoke();
+        s.Host.RunSeconds(1f);
+        Assert.Same(c, boxed);
+        Assert.Empty(Manager.Checkouts);
+        Assert.Empty(s.Progression.CheckoutDatas);
+        var box = Assert.Single(EngineObject.FindObjectsOfType<Grocer.Game.Store.Boxes.FurnitureBox>());
+        Assert.Equal(6, box.FurnitureID);
+        var held = EngineObject.FindObjectOfType<Grocer.Game.Store.Boxes.FurnitureBoxInteraction>(includeInactive: true)!;
+        Assert.Same(box, held.Box);
+        Assert.Empty(s.UnexpectedErrors);
+    }
+
+    [Fact]
+    public void ACounterUnpackedFromItsBox_AndPutDown_JoinsTheRegistryAndTheSave_AndTakesCustomers()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var box = Stock.FurnitureBoxHandlingTests.Deliver(s, 6)[0];
+        Furniture.PlacementTests.Stand(s, new(-2f, -5f), 180f, 2f);
+        Stock.FurnitureBoxTests.PickUp(s, box);
+        s.Host.Input.Tap(Grocer.Engine.Input.Key.E);
+        s.Host.RunSeconds(1f);
+        var placer = Grocer.Game.Store.Placement.FurniturePlacer.Instance!;
+        s.Host.RunUntil(() => placer.Current is { AvailablePosition: true }, 5f, "the counter stands somewhere it fits");
+        Use();
+        s.Host.RunFrames(2);
+        Assert.Equal(2, Manager.Checkouts.Count);
+        var added = Manager.Checkouts[1];
+        Assert.Same(added.Data, s.Progression.CheckoutDatas[1]);
+        Assert.Equal(State.IDLE, added.CurrentState);
+        Assert.Same(Manager.transform, added.transform.parent);
+        First.OpenOrClose();
+        Assert.Same(added, Manager.GetAvailableCheckout);
+        Assert.Empty(s.UnexpectedErrors);
     }
 }

@@ -1,4 +1,5 @@
 using Grocer.Engine.Content;
+using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Data;
 
 namespace Grocer.Game.Customers.Checkout;
@@ -19,5 +20,16 @@ public sealed class CheckoutContent
     /// <summary>The drawer's trays, one per value; change is counted out of these.</summary>
     public List<float> Denominations = new();
 
-    public static CheckoutContent Load(string folder) => ContentJson.LoadTuning<CheckoutContent>(folder, File);
+    public static CheckoutContent Load(string folder)
+    {
+        var content = ContentJson.LoadTuning<CheckoutContent>(folder, File);
+        var errors = new List<string>();
+        if (content.Denominations.Count == 0) errors.Add(File + ": Denominations: the drawer needs at least one value");
+        foreach (var value in content.Denominations)
+            if (!(value > 0f) || value != value.RoundMoney())
+                errors.Add(File + ": Denominations: " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not a positive amount in whole cents");
+        if (content.Denominations.Distinct().Count() != content.Denominations.Count) errors.Add(File + ": Denominations: a value is listed twice");
+        if (errors.Count > 0) throw new GameContentException(errors);
+        return content;
+    }
 }

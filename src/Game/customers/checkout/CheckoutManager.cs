@@ -62,6 +62,17 @@ public sealed class CheckoutManager : SceneSingleton<CheckoutManager>
 
     protected override void Start()
     {
+        // A counter unpacked from its furniture box joins this registry.
+        if (FindObjectOfType<Store.Boxes.FurnitureBoxInteraction>(includeInactive: true) is { } boxes)
+        {
+            boxes.m_FindCheckout ??= piece => piece.GetComponent<Checkout>();
+            boxes.m_AddCheckout ??= counter =>
+            {
+                if (counter is not Checkout c) return;
+                c.transform.SetParent(transform, worldPositionStays: true);
+                AddCheckout(c);
+            };
+        }
         if (m_Checkouts.Count > 0) return;
         m_Checkouts = new List<Checkout>();
         var save = SaveManager.Instance;

@@ -14,7 +14,6 @@ public static class CheckoutSceneBuilder
 
     static void Build(SceneRoots scene, CheckoutContent content, GameContent game)
     {
-        CheckoutLayers.Define();
         var m = scene.Shared<CheckoutModels.Materials>();
         foreach (var so in game.Checkouts)
             if (CheckoutModels.Knows(so.Model)) Interlocked.CompareExchange(ref so.FurniturePrefab, CheckoutModels.Template(so, content, m), null);
@@ -28,6 +27,9 @@ public static class CheckoutSceneBuilder
         var manager = scene.Manager<CheckoutManager>();
         content.CheckoutManager.Fill(manager);
         // The player counts the modes the scene holds when it starts; this one lives beside the registry.
-        content.CheckoutInteraction.Fill(manager.gameObject.AddComponent<CheckoutInteraction>());
+        var mode = manager.gameObject.AddComponent<CheckoutInteraction>();
+        content.CheckoutInteraction.Fill(mode);
+        // A packed-up counter goes into the player's hands in its furniture box.
+        mode.SpawnFurnitureBox = (id, at, _) => Store.Boxes.FurnitureBox.BoxUp(id, at) != null;
     }
 }
