@@ -221,4 +221,37 @@ public class CheckoutStateTests
         Assert.Same(added, Manager.GetAvailableCheckout);
         Assert.Empty(s.UnexpectedErrors);
     }
+
+    [Fact]
+    public void TheGuidedFirstDay_MovesOnAtEachCounterStep_FromTheFirstCustomerToTheCardApproved()
+    {
+        using var s = new MainScene();
+        Registry(s);
+        var onboarding = Grocer.Game.Core.Flow.OnboardingManager.Instance!;
+        s.Host.RunSeconds(2.5f);
+        onboarding.Step = Grocer.Game.Core.Flow.OnboardingManager.WaitForCustomer;
+        var c = First;
+        var seen = new List<int>();
+        void Note() => seen.Add(onboarding.Step);
+        var cash = StandInCustomer.Make((4, 2, 1.5f));
+        cash.CashValue = 5f;
+        c.Subscribe(cash); Note();
+        StepBehind(s, c); Note();
+        ScanAll(s, c); Note();
+        Assert.False(cash.AskedCard);
+        TakePayment(c); Note();
+        Give(c, 1f, 1f); Note();
+        Approve(); Note();
+        var card = StandInCustomer.Make((4, 1, 2.25f));
+        c.Subscribe(card); Note();
+        ScanAll(s, c); Note();
+        Assert.True(card.AskedCard);
+        TakePayment(c); Note();
+        Mode.SetAimedTerminal(c.m_PosTerminal);
+        Use(); Note();
+        Type(c, "2.25"); Note();
+        c.m_PosTerminal!.Approve(); Note();
+        Assert.Equal([7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18], seen);
+        Assert.True(onboarding.Completed);
+    }
 }

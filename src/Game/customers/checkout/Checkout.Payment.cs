@@ -32,6 +32,8 @@ public sealed partial class Checkout
         if (m_State == State.PLACING) m_StateBeforeMoving = State.SCANNING;
         else ChangeState(State.SCANNING);
         if (Serves) CheckoutInteraction.Instance!.ScanningHint(true);
+        Onboarding(OnboardingManager.WaitForCustomer);
+        Onboarding(OnboardingManager.WaitForSecondCustomer);
         // Everything fitted nowhere (a belt smaller than any unit): go straight on to payment, charging the rest.
         if (m_Belt != null && m_Belt.Products.Count == 0) FinishedScanning();
     }
@@ -76,6 +78,8 @@ public sealed partial class Checkout
         if (Serves) mode!.ScanningHint(false);
         ChangeState(card ? State.CUSTOMER_HANDING_CARD : State.CUSTOMER_HANDING_CASH);
         if (Serves) mode!.TakingPaymentHint(true);
+        Onboarding(OnboardingManager.Scan);
+        Onboarding(OnboardingManager.CompleteScanning);
     }
 
     void ChargeRemainder()
@@ -125,6 +129,7 @@ public sealed partial class Checkout
             mode.ChangeHints(true);
         }
         ChangeState(State.PAYMENT_CASH);
+        Onboarding(OnboardingManager.TakePayment);
     }
 
     /// <summary>Gives one piece of the pack's value, or takes one back. Change beyond the cash received comes from the balance.</summary>
@@ -146,7 +151,11 @@ public sealed partial class Checkout
         m_CollectedChange = (add ? m_CollectedChange + value : m_CollectedChange - value).RoundMoney();
         if (m_RegisterScreen != null) m_RegisterScreen.ChangeText = m_CollectedChange;
         UpdateChangeColor();
+        Onboarding(OnboardingManager.CollectChange);
     }
+
+    /// <summary>Moves the guided first day on when it is at <paramref name="step"/>.</summary>
+    static void Onboarding(int step) => OnboardingManager.Instance?.StepDone(step);
 
     void ShowNotEnoughMoney()
     {
@@ -198,6 +207,7 @@ public sealed partial class Checkout
         if (m_CheckoutDrawer != null) m_CheckoutDrawer.MoneyInteraction = false;
         m_CollectingChange = false;
         AskForCustomer();
+        Onboarding(OnboardingManager.ApproveCheckout);
         CompletedByPlayer();
         return true;
     }
@@ -212,6 +222,7 @@ public sealed partial class Checkout
         if (card != null) m_PosTerminal?.PlaceCreditCard(card);
         ChangeState(State.PAYMENT_CREDIT_CARD);
         if (Serves) CheckoutInteraction.Instance!.PosTerminalHint(true);
+        Onboarding(OnboardingManager.TakeCreditCard);
     }
 
     public bool TryFinishingCardPayment(float posTotal)
@@ -239,6 +250,8 @@ public sealed partial class Checkout
             mode.DefaultHint(true);
         }
         StoreLevelManager.Instance?.AddPoint(m_StorePointPerCheckout);
+        Onboarding(OnboardingManager.EnterExactTotal);
+        Onboarding(OnboardingManager.ApproveCardReader);
         return true;
     }
 

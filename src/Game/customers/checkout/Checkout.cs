@@ -288,6 +288,7 @@ public sealed partial class Checkout : Behaviour, IInteractable, ICloneCallback
             if (cc != null) cc.enabled = was;
             FirstPersonController.Instance?.LookDown(StepBehindPitch);
         }
+        OnboardingManager.Instance?.StepDone(OnboardingManager.InteractCheckout);
         return true;
     }
 

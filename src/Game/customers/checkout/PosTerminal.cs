@@ -81,6 +81,7 @@ public sealed class PosTerminal : Behaviour
             if (value) PlayerControlLocks.Add(ControlOwner, PlayerControl.Camera);
             else PlayerControlLocks.Remove(ControlOwner);
             if (value) HighlightManager.Instance?.SetHighlight(null);
+            if (value) Core.Flow.OnboardingManager.Instance?.StepDone(Core.Flow.OnboardingManager.InteractWithCardReader);
             ShowDue();
             StartCoroutine(EnableKeysNextFrame(value));
         }
@@ -149,7 +150,11 @@ public sealed class PosTerminal : Behaviour
         }
         m_Display += c;
         m_Total = m_Display.TryParseToFloat().RoundMoney();
-        if (m_Checkout != null) m_Checkout.TotalPrice = m_Checkout.TotalPrice.RoundMoney();
+        if (m_Checkout != null)
+        {
+            m_Checkout.TotalPrice = m_Checkout.TotalPrice.RoundMoney();
+            if (m_Total == m_Checkout.TotalPrice) Core.Flow.OnboardingManager.Instance?.StepDone(Core.Flow.OnboardingManager.EnterExactTotal);
+        }
         Show();
     }
 
