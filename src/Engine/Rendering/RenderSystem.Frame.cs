@@ -53,10 +53,12 @@ public sealed partial class RenderSystem
         // What the shadow map shows: when none of it changed, the backend may keep last frame's map.
         ulong signature = Mix(Mix(0xCBF29CE484222325UL, (ulong)Lighting.Shadow.ViewProjection.GetHashCode()), (ulong)Lighting.Shadow.Resolution);
         var camera = view.Position;
+        // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
+        float pixelsPerMetre = view.Height * view.Projection.M22 * 0.5f;
         foreach (var r in _renderers)
         {
-            var mesh = r.DrawnMesh;
-            if (mesh == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            var full = r.DrawnMesh;
+            if (full == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
             var b = r.bounds;
             bool seen = frustum.Intersects(in b);
             bool casts = shadows && r.castShadows && shadowFrustum.Intersects(in b);
@@ -65,11 +67,13 @@ public sealed partial class RenderSystem
             var transform = r.transform;
             var world = transform.localToWorldMatrix;
             float sqrDistance = b.SqrDistance(camera);
-            int subMeshes = mesh.subMeshCount;
+            // The shadow map keeps the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
+            var mesh = full.LowerDetail == null ? full : full.ForScreenSize(4f * b.extents.LengthSquared(), sqrDistance, pixelsPerMetre);
+            int subMeshes = full.subMeshCount;
             for (int s = 0; s < subMeshes; s++)
             {
                 var material = r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(s);
-                if (material == null || mesh.Indices(s).Length == 0) continue;
+                if (material == null || full.Indices(s).Length == 0) continue;
                 if (material.transparent)
                 {
                     if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
@@ -82,10 +86,10 @@ public sealed partial class RenderSystem
                 }
                 if (casts)
                 {
-                    if (s == 0) _casters.Add(mesh, s, material, in world, 0f, ref r.CasterBatch);
-                    else _casters.Add(mesh, s, material, in world);
+                    if (s == 0) _casters.Add(full, s, material, in world, 0f, ref r.CasterBatch);
+                    else _casters.Add(full, s, material, in world);
                     signature = Mix(signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
-                    signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(mesh) | (ulong)(uint)(mesh.Version * 64 + s) << 32);
+                    signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(full) | (ulong)(uint)(full.Version * 64 + s) << 32);
                 }
             }
         }

@@ -117,6 +117,9 @@ public static class UnitModels
         foreach (var renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
             renderer.gameObject.layer = GameLayers.Interactable;
+            // Units stand under the roof or inside a box: in the sun's map they would show nowhere, yet a full
+            // store's thousands of them would be drawn again each time the map moves with the player.
+            renderer.castShadows = false;
             unit.m_Renderers.Add(renderer);
         }
         var highlight = root.AddComponent<Highlightable>();
