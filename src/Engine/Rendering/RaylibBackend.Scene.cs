@@ -19,8 +19,9 @@ public sealed partial class RaylibBackend
         public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
     }
 
-    // Lit pipelines per kind of sun shadow, made on first use; the frame's pair is picked in BeginScene3D.
-    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[3], _litInstancedByShadow = new ScenePipeline?[3];
+    // Lit pipelines per kind of sun shadow and grid lights per pixel (a few or all slots), made on first use;
+    // the frame's pair is picked in BeginScene3D.
+    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[6], _litInstancedByShadow = new ScenePipeline?[6];
     ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
     bool _inScene3D, _inShadowPass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
@@ -33,16 +34,17 @@ public sealed partial class RaylibBackend
 
     void LoadSceneShaders()
     {
-        UseLitPipelines(SunShadowMode.Soft);
+        UseLitPipelines(SunShadowMode.Soft, LightGrid.SlotsPerCell);
         _depth = CompileScenePipeline(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
         _depthInstanced = CompileScenePipeline(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
     }
 
-    void UseLitPipelines(SunShadowMode mode)
+    void UseLitPipelines(SunShadowMode mode, int lightsPerCell)
     {
-        int i = (int)mode;
-        _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode), instanced: false, lit: true);
-        _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode), instanced: true, lit: true);
+        int slots = LitShaderSource.GridSlots(lightsPerCell);
+        int i = (int)mode * 2 + (slots < LightGrid.SlotsPerCell ? 1 : 0);
+        _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode, slots), instanced: false, lit: true);
+        _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode, slots), instanced: true, lit: true);
         _lit = _litByShadow[i];
         _litInstanced = _litInstancedByShadow[i];
     }
@@ -108,7 +110,7 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
         _inScene3D = true;
         UseLitPipelines(!lighting.HasShadows || !_shadowReady ? SunShadowMode.None
-            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard);
+            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard, lighting.Grid.LightsPerCell);
         UploadLightGrid(lighting.Grid);
         SetSceneFrameUniforms(_lit!, view, lighting);
         SetSceneFrameUniforms(_litInstanced!, view, lighting);
