@@ -27,6 +27,8 @@ public static class DisplayBench
     const int Width = 1280, Height = 720, Displays = 40, UnitsPerDisplay = 100, WarmupFrames = 90;
     // Headings a full turn is split into: one a frame.
     const int TurnFrames = 180;
+    // The heading of the --shot picture: down the rows of shelves.
+    const int ShotFrame = TurnFrames / 2;
     static readonly int[] Products = [1, 2, 4, 10, 11, 20, 33, 19];
 
     public static int Run(string[] args)
@@ -69,7 +71,7 @@ public static class DisplayBench
             if (shot != null)
             {
                 rendering.RequestScreenshot(shot);
-                Step(host, player, 0);
+                Step(host, player, ShotFrame);
             }
             rendering.UseInstancing = false;
             for (int i = 0; i < 30; i++) Step(host, player, i);

@@ -11,6 +11,9 @@ public sealed partial class RenderSystem
     readonly List<TransparentItem> _transparent = new();
     static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.SqrDistance.CompareTo(a.SqrDistance);
 
+    // Counts prepared views, so each cull group is tested once per view even when several cameras draw in a frame.
+    int _prepared;
+
     internal RenderView View { get; private set; }
     internal SceneLighting Lighting { get; } = new();
     internal IReadOnlyList<DrawBatch> OpaqueBatches => _opaque.Active;
@@ -24,6 +27,7 @@ public sealed partial class RenderSystem
         View = new RenderView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward,
             camera.cullingMask, _engine.Screen.Width, _engine.Screen.Height);
         int frame = _engine.Time.FrameCount;
+        _prepared++;
         _opaque.Begin(frame);
         _casters.Begin(frame);
         _transparent.Clear();
@@ -59,8 +63,11 @@ public sealed partial class RenderSystem
         {
             var full = r.DrawnMesh;
             if (full == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            // A member only while it lies inside its group's object: one carried off stays visible.
+            bool grouped = r.CullGroup is { } group && group.HiddenFrom(in view, _prepared) && r.transform.IsChildOf(group.transform);
+            if (grouped && !(shadows && r.castShadows)) continue;
             var b = r.bounds;
-            bool seen = frustum.Intersects(in b);
+            bool seen = !grouped && frustum.Intersects(in b);
             bool casts = shadows && r.castShadows && shadowFrustum.Intersects(in b);
             if (!seen && !casts) continue;
             if (seen) visible++;
@@ -68,7 +75,12 @@ public sealed partial class RenderSystem
             var world = transform.localToWorldMatrix;
             float sqrDistance = b.SqrDistance(camera);
             // The shadow map keeps the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
-            var mesh = full.LowerDetail == null ? full : full.ForScreenSize(4f * b.extents.LengthSquared(), sqrDistance, pixelsPerMetre);
+            var mesh = full;
+            if (full.LowerDetail != null)
+            {
+                var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (4f * b.extents.LengthSquared(), sqrDistance);
+                mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
+            }
             int subMeshes = full.subMeshCount;
             for (int s = 0; s < subMeshes; s++)
             {
