@@ -132,7 +132,7 @@ public static class DisplayBench
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / times.Length;
         var rendering = host.Engine.Rendering;
         rendering.MeasureFrameSplit = true;
-        var split = new double[4][];
+        var split = new double[5][];
         for (int k = 0; k < split.Length; k++) split[k] = new double[TurnFrames / 4];
         for (int i = 0; i < TurnFrames / 4; i++)
         {
@@ -142,10 +142,11 @@ public static class DisplayBench
             split[1][i] = rendering.Split.Prepare;
             split[2][i] = rendering.Split.Shadows;
             split[3][i] = rendering.Split.Scene;
+            split[4][i] = rendering.Stats.Triangles;
         }
         rendering.MeasureFrameSplit = false;
         Console.WriteLine(FormattableString.Invariant(
-            $"displays: {label,-10} ms per frame (median over a turn, each section waited for): {Stats.Median(split[0]):0.0} in all, prepare {Stats.Median(split[1]):0.0}, shadows {Stats.Median(split[2]):0.0}, scene {Stats.Median(split[3]):0.0}"));
+            $"displays: {label,-10} ms per frame (median over a turn, each section waited for): {Stats.Median(split[0]):0.0} in all, prepare {Stats.Median(split[1]):0.0}, shadows {Stats.Median(split[2]):0.0}, scene {Stats.Median(split[3]):0.0}; {Stats.Median(split[4]) / 1000:0}k triangles"));
         var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
             $"displays: {label,-10} {fps,6:0.0} fps over {times.Length} frames, median frame {Stats.Median(times):0.0} ms, cpu {cpu:0.0} ms a frame (all threads), slowest {times.Max():0.0} ms (last view: {s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches)"));

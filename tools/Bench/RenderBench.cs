@@ -109,7 +109,7 @@ public static class RenderBench
         rendering.MeasureFrameSplit = false;
         var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
-            $"render: {label,-10} {fps,6:0.0} fps over {frames} frames ({s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches, {s.Lights} lights)"));
+            $"render: {label,-10} {fps,6:0.0} fps over {frames} frames ({s.VisibleRenderers} visible, {s.Triangles} triangles, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches, {s.Lights} lights)"));
         Console.WriteLine(FormattableString.Invariant(
             $"render: {label,-10} split in ms (each waited for): prepare {Stats.Median(split[0]):0.0}, shadows {Stats.Median(split[1]):0.0}, scene {Stats.Median(split[2]):0.0}, UI {Stats.Median(split[3]):0.0}, present {Stats.Median(split[4]):0.0}"));
         return fps;

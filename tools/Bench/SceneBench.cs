@@ -141,7 +141,7 @@ public static class SceneBench
             Console.WriteLine(FormattableString.Invariant(
                 $"scene: {(msaa ? "4x" : "off"),-4} {quality.ToString().ToLowerInvariant(),-8} {fps,7:0.0} {Stats.Median(times.ToArray()),6:0.0}ms {cpu,6:0.0}ms | {M(split[0])} {M(split[1])} {M(split[2])} {M(split[3])} {M(split[4])} {M(split[5])} {M(split[6])}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"scene:           {st.VisibleRenderers} visible, {st.DrawCalls} draw calls, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters, {st.Lights} lights"));
+                $"scene:           {st.VisibleRenderers} visible, {st.Triangles} triangles, {st.DrawCalls} draw calls, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters, {st.Lights} lights"));
             host.Close();
             return 0;
         }

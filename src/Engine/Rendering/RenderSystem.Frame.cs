@@ -13,6 +13,7 @@ public sealed partial class RenderSystem
 
     // Counts prepared views, so each cull group is tested once per view even when several cameras draw in a frame.
     int _prepared;
+    long _triangles;
 
     internal RenderView View { get; private set; }
     internal SceneLighting Lighting { get; } = new();
@@ -133,6 +134,7 @@ public sealed partial class RenderSystem
     void Submit(IRenderBackend backend, bool measure)
     {
         int drawCalls = 0, instancedBatches = 0, instancedObjects = 0;
+        _triangles = 0;
         if (Lighting.HasShadows && backend.BeginShadowPass(Lighting.Shadow))
         {
             foreach (var batch in _casters.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
@@ -162,12 +164,14 @@ public sealed partial class RenderSystem
         if (measure) Split.AddScene(backend);
 
         Stats.DrawCalls = drawCalls;
+        Stats.Triangles = _triangles;
         Stats.InstancedBatches = instancedBatches;
         Stats.InstancedObjects = instancedObjects;
     }
 
     void DrawBatch(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches, ref int instancedObjects)
     {
+        _triangles += (long)batch.Mesh.Indices(batch.SubMesh).Length / 3 * batch.Count;
         if (UseInstancing && batch.Count >= Math.Max(2, InstancingThreshold))
         {
             backend.DrawMeshInstanced3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Span);

@@ -168,9 +168,12 @@ public sealed class RenderStats
     public int ShadowCasters { get; internal set; }
     public int TransparentItems { get; internal set; }
     public int Lights { get; internal set; }
+    /// <summary>Opaque triangles handed over, the shadow map's included (a software rasteriser shades and sets up each on one thread).</summary>
+    public long Triangles { get; internal set; }
 
     internal void Clear()
     {
         VisibleRenderers = DrawCalls = InstancedBatches = InstancedObjects = ShadowCasters = TransparentItems = Lights = 0;
+        Triangles = 0;
     }
 }

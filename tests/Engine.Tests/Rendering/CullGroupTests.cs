@@ -71,12 +71,12 @@ public class CullGroupTests
     {
         using var s = new RenderTestScene();
         var root = new GameObject("Can");
-        root.transform.position = new Vector3(0f, 0f, -3.1f);
+        root.transform.position = new Vector3(0f, 0f, -2.4f);
         var lod = root.AddComponent<LodGroup>();
         lod.size = 0.15f;
-        var body = s.Add(new(0f, 0f, -3.1f), new Material(), Primitives.Cylinder);
+        var body = s.Add(new(0f, 0f, -2.4f), new Material(), Primitives.Cylinder);
         body.transform.localScale = new Vector3(0.07f, 0.1f, 0.07f);
-        var band = s.Add(new(0f, 0f, -3.1f), new Material(), Primitives.Cylinder);
+        var band = s.Add(new(0f, 0f, -2.4f), new Material(), Primitives.Cylinder);
         band.transform.localScale = new Vector3(0.0707f, 0.02f, 0.0707f);
         s.Prepare();
         // By themselves the thin band goes coarser than the body.

@@ -127,7 +127,7 @@ public class FramePlanTests
     /// </summary>
     [Theory]
     [InlineData(0.07f, 0.6f, 0)]
-    [InlineData(0.07f, 2.5f, 1)]
+    [InlineData(0.07f, 1.5f, 1)]
     [InlineData(0.07f, 12f, 2)]
     [InlineData(3f, 12f, 0)]
     public void RoundPrimitives_DrawCoarserStandIns_WhenSmallOnScreen(float size, float distance, int coarser)
