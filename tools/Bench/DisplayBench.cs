@@ -19,7 +19,8 @@ namespace Grocer.Bench;
 /// A full store: the real Main Scene with 40 large shelves standing in rows on the sales floor, 4,000 units on their
 /// slots (100 a shelf, of several products), in a 1280x720 window without multisampling, the player turning on the
 /// spot. Both ways of drawing see the same views: each measures the same full turns, one fixed heading a frame.
-/// Frames per second drawn instanced, then one by one, and the ratio; "cpu" is the processor time of all the
+/// Frames per second drawn instanced (without and with a depth pre-pass), then one by one (with the better of the
+/// two), and the ratio; "cpu" is the processor time of all the
 /// process's threads per frame (a software rasteriser's included), steadier on a busy machine. Options: --turns N (default 2), --shot FILE.
 /// </summary>
 public static class DisplayBench
@@ -67,7 +68,12 @@ public static class DisplayBench
             for (int i = 0; i < WarmupFrames; i++) Step(host, player, i);
 
             rendering.UseInstancing = true;
-            double instanced = Measure(host, player, turns, "instanced");
+            rendering.DepthPrepass = false;
+            double plain = Measure(host, player, turns, "instanced");
+            rendering.DepthPrepass = true;
+            double prepass = Measure(host, player, turns, "+ depth");
+            rendering.DepthPrepass = prepass > plain;
+            double instanced = Math.Max(plain, prepass);
             if (shot != null)
             {
                 rendering.RequestScreenshot(shot);

@@ -55,6 +55,9 @@ uniform mat4 shadowMatrix;
 uniform float shadowNormalOffset;
 uniform vec4 uvTransform;
 
+// The depth pre-pass must reach exactly the same depths (see DepthVertexSource).
+invariant gl_Position;
+
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec4 fragColor;
@@ -272,11 +275,14 @@ in vec3 vertexPosition;
 layout(location = 8) in mat4 instanceTransform;
 #endif
 uniform mat4 mvp;
+invariant gl_Position;
 
+// The same expressions as the lit shader's, so a depth pre-pass leaves exactly the depths the lit draws test against.
 void main()
 {
 #ifdef INSTANCED
-    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world;
 #else
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif

@@ -23,7 +23,7 @@ public sealed partial class RaylibBackend
     // the frame's pair is picked in BeginScene3D.
     readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[6], _litInstancedByShadow = new ScenePipeline?[6];
     ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
-    bool _inScene3D, _inShadowPass;
+    bool _inScene3D, _inShadowPass, _inDepthPrepass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightRadiance = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightSpot = new Vector4[RenderSystem.MaxLights];
@@ -118,8 +118,27 @@ public sealed partial class RaylibBackend
         BindLightGrid(lighting.Grid);
     }
 
+    public bool BeginDepthPrepass()
+    {
+        if (!_inScene3D || _inDepthPrepass) throw new InvalidOperationException("BeginDepthPrepass outside a scene, or twice.");
+        FlushWorldText();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        _inDepthPrepass = true;
+        return true;
+    }
+
+    public void EndDepthPrepass()
+    {
+        if (!_inDepthPrepass) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        _inDepthPrepass = false;
+    }
+
     public void EndScene3D()
     {
+        EndDepthPrepass();
         FlushWorldText();
         EndMode3D();
         Rlgl.EnableDepthMask();
@@ -199,8 +218,9 @@ public sealed partial class RaylibBackend
         FlushWorldText();
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
-        var p = _inShadowPass ? _depth! : _lit!;
-        if (!_inShadowPass) SetSceneDrawUniforms(p, material);
+        bool depthOnly = _inShadowPass || _inDepthPrepass;
+        var p = depthOnly ? _depth! : _lit!;
+        if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, world.GetDeterminant() < 0f);
         var transform = RaylibConvert.Matrix(world);
         foreach (var chunk in chunks) DrawMesh(chunk, p.Material, transform);
@@ -213,8 +233,9 @@ public sealed partial class RaylibBackend
         if (worlds.IsEmpty) return;
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
-        var p = _inShadowPass ? _depthInstanced! : _litInstanced!;
-        if (!_inShadowPass) SetSceneDrawUniforms(p, material);
+        bool depthOnly = _inShadowPass || _inDepthPrepass;
+        var p = depthOnly ? _depthInstanced! : _litInstanced!;
+        if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, mirrored: false);
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
         for (int i = 0; i < worlds.Length; i++) _instanceScratch[i] = RaylibConvert.Matrix(worlds[i]);

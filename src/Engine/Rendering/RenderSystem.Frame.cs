@@ -144,6 +144,14 @@ public sealed partial class RenderSystem
 
         var view = View;
         backend.BeginScene3D(view, Lighting);
+        if (DepthPrepass && backend.BeginDepthPrepass())
+        {
+            int calls = 0, batches = 0, objects = 0;
+            long triangles = _triangles;
+            foreach (var batch in _opaque.Active) DrawBatch(backend, batch, ref calls, ref batches, ref objects);
+            backend.EndDepthPrepass();
+            _triangles = triangles;
+        }
         foreach (var batch in _opaque.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
         if (measure) Split.AddScene(backend);
         foreach (var pass in _passes)

@@ -33,6 +33,12 @@ public sealed partial class RenderSystem : IDisposable
     /// <summary>When false every object is drawn by itself (for comparison in benchmarks).</summary>
     public bool UseInstancing { get; set; } = true;
 
+    /// <summary>
+    /// Draws the opaque scene's depth first, then shades only what shows: worth it where pixels cost more than
+    /// vertices (a software rasteriser shading a full store), not where the GPU culls hidden pixels itself.
+    /// </summary>
+    public bool DepthPrepass { get; set; }
+
     /// <summary>A (mesh, material) pair seen this many times in a frame draws instanced.</summary>
     public int InstancingThreshold { get; set; } = 2;
 
