@@ -16,7 +16,7 @@ namespace Grocer.Bench;
 /// setting: multisampling on and off, each shadow quality. "cpu" is the processor time of all the process's
 /// threads per frame (a software rasteriser's threads included), steadier than frames per second on a busy machine. Each setting runs in its own process, since
 /// multisampling is chosen when the window opens. The low setting without multisampling (a software renderer's
-/// default) runs again without the depth pre-pass, to show what that pass buys. Options: --seconds N per setting
+/// default) runs again with the depth pre-pass, to show what that pass buys. Options: --seconds N per setting
 /// (default 5), --msaa on|off and --shadows off|low|high to run one setting only, --prepass on|off (default: as the
 /// game picks for the machine), --shot FILE to keep that setting's last frame.
 /// </summary>
@@ -51,7 +51,7 @@ public static class SceneBench
         foreach (var on in new[] { false, true })
             foreach (var quality in Enum.GetValues<ShadowQuality>())
                 code |= RunChild(on, quality, null, seconds);
-        code |= RunChild(false, ShadowQuality.Low, false, seconds);
+        code |= RunChild(false, ShadowQuality.Low, true, seconds);
         return code;
     }
 

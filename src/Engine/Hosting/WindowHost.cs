@@ -72,8 +72,6 @@ public sealed class WindowHost : GameHost
             if (!OpenWindow(true, out error)) return false;
         }
         Engine.Rendering.ShadowQuality = _options.ShadowQuality ?? GraphicsPrefs.Shadows(prefs, software);
-        // A software rasteriser pays per shaded pixel far more than per vertex: depth first, then shade what shows.
-        Engine.Rendering.DepthPrepass = software;
         _open = true;
         SetExitKey(KeyboardKey.Null);
         Engine.MakeCurrent();

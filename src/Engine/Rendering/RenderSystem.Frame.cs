@@ -8,6 +8,10 @@ public sealed partial class RenderSystem
 {
     readonly DrawBatchSet _opaque = new();
     readonly DrawBatchSet _casters = new();
+    // Big opaque things (walls, shelves), whose depth the pre-pass lays down: they hide the most for the fewest vertices.
+    readonly DrawBatchSet _occluders = new();
+    // Half the diagonal of the bounds, in metres, from which an opaque thing counts as big.
+    const float OccluderHalfDiagonal = 0.5f;
     readonly List<TransparentItem> _transparent = new();
     static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.SqrDistance.CompareTo(a.SqrDistance);
 
@@ -31,6 +35,7 @@ public sealed partial class RenderSystem
         _prepared++;
         _opaque.Begin(frame);
         _casters.Begin(frame);
+        _occluders.Begin(frame);
         _transparent.Clear();
 
         CollectLighting(View);
@@ -83,6 +88,7 @@ public sealed partial class RenderSystem
                 mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
             }
             int subMeshes = full.subMeshCount;
+            bool occluder = DepthPrepass && seen && b.extents.LengthSquared() >= OccluderHalfDiagonal * OccluderHalfDiagonal;
             for (int s = 0; s < subMeshes; s++)
             {
                 var material = r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(s);
@@ -96,6 +102,7 @@ public sealed partial class RenderSystem
                 {
                     if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch);
                     else _opaque.Add(mesh, s, material, in world, sqrDistance);
+                    if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
                 }
                 if (casts)
                 {
@@ -148,7 +155,7 @@ public sealed partial class RenderSystem
         {
             int calls = 0, batches = 0, objects = 0;
             long triangles = _triangles;
-            foreach (var batch in _opaque.Active) DrawBatch(backend, batch, ref calls, ref batches, ref objects);
+            foreach (var batch in _occluders.Active) DrawBatch(backend, batch, ref calls, ref batches, ref objects);
             backend.EndDepthPrepass();
             _triangles = triangles;
         }

@@ -34,8 +34,11 @@ public sealed partial class RenderSystem : IDisposable
     public bool UseInstancing { get; set; } = true;
 
     /// <summary>
-    /// Draws the opaque scene's depth first, then shades only what shows: worth it where pixels cost more than
-    /// vertices (a software rasteriser shading a full store), not where the GPU culls hidden pixels itself.
+    /// Draws the depth of the big opaque things first (walls, shelves: they hide the most for the fewest
+    /// vertices), then shades only what shows in front of them: worth it where pixels cost more than vertices (a
+    /// software rasteriser shading a store), not where the GPU culls hidden pixels itself. Off by default: on
+    /// software GL it saves processor time per frame, but the frame rate did not rise with it where vertices
+    /// are the bottleneck.
     /// </summary>
     public bool DepthPrepass { get; set; }
 
