@@ -15,7 +15,7 @@ public sealed record AppOptions(string? DataDir, int? Frames, string? Screenshot
 /// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery|stocked|computer|furniture] [--language CODE] [--scene NAME] [--help]";
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery|stocked|computer|furniture|racked] [--language CODE] [--scene NAME] [--help]";
 
     public const string Help = Usage + """
 
@@ -24,17 +24,18 @@ public static class CommandLine
   --frames N         run N frames, then quit
   --screenshot PATH  write the last frame to PATH as a PNG
   --script day       play a short scripted day (open, run the clock, finish) and quit on its report
-  --script delivery  an order of a few boxes arrives at the delivery point outside the door; play on
+  --script delivery  an order of a few boxes and furniture boxes arrives at the delivery point outside the door; play on
   --script stocked   every display's slots are filled with products they take; play on
   --script computer  the player sits down at the shop's computer; play on
   --script furniture the player stands in front of the plant by the door, looking at it; play on
+  --script racked    boxes are racked on the first storage rack and the player stands in front of it; play on
   --language CODE    start in this language (a code of content/localization/locales.json: en, ar, th, ja...)
   --scene NAME       start in this scene: "Splash", "Main Menu" or "Main Scene" (a timed, screenshot or
                      scripted run starts in "Main Scene", any other at the splash)
   --help             show this text
 """;
 
-    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture"];
+    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture", "racked"];
     /// <summary>The scenes in build order.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["Splash", "Main Menu", GameScene];
     public const string GameScene = "Main Scene";

@@ -7,12 +7,15 @@ namespace Grocer.App;
 
 /// <summary>
 /// "--script delivery": as soon as the store is up, an order arrives at the delivery point through the call the
-/// cart makes after paying (one box of a few products of different box sizes); the game then plays on.
+/// cart makes after paying (one box of a few products of different box sizes, and the furniture boxes of a shelf,
+/// a rack and a plant); the game then plays on.
 /// </summary>
 public sealed class DeliveryScript : Behaviour
 {
     /// <summary>Product ids of the order, one box each.</summary>
     public static readonly IReadOnlyList<int> Products = [9, 1, 2, 4, 11];
+    /// <summary>Furniture ids of the order, one piece each.</summary>
+    public static readonly IReadOnlyList<int> Furniture = [1, 20, 40];
 
     protected override void Start()
     {
@@ -28,6 +31,12 @@ public sealed class DeliveryScript : Behaviour
             var line = new ItemQuantity();
             line.Products.Add(id, 1);
             cart.ProductInCarts.Add(line);
+        }
+        foreach (var id in Furniture)
+        {
+            var line = new ItemQuantity();
+            line.Products.Add(id, 1);
+            cart.FurnituresInCarts.Add(line);
         }
         delivery.Delivery(cart);
     }

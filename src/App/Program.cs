@@ -82,6 +82,7 @@ public static class Program
         else if (options.Script == "computer") new GameObject("Computer Script").AddComponent<ComputerScript>();
         else if (options.Script == "stocked") new GameObject("Stocked Script").AddComponent<StockedScript>();
         else if (options.Script == "furniture") new GameObject("Furniture Script").AddComponent<FurnitureScript>();
+        else if (options.Script == "racked") new GameObject("Racked Script").AddComponent<RackedScript>();
         int code = host.Run();
         if (script?.Failure is { } failure)
         {

@@ -12,7 +12,7 @@ public enum CameraClearFlags
 
 /// <summary>
 /// A perspective camera looking down its transform's forward (-Z). The active camera is the enabled one with the
-/// highest <see cref="depth"/> (the most recently enabled wins a tie).
+/// highest <see cref="depth"/> (the most recently enabled wins a tie) among those drawing to the window.
 /// </summary>
 public class Camera : Behaviour
 {
@@ -27,6 +27,15 @@ public class Camera : Behaviour
     public Color backgroundColor = new(0.53f, 0.74f, 0.92f);
     /// <summary>Layers this camera draws.</summary>
     public int cullingMask = ~0;
+    /// <summary>
+    /// When set, the camera draws into this texture, at its size and aspect, before the window's frame; it is
+    /// then never the active camera.
+    /// </summary>
+    public RenderTexture? targetTexture;
+
+    /// <summary>The size of what the camera draws into: its target, else the window.</summary>
+    public int pixelWidth => targetTexture?.width ?? Screen.width;
+    public int pixelHeight => targetTexture?.height ?? Screen.height;
 
     /// <summary>The camera the scene is drawn from; null when none is enabled.</summary>
     public static Camera? main => Engine.CurrentOrNull?.Rendering.ActiveCamera;
@@ -45,7 +54,7 @@ public class Camera : Behaviour
         base.InternalDisable();
     }
 
-    public float aspect => Screen.height == 0 ? 1f : (float)Screen.width / Screen.height;
+    public float aspect => pixelHeight == 0 ? 1f : (float)pixelWidth / pixelHeight;
 
     public Matrix4x4 worldToCameraMatrix
     {
@@ -72,14 +81,14 @@ public class Camera : Behaviour
         float depthAlong = Vector3.Dot(world - transform.position, transform.forward);
         if (MathF.Abs(clip.W) < 1e-8f) return new Vector3(0, 0, depthAlong);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        return new Vector3((nx * 0.5f + 0.5f) * Screen.width, (1f - (ny * 0.5f + 0.5f)) * Screen.height, depthAlong);
+        return new Vector3((nx * 0.5f + 0.5f) * pixelWidth, (1f - (ny * 0.5f + 0.5f)) * pixelHeight, depthAlong);
     }
 
     /// <summary>A ray from the camera through a screen point in pixels (x right, y down).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        float nx = screen.X / Math.Max(1, Screen.width) * 2f - 1f;
-        float ny = 1f - screen.Y / Math.Max(1, Screen.height) * 2f;
+        float nx = screen.X / Math.Max(1, pixelWidth) * 2f - 1f;
+        float ny = 1f - screen.Y / Math.Max(1, pixelHeight) * 2f;
         float tan = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * Mathf.Deg2Rad / 2f);
         var t = transform;
         var dir = t.forward + t.right * (nx * tan * aspect) + t.up * (ny * tan);
@@ -92,11 +101,11 @@ public class Camera : Behaviour
         get
         {
             var t = transform;
-            return new UI.UIView(t.position, t.forward, t.right, t.up, fieldOfView, nearClipPlane, farClipPlane, Screen.width, Screen.height);
+            return new UI.UIView(t.position, t.forward, t.right, t.up, fieldOfView, nearClipPlane, farClipPlane, pixelWidth, pixelHeight) { CullingMask = cullingMask };
         }
     }
 
     /// <summary>A ray through a viewport point (0..1, y up, 0.5/0.5 is the centre).</summary>
     public Ray ViewportPointToRay(Vector2 viewport) =>
-        ScreenPointToRay(new Vector2(viewport.X * Screen.width, (1f - viewport.Y) * Screen.height));
+        ScreenPointToRay(new Vector2(viewport.X * pixelWidth, (1f - viewport.Y) * pixelHeight));
 }

@@ -128,6 +128,7 @@ uniform vec4 lightSpot[MAX_LIGHTS];
 uniform vec4 fogParams;
 uniform float exposure;
 uniform float twoSided;
+uniform float unlit;
 
 out vec4 finalColor;
 
@@ -192,6 +193,12 @@ void main()
 {
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
     vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a) * vec4(texel.rgb * texel.rgb, texel.a);
+    // A lit screen shows its picture as it is, and pays for no lights.
+    if (unlit > 0.5)
+    {
+        finalColor = vec4(sqrt(albedo.rgb), albedo.a);
+        return;
+    }
     vec3 n = normalize(fragNormal);
     vec3 toEye = viewPos - fragPosition;
     float eyeDistance = length(toEye);

@@ -27,6 +27,7 @@ public sealed class Material
         smoothness = source.smoothness;
         transparent = source.transparent;
         doubleSided = source.doubleSided;
+        unlit = source.unlit;
     }
 
     public string name { get; set; }
@@ -44,6 +45,8 @@ public sealed class Material
     public bool transparent { get; set; }
     /// <summary>Both faces are drawn (glass panes, leaves, signs seen from behind).</summary>
     public bool doubleSided { get; set; }
+    /// <summary>Shows its colour and texture as they are, untouched by light: a lit screen, a sign.</summary>
+    public bool unlit { get; set; }
 
     public bool HasEmission => emissionColor.r > 0f || emissionColor.g > 0f || emissionColor.b > 0f;
 

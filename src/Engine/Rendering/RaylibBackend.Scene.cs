@@ -13,7 +13,7 @@ public sealed partial class RaylibBackend
     {
         public Shader Shader;
         public RlMaterial Material;
-        public int BaseColor, Emission, Specular, UvTransform, TwoSided;
+        public int BaseColor, Emission, Specular, UvTransform, TwoSided, Unlit;
         public int ViewPos, AmbientSky, AmbientEquator, AmbientGround, SunDirection, SunRadiance;
         public int ShadowMatrix, ShadowParams, ShadowNormalOffset, ShadowMap;
         public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
@@ -65,6 +65,7 @@ public sealed partial class RaylibBackend
         p.Specular = GetShaderLocation(shader, "specularParams");
         p.UvTransform = GetShaderLocation(shader, "uvTransform");
         p.TwoSided = GetShaderLocation(shader, "twoSided");
+        p.Unlit = GetShaderLocation(shader, "unlit");
         p.ViewPos = GetShaderLocation(shader, "viewPos");
         p.AmbientSky = GetShaderLocation(shader, "ambientSky");
         p.AmbientEquator = GetShaderLocation(shader, "ambientEquator");
@@ -194,9 +195,14 @@ public sealed partial class RaylibBackend
         SetShaderValue(s, p.Emission, ColorSpace.Linear3(m.emissionColor), ShaderUniformDataType.Vec3);
         float shininess = 4f + Math.Clamp(m.smoothness, 0f, 1f) * 124f;
         SetShaderValue(s, p.Specular, new Vector2(Math.Clamp(m.specular, 0f, 1f), shininess), ShaderUniformDataType.Vec2);
-        SetShaderValue(s, p.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y), ShaderUniformDataType.Vec4);
+        var uv = new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y);
+        // A framebuffer's first row is its bottom one: turn it over so it reads like any other texture.
+        if (m.mainTexture?.RenderTarget != null) uv = new Vector4(uv.X, -uv.Y, uv.Z, 1f - uv.W);
+        SetShaderValue(s, p.UvTransform, uv, ShaderUniformDataType.Vec4);
         SetShaderValue(s, p.TwoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
-        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture != null ? EnsureGpuTexture(m.mainTexture) : SceneWhiteTexture;
+        SetShaderValue(s, p.Unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture == null ? SceneWhiteTexture
+            : m.mainTexture.RenderTarget is { } target ? TargetTexture(target) : EnsureGpuTexture(m.mainTexture);
     }
 
     /// <summary>Face culling and depth writes for one material (and a mirrored transform) before a draw.</summary>

@@ -38,6 +38,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         {
             SweepUploadedMeshes();
             SweepUploadedTextures();
+            SweepTargets();
         }
     }
 
@@ -77,6 +78,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         _backendDisposed = true;
         UnloadUploadedMeshes();
         UnloadUploadedTextures();
+        UnloadTargets();
         UnloadShadowMap();
         UnloadLightGrid();
         UnloadSceneShaders();

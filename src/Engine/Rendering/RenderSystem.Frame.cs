@@ -30,7 +30,7 @@ public sealed partial class RenderSystem
     {
         var t = camera.transform;
         View = new RenderView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward,
-            camera.cullingMask, _engine.Screen.Width, _engine.Screen.Height);
+            camera.cullingMask, camera.pixelWidth, camera.pixelHeight);
         int frame = _engine.Time.FrameCount;
         _prepared++;
         _opaque.Begin(frame);
@@ -163,6 +163,7 @@ public sealed partial class RenderSystem
         if (measure) Split.AddScene(backend);
         foreach (var pass in _passes)
         {
+            if (_drawingTarget) break;
             try { pass.Draw(backend, view); }
             catch (Exception e) { Debug.LogException(e); }
         }

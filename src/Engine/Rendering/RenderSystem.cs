@@ -77,7 +77,10 @@ public sealed partial class RenderSystem : IDisposable
         {
             Camera? best = null;
             foreach (var c in Cameras)
+            {
+                if (c.targetTexture != null) continue;
                 if (best == null || c.depth > best.depth || (c.depth == best.depth && c.EnableStamp > best.EnableStamp)) best = c;
+            }
             return best;
         }
     }
@@ -110,9 +113,11 @@ public sealed partial class RenderSystem : IDisposable
         bool measure = MeasureFrameSplit;
         if (measure) Split.Start(backend);
         backend.BeginFrame(clear);
+        RenderTargets(backend);
         if (camera != null)
         {
             Prepare(camera);
+            NoteSampledTargets();
             if (measure) Split.AddPrepare(backend);
             Submit(backend, measure);
         }

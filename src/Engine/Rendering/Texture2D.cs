@@ -21,6 +21,21 @@ public sealed class Texture2D
         _pixels = new byte[width * height * 4];
     }
 
+    // The face of a render target: the GPU holds its pixels, the CPU none.
+    internal Texture2D(RenderTexture target)
+    {
+        width = target.width;
+        height = target.height;
+        name = target.name;
+        filterMode = FilterMode.Bilinear;
+        wrapMode = TextureWrapMode.Clamp;
+        RenderTarget = target;
+        _pixels = [];
+    }
+
+    /// <summary>The render target this texture shows, when it is one.</summary>
+    public RenderTexture? RenderTarget { get; }
+
     public string name { get; set; }
     public int width { get; private set; }
     public int height { get; private set; }
@@ -82,6 +97,7 @@ public sealed class Texture2D
 
     int Index(int x, int y)
     {
+        if (RenderTarget != null) throw new InvalidOperationException($"Texture '{name}' is a render target's: its pixels live on the GPU.");
         if ((uint)x >= (uint)width || (uint)y >= (uint)height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside texture '{name}' ({width}x{height}).");
         return (y * width + x) * 4;

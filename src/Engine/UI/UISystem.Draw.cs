@@ -7,7 +7,20 @@ public sealed partial class UISystem
     readonly UIDrawContext _drawContext;
 
     /// <summary>Draws every canvas that sorts on its own from the bottom up, each in hierarchy order (parents under their children).</summary>
-    internal void DrawTo(IUIRenderer renderer)
+    internal void DrawTo(IUIRenderer renderer) => DrawCanvases(renderer, screenCanvases: true);
+
+    /// <summary>
+    /// Draws the world canvases <paramref name="view"/> sees on its layers, as seen from it (a camera drawing into
+    /// a texture): their masks clip in its pixels, and the window's view is left as it was.
+    /// </summary>
+    internal void DrawWorldCanvasesFrom(IUIRenderer renderer, in UIView view)
+    {
+        _viewOverride = view;
+        try { DrawCanvases(renderer, screenCanvases: false); }
+        finally { _viewOverride = null; }
+    }
+
+    void DrawCanvases(IUIRenderer renderer, bool screenCanvases)
     {
         _drawContext.Renderer = renderer;
         RunLayout();
@@ -20,17 +33,19 @@ public sealed partial class UISystem
             float pixelsPerUnit;
             if (root.renderMode == CanvasRenderMode.WorldSpace)
             {
-                if (!TryGetView(out var view)) continue;
+                if (!TryGetView(out var view) || !view.Draws(root.gameObject.layer)) continue;
                 renderer.BeginUIWorldCanvas(view, root.CanvasToWorld);
                 canvasToDraw = Matrix3x2.Identity;
                 pixelsPerUnit = WorldPixelsPerUnit(root, view);
             }
             else
             {
+                if (!screenCanvases) continue;
                 renderer.BeginUIScreenCanvas();
                 canvasToDraw = CanvasToScreenMatrix(root);
                 pixelsPerUnit = 1f;
             }
+            _culling = false;
             try { DrawTree(canvas.rectTransform, canvas.GroupsAbove(), canvasToDraw, pixelsPerUnit, root.renderMode == CanvasRenderMode.ScreenSpaceOverlay); }
             finally { renderer.EndUICanvas(); }
         }
@@ -43,7 +58,7 @@ public sealed partial class UISystem
         if (rt.OwnGroup is { } group) state = state.Enter(group);
 
         var graphic = rt.OwnGraphic;
-        if (graphic != null && state.Alpha > 0f && graphic.isActiveAndEnabled)
+        if (graphic != null && state.Alpha > 0f && graphic.isActiveAndEnabled && !OutsideMasks(rt, screen))
         {
             var m = rt.DrawToCanvas() * canvasToDraw;
             float scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
@@ -58,14 +73,54 @@ public sealed partial class UISystem
 
         Rect maskRect = default;
         bool clip = rt.OwnMask != null && MaskScreenRect(rt, screen, out maskRect);
-        if (clip) _drawContext.Renderer.PushUIClip(maskRect);
+        var outerCull = _cull;
+        bool outerCulling = _culling;
+        if (clip)
+        {
+            _drawContext.Renderer.PushUIClip(maskRect);
+            _cull = _culling ? Overlap(_cull, maskRect) : maskRect;
+            _culling = true;
+        }
         var children = rt.transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].gameObject.GetComponent<RectTransform>();
             if (child != null && child.OwnCanvas is not { overrideSorting: true }) DrawTree(child, state, canvasToDraw, pixelsPerUnit, screen);
         }
-        if (clip) _drawContext.Renderer.PopUIClip();
+        if (clip)
+        {
+            _drawContext.Renderer.PopUIClip();
+            _cull = outerCull;
+            _culling = outerCulling;
+        }
+    }
+
+    // The screen box the masks around the element being drawn leave open.
+    Rect _cull;
+    bool _culling;
+
+    /// <summary>
+    /// A graphic wholly outside the masks it sits in would draw nothing: skip it (a long scroll list then costs
+    /// what its visible rows cost). A graphic that can't be projected is drawn and left to the clip.
+    /// </summary>
+    bool OutsideMasks(RectTransform rt, bool screen)
+    {
+        if (!_culling) return false;
+        Rect bounds;
+        if (screen) bounds = rt.screenRect;
+        else
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            if (!rt.GetScreenCorners(corners)) return false;
+            bounds = RectTransform.Bounds(corners);
+        }
+        return bounds.xMax < _cull.xMin || bounds.xMin > _cull.xMax || bounds.yMax < _cull.yMin || bounds.yMin > _cull.yMax;
+    }
+
+    static Rect Overlap(Rect a, Rect b)
+    {
+        float xMin = MathF.Max(a.xMin, b.xMin), yMin = MathF.Max(a.yMin, b.yMin);
+        return Rect.MinMax(xMin, yMin, MathF.Max(xMin, MathF.Min(a.xMax, b.xMax)), MathF.Max(yMin, MathF.Min(a.yMax, b.yMax)));
     }
 
     /// <summary>

@@ -147,6 +147,8 @@ public sealed partial class UISystem
 
         // A press on anything that can't be selected drops the keyboard focus.
         if (hit == null || hit.GetComponentInParent<Selectable>() is not { } selectable || !selectable.IsInteractable()) SetSelectedGameObject(null);
+        // A press anywhere on a window brings it to the front, whatever inside takes the press.
+        hit?.GetComponentInParent<UIWindow>()?.Focus();
         var downObject = FindHandler<IPointerDownHandler>(hit);
         if (downObject != null) Execute<IPointerDownHandler>(downObject, d, static (h, e) => h.OnPointerDown(e));
         track.ClickObject = FindHandler<IPointerClickHandler>(hit);

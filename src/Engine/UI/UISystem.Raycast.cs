@@ -23,9 +23,19 @@ public sealed partial class UISystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            if (!canvas.SortRoot.ScreenToCanvas(screen, out var point, out float distance)) continue;
+            var root = canvas.SortRoot;
+            if (!root.ScreenToCanvas(screen, out var point, out float distance)) continue;
+            if (root.renderMode == CanvasRenderMode.WorldSpace && BlockedByGeometry(root, screen, distance)) continue;
             HitTree(canvas.rectTransform, point, canvas.GroupsAbove(), canvas, distance, results);
         }
+    }
+
+    // Something solid nearer along the eye's ray than the canvas.
+    bool BlockedByGeometry(Canvas canvas, Vector2 screen, float distance)
+    {
+        if (canvas.blockingMask == 0 || !TryGetView(out var view)) return false;
+        var ray = view.ScreenPointToRay(screen);
+        return _engine.Physics.Raycast(ray.origin, ray.direction, out _, distance, canvas.blockingMask, Physics.QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>The topmost UI object under a screen point, or null.</summary>

@@ -57,9 +57,12 @@ public sealed partial class UISystem
     /// </summary>
     public Func<UIView?>? ViewSource { get; set; }
 
+    // Set while a camera that draws into a texture draws its world canvases.
+    UIView? _viewOverride;
+
     internal bool TryGetView(out UIView view)
     {
-        var v = ViewSource?.Invoke();
+        var v = _viewOverride ?? ViewSource?.Invoke();
         view = v.GetValueOrDefault();
         return v.HasValue;
     }

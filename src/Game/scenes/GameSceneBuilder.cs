@@ -140,5 +140,6 @@ public sealed class GameSceneBuilder : ISceneBuilder
         camera.fieldOfView = L.CameraFieldOfView;
         camera.nearClipPlane = 0.05f;
         camera.farClipPlane = 300f;
+        camera.cullingMask = ~GameLayers.ScreenMask;
     }
 }

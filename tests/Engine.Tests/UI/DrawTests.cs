@@ -146,4 +146,22 @@ public class DrawTests
         Assert.Equal("4", calls[2].What);
         Assert.Equal(new Rect(10, 20, 300, 200), calls[1].Rect);
     }
+
+    [Fact]
+    public void Graphics_wholly_outside_the_masks_around_them_are_not_drawn_those_partly_inside_are()
+    {
+        using var kit = new UITestKit();
+        var outer = kit.Box("outer", 0, 0, 400, 300);
+        outer.gameObject.AddComponent<RectMask>();
+        var list = kit.Box("list", 0, 0, 400, 600, outer.transform);            // longer than the mask
+        var inner = kit.Box("inner", 0, 100, 400, 100, list.transform);          // a nested mask over a band
+        inner.gameObject.AddComponent<RectMask>();
+        foreach (var (name, y) in new[] { ("in view", 30f), ("straddling", 95f), ("below the band", 150f) })
+            kit.Add<Text>(name, new Vector2(200, y), new Vector2(300, 30), inner.transform).text = name;
+        kit.Add<Text>("far below", new Vector2(200, 500), new Vector2(300, 30), list.transform).text = "far below";
+        kit.Add<Text>("inside outer", new Vector2(200, 280), new Vector2(300, 30), list.transform).text = "inside outer";
+
+        var texts = Draw(kit).Draws.Where(d => d.Kind == "text").Select(d => d.What).ToList();
+        Assert.Equal(["in view", "straddling", "inside outer"], texts);
+    }
 }

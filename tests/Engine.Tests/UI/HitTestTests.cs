@@ -173,4 +173,35 @@ public class HitTestTests
         camGo.transform.Rotate(new Vector3(0, 180, 0));   // facing away: nothing in view
         Assert.Null(kit.UI.Raycast(screenCorner.center));
     }
+
+    [Fact]
+    public void A_solid_thing_between_the_eye_and_a_world_canvas_takes_the_click_unless_its_layer_does_not_block()
+    {
+        using var kit = new UITestKit(1280, 720);
+        new GameObject("camera").AddComponent<Camera>();
+        var world = new GameObject("monitor").AddComponent<Canvas>();
+        world.renderMode = CanvasRenderMode.WorldSpace;
+        world.rectTransform.sizeDelta = new Vector2(200, 100);
+        world.transform.position = new Vector3(0, 0, -5);
+        var button = RectTransform.Create("button", world.transform);
+        button.sizeDelta = new Vector2(200, 100);
+        button.gameObject.AddComponent<Image>();
+        var centre = new Vector2(640, 360);
+        Assert.Equal("button", kit.UI.Raycast(centre)?.name);
+
+        var shelf = new GameObject("shelf") { layer = 4 };
+        shelf.transform.position = new Vector3(0, 0, -2.5f);
+        var solid = shelf.AddComponent<Grocer.Engine.Physics.BoxCollider>();
+        Assert.Null(kit.UI.Raycast(centre));
+
+        world.blockingMask = ~(1 << 4);                       // the shelf's layer doesn't block this canvas
+        Assert.Equal("button", kit.UI.Raycast(centre)?.name);
+        world.blockingMask = ~0;
+        solid.isTrigger = true;                                // a trigger is not solid
+        Assert.Equal("button", kit.UI.Raycast(centre)?.name);
+        solid.isTrigger = false;
+        shelf.transform.position = new Vector3(0, 0, -6f);     // behind the canvas it blocks nothing
+        kit.Host.RunFrames(1);                                 // queries see moves from the next frame
+        Assert.Equal("button", kit.UI.Raycast(centre)?.name);
+    }
 }

@@ -15,7 +15,7 @@ public class SortingTests
         mask.gameObject.AddComponent<RectMask>();
         var group = mask.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0.5f;
-        var popup = kit.Box("popup", 200, 200, 300, 300, mask.transform);
+        var popup = kit.Box("popup", 50, 50, 300, 300, mask.transform);   // mostly outside the mask, a corner in it
         var nested = popup.gameObject.AddComponent<Canvas>();
         nested.overrideSorting = overrideSorting;
         nested.sortingOrder = 10;
@@ -23,7 +23,7 @@ public class SortingTests
         kit.Box("cover", 0, 0, 1920, 1080, coverCanvas.transform);
 
         // Outside the mask too: the popup's own turn starts without its parent's clip.
-        Assert.Equal(expectedTop, kit.UI.Raycast(new Vector2(450, 450))?.name);
+        Assert.Equal(expectedTop, kit.UI.Raycast(new Vector2(300, 300))?.name);
 
         var r = new RecordingRenderer();
         kit.UI.DrawTo(r);

@@ -55,6 +55,8 @@ public class ComputerTests
 
         Tap(s, Key.Escape);
         Assert.False(Pc.OpenPC);
+        // Standing, the screen takes no clicks: a press on the monitor from the floor is a press on the computer.
+        Assert.False(s.Host.Engine.UI.Click(icon.GetComponent<RectTransform>()!));
         Assert.False(PlayerInteraction.Instance.InInteraction);
         Assert.False(PlayerControlLocks.IsLockedBy(Computer.ControlOwner));
         Assert.NotSame(Pc.m_PCCam, Camera.main);
@@ -64,6 +66,45 @@ public class ComputerTests
         Assert.False(Os.GetAppWindowByName(ComputerSceneBuilder.MarketApp)!.IsOpen);
         var stand = Pc.m_PlayerPosition!.position;
         Assert.True(Vector3.Distance(stand, PlayerController.Instance!.transform.position) < 0.05f);
+    }
+
+    [Fact]
+    public void Seated_a_touch_hides_the_on_screen_controls_and_standing_up_shows_them_again()
+    {
+        using var s = new MainScene();
+        var controls = MobileUIManager.Instance!.playerControls!;
+        SitDown(s);
+        Tap(s, Key.E);
+        Assert.Equal((0f, false), (controls.alpha, controls.blocksRaycasts));
+        Tap(s, Key.Escape);
+        Assert.Equal((1f, true), (controls.alpha, controls.blocksRaycasts));
+    }
+
+    [Fact]
+    public void The_screen_is_drawn_into_the_monitors_own_picture_at_the_canvas_size_which_only_the_glass_shows()
+    {
+        using var s = new MainScene();
+        var screenCamera = Pc.m_ScreenCamera!;
+        var target = screenCamera.targetTexture!;
+        Assert.Equal((1280, 720), (target.width, target.height));
+        var canvas = Os.GetComponent<Canvas>()!;
+        Assert.Equal(ComputerSceneBuilder.ScreenSize, canvas.rectTransform.sizeDelta);
+        int layer = 1 << canvas.gameObject.layer;
+        Assert.NotEqual(0, screenCamera.cullingMask & layer);
+        // Neither the walking player's eye nor the seated one draws the canvas itself: they see the glass.
+        Assert.Equal(0, Camera.main!.cullingMask & layer);
+        Assert.Equal(0, Pc.m_PCCam!.cullingMask & layer);
+        var glass = Pc.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.name == ComputerSceneBuilder.GlassName);
+        Assert.Same(target, glass.sharedMaterial!.mainTexture!.RenderTarget);
+        Assert.True(glass.sharedMaterial.unlit);
+        // The screen's camera sees the canvas edge to edge: its corners land on the picture's corners.
+        var corners = new Vector3[4];
+        canvas.rectTransform.GetWorldCorners(corners);
+        foreach (var (corner, expected) in corners.Zip(new[] { new Vector2(0, 720), new Vector2(0, 0), new Vector2(1280, 0), new Vector2(1280, 720) }))
+        {
+            var p = screenCamera.WorldToScreenPoint(corner);
+            Assert.True(Vector2.Distance(expected, new Vector2(p.X, p.Y)) < 1f, $"{corner} lands at {p}");
+        }
     }
 
     [Fact]
@@ -139,5 +180,46 @@ public class ComputerTests
             }
         }
         finally { Directory.Delete(root, true); }
+    }
+
+    [Fact]
+    public void A_hold_moves_the_computer_as_a_hologram_cancel_keeps_the_move_and_use_puts_it_down_and_saves_the_pose()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var before = Pc.transform.position;
+        Furniture.PlacementTests.Stand(s, new(0f, -5f), 180f, 2f);
+        int stopped = 0, zones = 0;
+        ComputerInteraction.Instance!.onComputerInteractionStopped += () => stopped++;
+        PlayerInteraction.Instance!.onStartedMovingFurniture += shown => zones += shown ? 1 : -1;
+
+        var player = PlayerInteraction.Instance!;
+        player.CurrentInteractable = Pc;
+        player.Interact(true, false);
+        var mode = ComputerInteraction.Instance!;
+        Assert.True(mode.Enable && mode.PlacingMode);
+        Assert.True(Grocer.Game.Store.Placement.FurniturePlacer.Instance!.IsPlacing);
+        Assert.False(Pc.OpenPC);
+        Assert.False(PlayerControlLocks.IsLockedBy(Computer.ControlOwner));   // the player walks with it
+        Assert.Equal(1, zones);
+        var hints = Grocer.Game.Core.Player.InteractionHintsManager.Instance!.Hints.Keys.Order().ToArray();
+        Assert.Equal(new[] { (int)InputActionID.USE, (int)InputActionID.CANCEL, (int)InputActionID.SCROLL }, hints);
+
+        s.Host.RunSeconds(0.6f);
+        Tap(s, Key.Escape);
+        Assert.True(mode.Enable && mode.PlacingMode);                       // cancel doesn't end a move
+        Assert.Equal(0, stopped);
+
+        var pm = Pc.m_PlacingMode!;
+        Assert.True(pm.AvailablePosition, $"surface {pm.PlacedOnCorrectSurface} triggers {string.Join(",", pm.Triggers.Select(t => t.name))} at {Pc.transform.position}");
+        Tap(s, Key.E);
+        Assert.False(mode.Enable || mode.PlacingMode);
+        Assert.Equal(1, stopped);
+        Assert.Equal(0, zones);
+        Assert.True(Vector3.Distance(before, Pc.transform.position) > 0.5f, "the computer didn't move");
+        Assert.Equal(Pc.transform.position, s.Progression.ComputerTransform.Position);
+        Assert.Equal(Pc.transform.rotation, s.Progression.ComputerTransform.Rotation);
+        Assert.True(Pc.GetComponent<Grocer.Engine.Physics.BoxCollider>()!.enabled, "the desk is solid again");
+        Assert.Empty(s.UnexpectedErrors);
     }
 }

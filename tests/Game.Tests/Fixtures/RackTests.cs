@@ -315,8 +315,6 @@ public class RackTests
                 Assert.True(Rack(first, boxes[1], rack.RackSlots[0]));
                 first.Host.RunSeconds(0.5f);
 
-                Assert.False(rack.HoldingInteract());
-                Racks.m_StartMoving = _ => true;
                 Assert.True(rack.HoldingInteract());
                 Assert.Equal(1, changes);
                 Assert.DoesNotContain(rack, Racks.Racks);

@@ -103,7 +103,7 @@ public partial class LocalizationContentTests
                 "CANT_FIND_SOMETHING", "CHANGE_PRICE_WHILE_SHOPPING", "FULL_CHECKOUTS", "FULL_RACKS"]),
             ["m_InteractionWarnings"] = ("WarningType", ["INSUFFICIENT_CHANGE", "PRODUCT_PLACEMENT_DISPLAY_TYPE", "PRODUCTS_MUSTBE_SAME",
                 "FULL_DISPLAY", "FULL_BOX", "BOX_DOESNT_MATCH", "CANT_THROW", "INCORRECT_PAYMENT_AMOUNT_ON_POS_TERMINAL", "FULL_RACK",
-                "DISPLAY_HAS_PRODUCT", "CHECKOUT_IS_CLOSED"]),
+                "DISPLAY_HAS_PRODUCT", "CHECKOUT_IS_CLOSED", "RACK_HAS_BOX"]),
             ["m_PlayerPayments"] = ("PaymentType", ["RENT", "BILL", "LOAN", "STAFF"]),
         };
         foreach (var (list, (field, values)) in expected)

@@ -35,6 +35,12 @@ public sealed partial class Canvas : Behaviour
     /// <summary>World space only: metres per canvas unit (the canvas size is the root's sizeDelta).</summary>
     public float unitsToMeters = 0.01f;
 
+    /// <summary>
+    /// World space only: colliders on these layers between the eye and the canvas take the pointer's hit, so a
+    /// shelf in front of a screen can't be clicked through. Triggers never block.
+    /// </summary>
+    public int blockingMask = Physics.Physics.DefaultRaycastLayers;
+
     [NotCloned] float _scaleFactor = 1f;
     [NotCloned] int _screenW = -1, _screenH = -1;
     [NotCloned] bool _scaleDirty = true;

@@ -9,6 +9,11 @@ namespace Grocer.Engine.UI;
 /// </summary>
 public readonly record struct UIView(Vector3 Position, Vector3 Forward, Vector3 Right, Vector3 Up, float FieldOfView, float NearClip, float FarClip, int ScreenWidth, int ScreenHeight)
 {
+    /// <summary>Layers whose world canvases this view draws (a canvas's layer is its object's).</summary>
+    public int CullingMask { get; init; } = ~0;
+
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
+
     /// <summary>World to eye space, as the scene's camera has it.</summary>
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Position, Position + Forward, Up);
 

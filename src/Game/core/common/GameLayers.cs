@@ -13,6 +13,8 @@ public static class GameLayers
     public const int Placing = 10;
     public const int Ground = 11;
     public const int Customer = 12;
+    /// <summary>What the computer's screen camera draws into the monitor's picture; no window camera draws it.</summary>
+    public const int Screen = 13;
 
     public const string InteractableName = "Interactable";
     public const string PlayerName = "Player";
@@ -21,6 +23,7 @@ public static class GameLayers
     /// <summary>The tag of the floors and pavements, which placing holograms never count as obstacles.</summary>
     public const string GroundTag = "Ground";
     public const string CustomerName = "Customer";
+    public const string ScreenName = "Screen";
     /// <summary>The sales floor and the storage room's floor: ground that furniture may stand on, each piece by its own list.</summary>
     public const string FloorTag = "Floor";
     public const string StorageFloorTag = "Storage Floor";
@@ -31,6 +34,7 @@ public static class GameLayers
     public static int GroundMask => 1 << Ground;
     public static int PlayerMask => 1 << Player;
     public static int CustomerMask => 1 << Customer;
+    public static int ScreenMask => 1 << Screen;
 
     public static void Define()
     {
@@ -39,5 +43,6 @@ public static class GameLayers
         LayerMask.Define(Placing, PlacingName);
         LayerMask.Define(Ground, GroundName);
         LayerMask.Define(Customer, CustomerName);
+        LayerMask.Define(Screen, ScreenName);
     }
 }

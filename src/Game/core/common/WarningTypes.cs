@@ -14,6 +14,8 @@ public enum InteractionWarningType
     FULL_RACK = 8,
     DISPLAY_HAS_PRODUCT = 9,
     CHECKOUT_IS_CLOSED = 10,
+    /// <summary>A rack with a box on it can't be boxed up.</summary>
+    RACK_HAS_BOX = 11,
 }
 
 /// <summary>What a customer's speech bubble says.</summary>

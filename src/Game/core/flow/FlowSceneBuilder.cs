@@ -33,6 +33,7 @@ public static class FlowSceneBuilder
         canvas.m_InteractionWarningText = interactionText;
 
         BuildWarningScreens();
+        hud.Onboarding.Fill(scene.Manager<OnboardingManager>());
     }
 
     static (CanvasGroup, CanvasGroup, CanvasGroup, Text) BuildWarningPanels(Transform root)

@@ -35,6 +35,7 @@ public sealed partial class HudContent
     public ContentSection<InGameTextIndicator> TextIndicator = new();
     public ContentSection<UIFadingAnimation> Fading = new();
     public ContentSection<UIScaleAnimation> Scaling = new();
+    public ContentSection<OnboardingManager> Onboarding = new();
     [Required] public KeyIconValues KeyIcons = new();
 
     public static HudContent Load() => Load(ContentFolders.Find());

@@ -49,6 +49,7 @@ public sealed class PlayerRig
         Camera = camObject.AddComponent<Camera>();
         // The player's view wins over any overview camera the scene has.
         Camera.depth = 10f;
+        Camera.cullingMask = ~GameLayers.ScreenMask;
         var holder = new GameObject("ObjectHolder");
         holder.transform.SetParent(camObject.transform, worldPositionStays: false);
         holder.transform.localPosition = body.HolderOffset;

@@ -1,8 +1,9 @@
 using Grocer.Engine;
+using Grocer.Engine.UI;
 
 namespace Grocer.Game.Management.Computer;
 
-/// <summary>A window on the computer's screen: open is its object active.</summary>
+/// <summary>An app's window on the computer's screen: open is its object active; the engine's window on the same object keeps the focus and the order.</summary>
 public class BaseWindow : Behaviour
 {
     public string WindowName = "";
@@ -10,23 +11,32 @@ public class BaseWindow : Behaviour
     /// <summary>Raised after the window opens or closes, with whether it is open now.</summary>
     public Action<bool>? onOpenChanged;
 
+    [NotCloned] UIWindow? m_Window;
+
     public bool IsOpen => gameObject.activeSelf;
+
+    /// <summary>The engine window this app window drives; closing it by its own button tells this one too.</summary>
+    public UIWindow Window
+    {
+        get
+        {
+            if (m_Window != null) return m_Window;
+            m_Window = GetComponent<UIWindow>() ?? gameObject.AddComponent<UIWindow>();
+            m_Window.onOpenChanged += open => onOpenChanged?.Invoke(open);
+            return m_Window;
+        }
+    }
 
     public virtual void Open()
     {
-        // The window last opened draws above the others.
-        transform.SetAsLastSibling();
-        if (gameObject.activeSelf) return;
-        // Filled before it shows, so the first frame of the window has its rows.
-        foreach (var content in GetComponentsInChildren<IWindowContent>(true)) content.Prepare();
-        gameObject.SetActive(true);
-        onOpenChanged?.Invoke(true);
+        var window = Window;
+        if (!gameObject.activeSelf)
+        {
+            // Filled before it shows, so the first frame of the window has its rows.
+            foreach (var content in GetComponentsInChildren<IWindowContent>(true)) content.Prepare();
+        }
+        window.Open();
     }
 
-    public virtual void Close()
-    {
-        if (!gameObject.activeSelf) return;
-        gameObject.SetActive(false);
-        onOpenChanged?.Invoke(false);
-    }
+    public virtual void Close() => Window.Close();
 }

@@ -6,12 +6,14 @@ using Grocer.Engine.UI;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Core.Save;
+using Grocer.Game.Store.Placement;
 
 namespace Grocer.Game.Management.Computer;
 
 /// <summary>
 /// The shop's computer on its desk. A tap seats the player: the screen's camera takes over, the cursor is freed
 /// and the player's walking and looking are held under <see cref="ControlOwner"/> until they stand up again.
+/// A hold picks it up to move it through the furniture placer, as the plain pieces move.
 /// A new game keeps the computer where the scene put it and saves that pose; a loaded one moves it to the save.
 /// </summary>
 public sealed class Computer : Behaviour, IInteractable
@@ -25,18 +27,24 @@ public sealed class Computer : Behaviour, IInteractable
     [Grocer.Engine.Content.Range(1, 179)] public float m_ScreenFieldOfView = 40f;
 
     public Camera? m_PCCam;
+    /// <summary>Draws the screen's canvas into the picture the monitor's glass shows.</summary>
+    public Camera? m_ScreenCamera;
     public Transform? m_PlayerPosition;
     public ComputerOperatingSystem? m_OperatingSystem;
     /// <summary>The HUD, faded out while seated: the screen is the player's view then.</summary>
     public CanvasGroup? m_Hud;
+    /// <summary>The screen's canvas group: the screen takes clicks only while seated, never from across the room.</summary>
+    public CanvasGroup? m_ScreenGroup;
+    public FurniturePlacingMode? m_PlacingMode;
+    public List<string> m_PlacingTag = new();
     [NotCloned] bool m_IsOpen;
     [NotCloned] TransformData? m_TransformData;
 
     public InteractactableType Type => InteractactableType.COMPUTER;
     public bool ContinousInteraction => true;
-    public InteractionType InteractionType => InteractionType.INSTANT;
+    public InteractionType InteractionType => InteractionType.BOTH;
     public string InstantInteractionHint => "_interact";
-    public string HoldingInteractionHint => "";
+    public string HoldingInteractionHint => "_carryHold";
     public string SecondInteractionHint => "";
 
     public TransformData? TransformData => m_TransformData;
@@ -48,6 +56,7 @@ public sealed class Computer : Behaviour, IInteractable
         {
             m_IsOpen = value;
             if (m_PCCam != null) m_PCCam.enabled = value;
+            if (m_ScreenGroup != null) m_ScreenGroup.blocksRaycasts = m_ScreenGroup.interactable = value;
             if (m_Hud != null)
             {
                 m_Hud.alpha = value ? 0f : 1f;
@@ -61,6 +70,7 @@ public sealed class Computer : Behaviour, IInteractable
     protected override void Awake()
     {
         if (m_PCCam != null) m_PCCam.enabled = false;
+        if (m_ScreenGroup != null) m_ScreenGroup.blocksRaycasts = m_ScreenGroup.interactable = false;
     }
 
     protected override void Start()
@@ -78,6 +88,7 @@ public sealed class Computer : Behaviour, IInteractable
             m_TransformData = saved;
             transform.SetPositionAndRotation(saved.Position, saved.Rotation);
         }
+        m_PlacingMode?.SubscribeToMovingFurnitureInteraction();
     }
 
     protected override void OnDestroy()
@@ -94,7 +105,22 @@ public sealed class Computer : Behaviour, IInteractable
         return true;
     }
 
-    public bool HoldingInteract() => false;
+    /// <summary>Picks the computer up: the furniture placer carries it as a hologram until it is put down.</summary>
+    public bool HoldingInteract()
+    {
+        if (ComputerInteraction.Instance is not { } mode || FurniturePlacer.Instance == null || m_PlacingMode == null) return false;
+        mode.PlacingMode = true;
+        StartPlacingMode();
+        return true;
+    }
+
+    public void StartPlacingMode()
+    {
+        if (FurniturePlacer.Instance is not { } placer || m_PlacingMode == null) return;
+        placer.CurrentPlacingTag = m_PlacingTag;
+        placer.CurrentPlacingMode = m_PlacingMode;
+        placer.StartPlacingMode();
+    }
     public bool CustomInteract() => false;
 
     /// <summary>Stands up: the windows close and the player stands where the chair is, facing the desk.</summary>

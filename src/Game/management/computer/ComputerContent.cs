@@ -11,6 +11,7 @@ public sealed class ComputerContent
 
     public ContentSection<Computer> Computer = new();
     public ContentSection<Market.MarketShoppingCart> MarketShoppingCart = new();
+    public ContentSection<Market.CartMaxedIndicator> CartMaxedIndicator = new();
 
     public static ComputerContent Load() => Load(ContentFolders.Find());
 

@@ -8,7 +8,8 @@ public sealed class ComputerOperatingSystem : Behaviour
     public BaseWindow[] m_AppWindows = [];
     [NotCloned] BaseWindow? m_CurrentWindow;
 
-    public BaseWindow? CurrentWindow => m_CurrentWindow;
+    /// <summary>The app last opened, while it is still open (its own close button may have shut it).</summary>
+    public BaseWindow? CurrentWindow => m_CurrentWindow is { IsOpen: true } w ? w : null;
 
     /// <summary>The first window of exactly that name, or null.</summary>
     public BaseWindow? GetAppWindowByName(string appName)

@@ -23,6 +23,8 @@ public static class ComputerSceneBuilder
     public const string ComputerName = "Computer";
     public const string ScreenName = "Computer Screen";
     public const string ScreenCameraName = "Screen Camera";
+    public const string ScreenRenderCameraName = "Screen Render Camera";
+    public const string GlassName = "Monitor Glass";
     public const string TaskbarName = "Taskbar";
     public const string LeaveName = "Stand Up";
     public const string ClockName = "Clock";
@@ -41,6 +43,7 @@ public static class ComputerSceneBuilder
     static readonly Color TaskbarColor = new(0.05f, 0.08f, 0.11f, 0.94f);
     static readonly Color TaskbarButton = new(1f, 1f, 1f, 0.08f);
     public static readonly Color TitleBar = Color.FromHex("#24313D");
+    static readonly Color TitleBarIdle = Color.FromHex("#56626D");
     public static readonly Color WindowBody = Color.FromHex("#F2F4F6");
     public static readonly Color Ink = Color.FromHex("#1B2631");
     public static readonly Color InkMuted = Color.FromHex("#5E6B77");
@@ -79,17 +82,70 @@ public static class ComputerSceneBuilder
         cam.fieldOfView = computer.m_ScreenFieldOfView;
         cam.nearClipPlane = 0.02f;
         cam.depth = 10f;
+        cam.cullingMask = ~GameLayers.ScreenMask;
         cam.enabled = false;
         computer.m_PCCam = cam;
         computer.m_PlayerPosition = Group("Player Position", root.transform, new Vector3(0f, 0f, 1.05f)).transform;
 
         var os = Screen(root.transform, content);
         computer.m_OperatingSystem = os;
+        computer.m_ScreenCamera = ScreenCamera(os.transform);
+        computer.m_ScreenGroup = os.gameObject.AddComponent<CanvasGroup>();
+        computer.m_ScreenGroup.blocksRaycasts = computer.m_ScreenGroup.interactable = false;
+        PlacingMode(root, computer, collider);
         computer.m_Hud = scene.Hud.GetComponent<CanvasGroup>() ?? scene.Hud.gameObject.AddComponent<CanvasGroup>();
         root.AddComponent<ComputerInteraction>();
     }
 
     static float ScreenZ => MonitorZ + BezelDepth / 2f + 0.002f;
+
+    /// <summary>The hologram that carries the computer while it is moved: the desk's foot box, on the sales floor only.</summary>
+    static void PlacingMode(GameObject root, Computer computer, BoxCollider solid)
+    {
+        var placingObject = Group("Placing", root.transform);
+        placingObject.layer = GameLayers.Placing;
+        var trigger = placingObject.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        // A hair inside the solid box and off the floor, so a desk against a wall or a neighbour still fits.
+        trigger.center = solid.center + new Vector3(0f, 0.01f, 0f);
+        trigger.size = solid.size - new Vector3(0.02f, 0.02f, 0.02f);
+        trigger.enabled = false;
+        var placing = placingObject.AddComponent<Store.Placement.FurniturePlacingMode>();
+        placing.m_Furniture = root;
+        placing.m_PhysicalColliders.Add(solid);
+        placing.m_PlacingTag.Add(Store.Placement.FurniturePlacer.FloorTag);
+        placing.m_ExcludeTag.AddRange(GameLayers.StandingTags);
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true)) placing.m_Renderers.Add(r);
+        placing.enabled = false;
+        computer.m_PlacingMode = placing;
+        computer.m_PlacingTag = new List<string>(placing.m_PlacingTag);
+    }
+
+    /// <summary>
+    /// The camera that draws the screen's canvas into the monitor's picture, square in front of it so the canvas
+    /// fills the picture edge to edge, and the glass that shows the picture, unlit, where the canvas lies.
+    /// </summary>
+    static Camera ScreenCamera(Transform screen)
+    {
+        const float fieldOfView = 30f;
+        float heightMetres = ScreenSize.Y * ScreenWidthMetres / ScreenSize.X;
+        float distance = heightMetres / 2f / MathF.Tan(fieldOfView * Mathf.Deg2Rad / 2f);
+        var go = Group(ScreenRenderCameraName, screen, new Vector3(0f, 0f, distance));
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = fieldOfView;
+        cam.nearClipPlane = distance / 2f;
+        cam.farClipPlane = distance * 2f;
+        cam.cullingMask = GameLayers.ScreenMask;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Color.black;
+        cam.targetTexture = new RenderTexture((int)ScreenSize.X, (int)ScreenSize.Y, ScreenName);
+        // Each computer's glass shows its own screen camera's picture.
+        var material = new Material(Color.white, GlassName) { unlit = true, mainTexture = cam.targetTexture.texture };
+        var glass = Shape(screen.parent!, GlassName, Primitives.Quad, screen.localPosition - new Vector3(0f, 0f, 0.001f),
+            new Vector3(ScreenWidthMetres, heightMetres, 1f), material);
+        glass.GetComponent<MeshRenderer>()!.castShadows = false;
+        return cam;
+    }
 
     /// <summary>Desk, monitor, keyboard, mouse and chair, in the computer's frame: the player's side is +z.</summary>
     static void Model(Transform at, Materials m)
@@ -126,6 +182,10 @@ public static class ComputerSceneBuilder
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.rectTransform.sizeDelta = ScreenSize;
         canvas.unitsToMeters = ScreenWidthMetres / ScreenSize.X;
+        // Drawn by the screen camera into the monitor's picture only.
+        go.layer = GameLayers.Screen;
+        // The desk's own collider holds the screen, and the seated player stands by it: neither blocks a click.
+        canvas.blockingMask = Grocer.Engine.Physics.Physics.DefaultRaycastLayers & ~(GameLayers.InteractableMask | GameLayers.PlayerMask);
         var s = go.transform;
 
         var wallpaper = Fill("Wallpaper", s).gameObject.AddComponent<Image>();
@@ -139,7 +199,7 @@ public static class ComputerSceneBuilder
         var windows = Rect("Windows", s, Center, new(0f, TaskbarHeight / 2f), new(ScreenSize.X, ScreenSize.Y - TaskbarHeight)).transform;
         var taskbar = Taskbar(s, out var taskButtons);
 
-        var market = Market.MarketWindowBuilder.Build(windows, os, new Market.MarketContent { Cart = content.MarketShoppingCart });
+        var market = Market.MarketWindowBuilder.Build(windows, os, new Market.MarketContent { Cart = content.MarketShoppingCart, CartMaxedIndicator = content.CartMaxedIndicator });
         os.m_AppWindows = [market];
         DesktopIcon(icons, 0, MarketApp, "_market", Market.MarketIcons.Bag(), os);
         TaskButton(taskButtons, market, "_market", os);
@@ -235,7 +295,7 @@ public static class ComputerSceneBuilder
         shadow.pivot = new(0.5f, 0.5f);
         Backdrop(shadow, new Color(0f, 0f, 0f, 0.35f));
         var title = Rect("Title Bar", rt.transform, TopLeft, Vector2.Zero, new(size.X, bar));
-        Backdrop(title, TitleBar, raycastTarget: true);
+        var titleImage = Backdrop(title, TitleBar, raycastTarget: true);
         var titleText = Label(Rect("Title", title.transform, new(0f, 0.5f), new(16f, 0f), new(size.X - 120f, bar)), "", 20f, TextAnchor.MiddleLeft, SoftWhite, bold: true);
         titleText.rectTransform.pivot = new(0f, 0.5f);
         titleText.raycastTarget = false;
@@ -249,7 +309,6 @@ public static class ComputerSceneBuilder
         colors.highlightedColor = new Color(2.4f, 0.9f, 0.9f, 1f);
         colors.pressedColor = new Color(1.8f, 0.6f, 0.6f, 1f);
         closeButton.colors = colors;
-        closeButton.onClick.AddListener(() => os.CloseApp(app));
         var cross = Rect("Glyph", close.transform, Center, Vector2.Zero, new(22f, 22f)).gameObject.AddComponent<Image>();
         cross.rectTransform.pivot = new(0.5f, 0.5f);
         cross.sprite = Sprite.FromTexture(Market.MarketIcons.Cross(), "Close Glyph");
@@ -259,6 +318,14 @@ public static class ComputerSceneBuilder
         Backdrop(body, WindowBody, raycastTarget: true);
         var window = rt.gameObject.AddComponent<AppWindow>();
         window.WindowName = app;
+        var frame = window.Window;
+        frame.title = titleText;
+        frame.titleBar = title;
+        frame.titleBarGraphic = titleImage;
+        frame.focusedTitleColor = TitleBar;
+        frame.unfocusedTitleColor = TitleBarIdle;
+        frame.closeButton = closeButton;
+        frame.onFocusChanged += focused => closeImage.color = focused ? TitleBar : TitleBarIdle;
         return window;
     }
 

@@ -1,10 +1,13 @@
 using Grocer.Engine;
+using Grocer.Engine.UI;
 
 namespace Grocer.Game.Management.Computer;
 
 /// <summary>Switches a window's pages: exactly the tab of the chosen name is shown.</summary>
 public sealed class TabManager : Behaviour
 {
+    /// <summary>The row of tab buttons that shows which page is chosen; its clicks switch the pages.</summary>
+    public TabBar? m_TabBar;
     [NotCloned] WindowTab[] m_Tabs = [];
     [NotCloned] bool m_Collected;
 
@@ -35,6 +38,7 @@ public sealed class TabManager : Behaviour
     {
         Collect();
         foreach (var tab in m_Tabs) tab.gameObject.SetActive(string.Equals(tab.TabName, tabName, StringComparison.Ordinal));
+        m_TabBar?.Select(tabName);
         onTabOpened?.Invoke(tabName);
     }
 }

@@ -22,6 +22,7 @@ public sealed class CartItem : SalesUIElement
         {
             if (m_ProductNameText != null) m_ProductNameText.text = ids?.FurnitureSO(m_ProductID)?.FurnitureName ?? "";
             if (m_ProductBrandText != null) m_ProductBrandText.text = "";
+            if (ids?.FurnitureSO(m_ProductID) is { } furniture) MarketIcons.Show(Icon, furniture);
         }
         else
         {

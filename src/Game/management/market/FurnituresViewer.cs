@@ -10,6 +10,7 @@ public sealed class FurnituresViewer : Behaviour, IWindowContent
 {
     public RectTransform? m_ProductsContent;
     public FurnitureSalesItem? m_FurnitureSalesItemPrefab;
+    public MarketShoppingCart? m_ShoppingCart;
     [NotCloned] readonly List<FurnitureSalesItem> m_ShelvesSalesItems = new();
 
     public IReadOnlyList<FurnitureSalesItem> ShelvesSalesItems => m_ShelvesSalesItems;

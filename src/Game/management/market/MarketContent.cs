@@ -4,4 +4,5 @@ namespace Grocer.Game.Management.Market;
 public sealed class MarketContent
 {
     public Grocer.Engine.Content.ContentSection<MarketShoppingCart> Cart = new();
+    public Grocer.Engine.Content.ContentSection<CartMaxedIndicator> CartMaxedIndicator = new();
 }

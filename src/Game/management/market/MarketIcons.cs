@@ -6,13 +6,13 @@ namespace Grocer.Game.Management.Market;
 
 /// <summary>
 /// The market's pictures, drawn once per engine: a product's icon is its sprite when the content names one,
-/// else a small box in the product's colour with its label band; a furniture piece gets a shelf outline.
+/// else a small box in the product's colour with its label band; a furniture piece gets the picture on its box.
 /// </summary>
 public static class MarketIcons
 {
     const int Size = 48;
     static readonly EngineLocal<Dictionary<Color, Sprite>> s_boxes = new(() => new());
-    static readonly EngineLocal<Sprite?[]> s_furniture = new(() => new Sprite?[1]);
+    static readonly EngineLocal<Dictionary<string, Sprite>> s_furniture = new(() => new());
 
     public static void Show(Image? image, ProductSO product)
     {
@@ -25,10 +25,24 @@ public static class MarketIcons
     {
         if (image == null) return;
         if (Engine.Engine.Current.UI.TryGetSprite(furniture.FurnitureIcon, out var icon)) { image.sprite = icon; image.color = Color.white; return; }
+        // The picture printed on the piece's furniture box.
+        string kind = Store.Boxes.FurnitureBoxModels.Kind(furniture.Model);
         var cache = s_furniture.Value;
-        cache[0] ??= Sprite.FromTexture(Shelf(), "Furniture Icon");
-        image.sprite = cache[0];
+        if (!cache.TryGetValue(kind, out var sprite)) cache[kind] = sprite = Sprite.FromTexture(Picture(kind), "Furniture Icon " + kind);
+        image.sprite = sprite;
         image.color = Color.white;
+    }
+
+    static UITexture Picture(string kind)
+    {
+        var ink = Store.Boxes.FurnitureBoxModels.PictureInk(kind, out int n);
+        var t = new UITexture(n, n, "Furniture Icon");
+        var colour = Color.FromHex("#6E4E34");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                t.SetPixel(x, y, ink[y * n + x] ? colour : Color.clear);
+        t.Apply();
+        return t;
     }
 
     static Sprite BoxIcon(Color colour)
@@ -48,22 +62,6 @@ public static class MarketIcons
             }
         t.Apply();
         return cache[colour] = Sprite.FromTexture(t, "Product Icon");
-    }
-
-    /// <summary>Two uprights and three boards.</summary>
-    static UITexture Shelf()
-    {
-        var t = new UITexture(Size, Size, "Furniture Icon");
-        var wood = Color.FromHex("#8A6242");
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                bool upright = (x >= 6 && x < 10 || x >= Size - 10 && x < Size - 6) && y >= 4 && y < Size - 2;
-                bool board = x >= 6 && x < Size - 6 && (y >= 12 && y < 15 || y >= 26 && y < 29 || y >= 40 && y < 43);
-                t.SetPixel(x, y, upright || board ? wood : Color.clear);
-            }
-        t.Apply();
-        return t;
     }
 
     /// <summary>A shopping bag for the market's desktop icon.</summary>

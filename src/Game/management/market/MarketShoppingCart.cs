@@ -46,17 +46,14 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
     public Text? m_RemainingMoneyText;
     public Text? m_CartItemCountText;
     public Button? m_PurchaseButton;
-    public GameObject? m_CartMaxedIndicator;
+    public CartMaxedIndicator? m_CartMaxedIndicator;
     public GameObject? m_ClosedMarketText;
-    /// <summary>Seconds the full-cart notice stays up.</summary>
-    [Grocer.Engine.Content.Range(0, MinExclusive = true)] public float m_CartMaxedSeconds = 2.5f;
 
     [NotCloned] CartData m_CartData = new();
     [NotCloned] readonly List<CartItem> m_CartItems = new();
     [NotCloned] float m_OrderTotalPrice;
     [NotCloned] bool m_MarketClosed;
     [NotCloned] bool m_Bound;
-    [NotCloned] float m_MaxedUntil = -1f;
     [NotCloned] PriceManager? _prices;
     [NotCloned] MoneyManager? _money;
     [NotCloned] DayCycleManager? _day;
@@ -125,7 +122,7 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
         }
     }
 
-    public bool CartMaxedShown => m_CartMaxedIndicator != null && m_CartMaxedIndicator.activeSelf;
+    public bool CartMaxedShown => m_CartMaxedIndicator != null && m_CartMaxedIndicator.IsShown;
 
     public bool CartMaxed(bool willBeAddedMore)
     {
@@ -134,11 +131,10 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
         return maxed;
     }
 
+    // Only when hidden: a notice already rising or fading plays on.
     void ShowCartMaxed()
     {
-        if (m_CartMaxedIndicator == null) return;
-        m_CartMaxedIndicator.SetActive(true);
-        m_MaxedUntil = Time.unscaledTime + m_CartMaxedSeconds;
+        if (m_CartMaxedIndicator != null && !m_CartMaxedIndicator.IsShown) m_CartMaxedIndicator.Show();
     }
 
     protected override void Start() => Prepare();
@@ -194,15 +190,6 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
             if (keep == 0) { lines.RemoveAt(i--); continue; }
             line.Products[id] = keep;
             room -= keep;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (m_MaxedUntil >= 0f && Time.unscaledTime >= m_MaxedUntil)
-        {
-            m_MaxedUntil = -1f;
-            m_CartMaxedIndicator?.SetActive(false);
         }
     }
 
@@ -351,6 +338,9 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
         && !m_MarketClosed;
 
     /// <summary>Buys the cart. Refused past the cut-off, and when the balance doesn't cover it (the button is off then too).</summary>
+    /// <summary>The self-checkout whose purchase analytics counts.</summary>
+    const int SelfCheckoutID = 216;
+
     public bool Purchase()
     {
         if (TooLateToOrderGoods) { CloseMarket = true; return false; }
@@ -383,8 +373,17 @@ public sealed partial class MarketShoppingCart : Behaviour, Computer.IWindowCont
             progression.DailyStatisticsData.SupplyCosts -= goods + shipping;
             progression.DailyStatisticsData.UpgradeCosts -= furniture;
         }
+        foreach (var line in m_CartData.FurnituresInCarts)
+            if (line.FirstItemID == SelfCheckoutID) Services.Analytics.OrloAnalyticsManager.Instance?.LogEvent("Self_Checkout_Counter_Purchased");
         DeliveryManager.Instance?.Delivery(m_CartData);
+        foreach (var line in m_CartData.FurnituresInCarts)
+            if (ids?.FurnitureSO(line.FirstItemID) is DisplaySO)
+            {
+                Store.Fixtures.DisplayManager.Instance?.onPurchasedDisplay?.Invoke();
+                break;
+            }
         CleanCart();
+        Core.Flow.OnboardingManager.Instance?.StepDone(Core.Flow.OnboardingManager.OrderGoods);
         return true;
     }
 

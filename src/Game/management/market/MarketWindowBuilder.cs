@@ -24,6 +24,7 @@ public static class MarketWindowBuilder
     public const string PlusName = "Plus";
     public const string RemoveName = "Remove";
     public const string CartMaxedName = "Cart Full";
+    public const string CartEmptyName = "Cart Empty";
     public const string ClosedName = "Orders Closed";
     public const string SearchName = "Search";
     public const string StorageTypeName = "Display Type Filter";
@@ -55,6 +56,13 @@ public static class MarketWindowBuilder
         var tabs = body.gameObject.AddComponent<TabManager>();
 
         var strip = Rect("Tabs", body.transform, TopLeft, new(16f, -10f), new(600f, TabHeight)).transform;
+        var bar = strip.gameObject.AddComponent<TabBar>();
+        bar.idleColor = TabIdle;
+        bar.selectedColor = Color.white;
+        bar.idleTextColor = ComputerSceneBuilder.Ink;
+        bar.selectedTextColor = ComputerSceneBuilder.Accent;
+        tabs.m_TabBar = bar;
+        bar.onTabSelected += tabs.OpenTab;
         var products = Page(body, ProductsTab, withToolbar: true);
         var furniture = Page(body, FurnitureTab, withToolbar: false);
         var cartPage = Page(body, CartTab, withToolbar: false);
@@ -62,7 +70,7 @@ public static class MarketWindowBuilder
         TabButton(strip, 1, FurnitureTab, "_furniture", tabs);
         var cartTabLabel = TabButton(strip, 2, CartTab, "_cart", tabs);
 
-        var cart = BuildCart(cartPage, content.Cart);
+        var cart = BuildCart(cartPage, content);
         var pill = Rect("Cart Count", cartTabLabel.transform.parent!, new(1f, 0.5f), new(-10f, 0f), new(40f, 24f));
         pill.pivot = new(1f, 0.5f);
         Backdrop(pill, ComputerSceneBuilder.Accent);
@@ -77,7 +85,7 @@ public static class MarketWindowBuilder
         pill.gameObject.SetActive(false);
 
         BuildProducts(products, cart);
-        BuildFurniture(furniture);
+        BuildFurniture(furniture, cart);
         window.onOpenChanged += open => { if (open && tabs.Tabs.All(t => !t.gameObject.activeSelf)) tabs.OpenTab(ProductsTab); };
         tabs.OpenTab(ProductsTab);
         return window;
@@ -97,16 +105,10 @@ public static class MarketWindowBuilder
         var image = Backdrop(rt, TabIdle, raycastTarget: true);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        button.onClick.AddListener(() => tabs.OpenTab(tab));
         var label = Label(Fill("Text", rt.transform), "", 20f, TextAnchor.MiddleCenter, ComputerSceneBuilder.Ink, bold: true);
         label.raycastTarget = false;
         LocalizedLabel.Attach(label, "Computer", key);
-        tabs.onTabOpened += open =>
-        {
-            bool chosen = open == tab;
-            image.color = chosen ? Color.white : TabIdle;
-            label.color = chosen ? ComputerSceneBuilder.Accent : ComputerSceneBuilder.Ink;
-        };
+        tabs.m_TabBar!.Add(tab, button, label: label);
         return label;
     }
 
@@ -135,17 +137,39 @@ public static class MarketWindowBuilder
         none.gameObject.SetActive(false);
     }
 
-    static void BuildFurniture(RectTransform page)
+    static void BuildFurniture(RectTransform page, MarketShoppingCart cart)
     {
         List(page, 6f, out var content);
-        var row = Row(content, "Furniture Row", out var icon, out var name, out _, out var price);
+        var row = Row(content, "Furniture Row", out var icon, out var name, out _, out var price, nameWidth: 360f, priceRight: 540f);
+        // A piece has no brand line: its name sits in the middle of the row.
+        name.rectTransform.anchoredPosition = new(68f, -(RowHeight - 28f) / 2f);
         var item = row.gameObject.AddComponent<FurnitureSalesItem>();
         item.m_ProductIcon = icon;
         item.m_ProductNameText = name;
         item.m_UnitPriceText = price;
+        Counter(row, item, 560f);
+        var total = Label(Rect("Total", row.transform, new(0f, 0.5f), new(850f, 0f), new(100f, 30f)), "", 20f, TextAnchor.MiddleRight, ComputerSceneBuilder.Ink, bold: true);
+        total.rectTransform.pivot = new(1f, 0.5f);
+        total.raycastTarget = false;
+        item.m_TotalPriceText = total;
+        item.m_AddButton = AddButton(row);
         var viewer = page.gameObject.AddComponent<FurnituresViewer>();
         viewer.m_ProductsContent = content;
         viewer.m_FurnitureSalesItemPrefab = item;
+        viewer.m_ShoppingCart = cart;
+    }
+
+    static Button AddButton(RectTransform row)
+    {
+        var add = Rect(AddToCartName, row.transform, new(1f, 0.5f), new(-12f, 0f), new(150f, 38f));
+        add.pivot = new(1f, 0.5f);
+        var addImage = Backdrop(add, ComputerSceneBuilder.Accent, raycastTarget: true);
+        var addButton = add.gameObject.AddComponent<Button>();
+        addButton.targetGraphic = addImage;
+        var addLabel = Label(Fill("Text", add.transform, 4f), "", 18f, TextAnchor.MiddleCenter, SoftWhite, bold: true);
+        addLabel.raycastTarget = false;
+        LocalizedLabel.Attach(addLabel, "Computer", "_addToCart");
+        return addButton;
     }
 
     static string Capital(string name) => name[..1] + name[1..].ToLowerInvariant();
@@ -272,7 +296,7 @@ public static class MarketWindowBuilder
         return button;
     }
 
-    static MarketShoppingCart BuildCart(RectTransform page, Grocer.Engine.Content.ContentSection<MarketShoppingCart> values)
+    static MarketShoppingCart BuildCart(RectTransform page, MarketContent values)
     {
         const float summaryWidth = 320f;
         var list = UIFactory.ScrollView(page.transform, Style);
@@ -284,6 +308,9 @@ public static class MarketWindowBuilder
         var column = content.GetComponent<VerticalLayoutGroup>()!;
         column.spacing = 4f;
         column.padding = new RectOffset(6, 6, 6, 6);
+        var empty = Label(Rect(CartEmptyName, list.transform, Center, Vector2.Zero, new(440f, 60f)), "", 22f, TextAnchor.MiddleCenter, ComputerSceneBuilder.InkMuted);
+        empty.raycastTarget = false;
+        LocalizedLabel.Attach(empty, "Computer", "_cartEmpty");
 
         var row = Row(content, "Cart Row", out var icon, out var name, out var brand, out var price, nameWidth: 230f, priceRight: 400f);
         var item = row.gameObject.AddComponent<CartItem>();
@@ -343,8 +370,14 @@ public static class MarketWindowBuilder
         maxed.raycastTarget = false;
         LocalizedLabel.Attach(maxed, "Computer", "_cartFull");
 
+        var indicator = maxedPill.gameObject.AddComponent<CartMaxedIndicator>();
+        values.CartMaxedIndicator.Fill(indicator);
+        indicator.m_RectTransform = maxedPill;
+        indicator.m_CanvasGroup = maxedPill.gameObject.AddComponent<CanvasGroup>();
+        indicator.m_CanvasGroup.blocksRaycasts = false;
+
         var cart = body.gameObject.AddComponent<MarketShoppingCart>();
-        values.Fill(cart);
+        values.Cart.Fill(cart);
         cart.m_CartItemPrefab = item;
         cart.m_ContentParent = content;
         cart.m_OrderTotalTexts = [order];
@@ -355,7 +388,8 @@ public static class MarketWindowBuilder
         cart.m_CartItemCountText = items;
         cart.m_PurchaseButton = buyButton;
         cart.m_ClosedMarketText = closed.gameObject;
-        cart.m_CartMaxedIndicator = maxedPill.gameObject;
+        cart.m_CartMaxedIndicator = indicator;
+        cart.onCartChanged += () => empty.gameObject.SetActive(cart.ItemCountInCart == 0);
         buyButton.onClick.AddListener(() => cart.Purchase());
         closed.gameObject.SetActive(false);
         maxedPill.gameObject.SetActive(false);

@@ -16,6 +16,10 @@ public sealed class BoxGenerator : SceneSingleton<BoxGenerator>
 {
     public const string NoTemplateError = "No product box template of size ";
     public const string NoPlayerError = "Boxes: there is no player to carry them.";
+    public const string NoFurnitureBoxError = "No furniture box could be made for furniture ";
+
+    /// <summary>The furniture box template of each box size.</summary>
+    [NotCloned] public Dictionary<BoxSize, Prefab> m_ShelfBoxPrefabs = new();
 
     /// <summary>Fills the carrying mode from the content once it is on the player.</summary>
     [NotCloned] public Action<BoxInteraction>? m_SetUpCarrying;
@@ -54,6 +58,34 @@ public sealed class BoxGenerator : SceneSingleton<BoxGenerator>
         var box = Spawn(data.Size, position, rotation, parent);
         if (box != null) box.Data = data;
         return box;
+    }
+
+    /// <summary>A furniture box of <paramref name="furniture"/>'s size under <paramref name="parent"/>, ready for <see cref="FurnitureBox.Setup"/>; none without a template.</summary>
+    public FurnitureBox? SpawnBox(FurnitureSO furniture, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(furniture);
+        return SpawnShelfBox(furniture.BoxSize, position, rotation, parent);
+    }
+
+    public FurnitureBox? SpawnBox(FurnitureSO furniture, Vector3 position, Quaternion rotation) => SpawnBox(furniture, position, rotation, transform);
+
+    /// <summary>A loose furniture box restored from its record (the record is bound and the box set from it).</summary>
+    public FurnitureBox? SpawnBox(Vector3 position, Quaternion rotation, FurnitureBoxData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var box = SpawnShelfBox(FurnitureBox.FindFurniture(data.FurnitureID)?.BoxSize ?? data.Size, position, rotation, transform);
+        if (box != null) box.Data = data;
+        return box;
+    }
+
+    FurnitureBox? SpawnShelfBox(BoxSize size, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (!m_ShelfBoxPrefabs.TryGetValue(size, out var prefab))
+        {
+            Debug.LogError(NoTemplateError + size + " for furniture");
+            return null;
+        }
+        return Pools.Get(prefab, position, rotation, parent).GetComponent<FurnitureBox>();
     }
 
     Box? Spawn(BoxSize size, Vector3 position, Quaternion rotation, Transform? parent)

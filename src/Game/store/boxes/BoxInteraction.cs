@@ -80,6 +80,7 @@ public sealed class BoxInteraction : Interaction
             m_OpenCall?.Kill();
             m_OpenCall = null;
             m_IsBoxOpen = box?.IsOpen == true;
+            if (box != null) OnboardingManager.Instance?.StepDone(OnboardingManager.PickUpBoxes);
         }
     }
 
@@ -106,6 +107,7 @@ public sealed class BoxInteraction : Interaction
             }
             // A release heard by nobody must not carry into the next box.
             m_holdingUse = m_holdingTake = false;
+            if (m_CurrentDisplaySlot != null || m_AimedRackSlot != null || m_AimedBin != null) HighlightManager.Instance?.SetHighlight(null);
             m_AimedBin = null;
             m_CurrentDisplaySlot = null;
             m_AimedRackSlot = null;
@@ -136,6 +138,7 @@ public sealed class BoxInteraction : Interaction
         }
         if (Placing)
         {
+            HighlightManager.Instance?.SetHighlight(null);
             m_AimedBin = null;
             m_CurrentDisplaySlot = null;
             m_AimedRackSlot = null;
@@ -157,11 +160,21 @@ public sealed class BoxInteraction : Interaction
         var cam = Camera.main;
         if (cam == null) return;
         var ray = new Ray(cam.transform.position, cam.transform.forward);
-        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide)) return;
+        if (!PhysicsQuery.Raycast(ray, out var hit, m_MaxRaycastDistance, m_BoxInteractionLayer, QueryTriggerInteraction.Collide))
+        {
+            HighlightManager.Instance?.SetHighlight(null);
+            return;
+        }
         m_AimedBin = hit.collider.GetComponent<TrashBin>() ?? hit.collider.GetComponentInParent<TrashBin>();
         m_CurrentDisplaySlot = hit.collider.GetComponent<DisplaySlot>() ?? hit.collider.GetComponentInParent<DisplaySlot>();
         // A racked box, the deck or the label all answer for their slot.
         if (m_AimedBin == null && m_CurrentDisplaySlot == null) m_AimedRackSlot = hit.collider.GetComponentInParent<RackSlot>();
+        // The aimed target shows its outline, so the player sees which slot the units will go to.
+        var outlined = m_CurrentDisplaySlot != null ? m_CurrentDisplaySlot.m_Highlightable
+            : m_AimedRackSlot != null ? m_AimedRackSlot.m_Highlightable
+            : m_AimedBin != null ? m_AimedBin.GetComponent<Highlightable>()
+            : null;
+        HighlightManager.Instance?.SetHighlight(outlined);
     }
 
     void CheckForPlacingItem()
@@ -207,6 +220,7 @@ public sealed class BoxInteraction : Interaction
         slot.AddProduct(id, unit);
         InventoryManager.Instance?.AddProductToDisplay(One(id));
         SFXManager.Instance?.PlayPlacingProductSFX();
+        OnboardingManager.Instance?.StepDone(OnboardingManager.PlaceProducts, OnboardingManager.PlaceProductsWait);
     }
 
     /// <summary>One unit from the aimed slot back into the box, or the warning that says why not.</summary>
@@ -407,6 +421,7 @@ public sealed class BoxInteraction : Interaction
         Pools.Release(box.gameObject);
         box.ResetBox();
         End();
+        OnboardingManager.Instance?.StepDone(OnboardingManager.TrashBin);
     }
 
     void End()

@@ -64,6 +64,8 @@ public sealed class FurniturePlacingMode : IPlacingMode, ICloneCallback
     public override void TriggerEnter(Collider other)
     {
         if (!m_PlacingMode || other == null || m_AllColliders.Contains(other)) return;
+        // What joined the piece after it woke (boxes racked on it) moves with it.
+        if (m_Furniture != null && other.transform.IsChildOf(m_Furniture.transform)) return;
         base.TriggerEnter(other);
     }
 
@@ -101,6 +103,31 @@ public sealed class FurniturePlacingMode : IPlacingMode, ICloneCallback
     }
 
     public void ShowInteractionZone(bool show) => EnableInteractionZoneCanvas = show;
+
+    /// <summary>
+    /// Gives a piece's template its placing component: a trigger box a hair inside the piece's foot box (and off
+    /// the floor, so touching neighbours still fit), on its own object under <paramref name="root"/>.
+    /// </summary>
+    public static FurniturePlacingMode Attach(GameObject root, Vector3 center, Vector3 size, IEnumerable<Collider> physical,
+        IEnumerable<Renderer> renderers, IEnumerable<string> placingTags)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var placingObject = Core.Common.SceneKit.Group("Placing", root.transform);
+        placingObject.layer = Core.Common.GameLayers.Placing;
+        var trigger = placingObject.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = center + new Vector3(0f, 0.01f, 0f);
+        trigger.size = new Vector3(MathF.Max(size.X - 0.02f, 0.01f), MathF.Max(size.Y - 0.02f, 0.01f), MathF.Max(size.Z - 0.02f, 0.01f));
+        trigger.enabled = false;
+        var placing = placingObject.AddComponent<FurniturePlacingMode>();
+        placing.m_Furniture = root;
+        placing.m_PhysicalColliders.AddRange(physical);
+        placing.m_PlacingTag.AddRange(placingTags);
+        placing.m_ExcludeTag.AddRange(Core.Common.GameLayers.StandingTags);
+        placing.m_Renderers.AddRange(renderers);
+        placing.enabled = false;
+        return placing;
+    }
 
     protected override void OnDestroy() => UnsubscribeToMovingFurnitureInteraction();
 }

@@ -177,6 +177,7 @@ public sealed class PriceManager : SceneSingleton<PriceManager>
         ArgumentNullException.ThrowIfNull(pricing);
         Store(pricing);
         onPriceSet?.Invoke(pricing.ProductID);
+        Core.Flow.OnboardingManager.Instance?.StepDone(Core.Flow.OnboardingManager.SetPrice);
     }
 
     /// <summary>Stores a price without telling anyone; a product never gets a second record.</summary>

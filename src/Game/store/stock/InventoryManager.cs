@@ -17,6 +17,7 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
     /// <summary>After the save manager and the displays, before the starter boxes.</summary>
     public const int StartOrder = 100;
     public const string MissingProductError = "Can't remove a product that doesn't exist inside inventory";
+    public const string BadFurnitureBoxError = "A saved furniture box was dropped: ";
 
     [NotCloned] List<BoxData> m_Boxes = new();
     [NotCloned] List<FurnitureBoxData> m_ShelfBoxes = new();
@@ -24,6 +25,8 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
     [NotCloned] OrderedDictionary<int, int> m_DisplayedProducts = new();
     [NotCloned] readonly Dictionary<int, Transform> occupiedList = new();
     [NotCloned] bool m_Bound;
+    [NotCloned] BoxData[] m_SavedBoxes = [];
+    [NotCloned] FurnitureBoxData[] m_SavedShelfBoxes = [];
 
     /// <summary>Units on display per product. Displays fill it through <see cref="AddProductToDisplay"/>; <see cref="DisplayedCounts"/> rebuilds it.</summary>
     public OrderedDictionary<int, int> Products => m_DisplayedProducts;
@@ -46,6 +49,10 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
         if (m_Bound) return;
         var progression = SaveManager.Instance?.Progression;
         if (progression == null) return;
+        // Only what the save held is restored at start: a box recorded since (a delivery before the ledger's
+        // start) already stands in the scene, and restoring it too would double it.
+        m_SavedBoxes = progression.BoxDatas.ToArray();
+        m_SavedShelfBoxes = progression.FurnitureBoxDatas.ToArray();
         // Anything recorded before the bind joins the saved list instead of being lost with the first one.
         foreach (var early in m_Boxes)
             if (!progression.BoxDatas.Contains(early)) progression.BoxDatas.Add(early);
@@ -61,6 +68,8 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
         Bind();
         RebuildDisplayedCounts();
         RestoreBoxes();
+        m_SavedBoxes = [];
+        m_SavedShelfBoxes = [];
     }
 
     void RebuildDisplayedCounts()
@@ -82,13 +91,26 @@ public sealed class InventoryManager : SceneSingleton<InventoryManager>
         // Emptied boxes don't survive a reload.
         m_Boxes.RemoveAll(b => b.ProductID == -1);
         var generator = BoxGenerator.Instance;
-        foreach (var record in m_Boxes.ToArray())
+        foreach (var record in m_SavedBoxes)
         {
+            if (!Contains(record)) continue;
             var box = generator?.SpawnBox(record.Transform.Position, record.Transform.Rotation, record);
             if (box == null) Debug.LogError("A saved box of size " + record.Size + " couldn't be restored; its record is kept.");
         }
-        m_ShelfBoxes.RemoveAll(b => b.FurnitureID == -1);
-        // Furniture boxes come back with the furniture box templates; their records stay in the list until then.
+        m_ShelfBoxes.RemoveAll(b => b is { FurnitureID: -1 });
+        foreach (var record in m_SavedShelfBoxes)
+        {
+            if (!m_ShelfBoxes.Exists(b => ReferenceEquals(b, record))) continue;
+            // A record that names no furniture can't become a box again: kept, it would fail at every start.
+            if (record == null || FurnitureBox.FindFurniture(record.FurnitureID) == null)
+            {
+                Debug.LogError(BadFurnitureBoxError + (record == null ? "it is empty" : "furniture " + record.FurnitureID + " is unknown"));
+                m_ShelfBoxes.Remove(record!);
+                continue;
+            }
+            if (generator?.SpawnBox(record.Transform.Position, record.Transform.Rotation, record) == null)
+                Debug.LogError("A saved furniture box of furniture " + record.FurnitureID + " couldn't be restored; its record is kept.");
+        }
     }
 
     // ---- queries ----

@@ -15,6 +15,13 @@ public sealed class StockContent
     public ContentSection<GiftBoxManager> GiftBox = new();
     public ContentSection<MysteryBox> MysteryBox = new();
     public ContentSection<BoxInteraction> BoxInteraction = new();
+    /// <summary>Tunes every furniture box template.</summary>
+    public ContentSection<FurnitureBox> FurnitureBox = new();
+    public ContentSection<FurnitureBoxInteraction> FurnitureBoxInteraction = new();
+    /// <summary>Furniture cartons are this many times the size their box size names.</summary>
+    [Range(0.5, 5)] public float FurnitureBoxScale = 2f;
+    /// <summary>The furniture box templates made from this content, one per box size (made once, shared by every scene built from it).</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public Dictionary<BoxSize, Prefab>? FurnitureBoxTemplates;
     public ContentSection<Placement.FurniturePlacer> Placer = new();
     /// <summary>The plain pieces a new store starts with: furniture id, position on the floor (x, z) and turn about the vertical (degrees).</summary>
     public List<Vector4> DefaultFurniture = new();

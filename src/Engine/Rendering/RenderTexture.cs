@@ -1,0 +1,39 @@
+namespace Grocer.Engine.Rendering;
+
+/// <summary>
+/// A picture a camera draws into instead of the window (<see cref="Camera.targetTexture"/>), with its own size and
+/// aspect; materials show it through <see cref="texture"/>, so a mesh in the scene can carry what the camera sees.
+/// </summary>
+public sealed class RenderTexture
+{
+    /// <summary>The largest side a target may have; GPUs of the kind we run on take this much.</summary>
+    public const int MaxSize = 8192;
+
+    public RenderTexture(int width, int height, string name = "Render Texture")
+    {
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Render texture '{name}' needs a size from 1x1 to {MaxSize}x{MaxSize}, not {width}x{height}.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        texture = new Texture2D(this);
+    }
+
+    public string name { get; set; }
+    public int width { get; }
+    public int height { get; }
+    public float aspect => (float)width / height;
+
+    /// <summary>What materials sample: it holds no pixels on the CPU, only the last picture drawn on the GPU.</summary>
+    public Texture2D texture { get; }
+
+    /// <summary>How many frames a camera has drawn into this target.</summary>
+    public int FramesDrawn { get; internal set; }
+
+    /// <summary>The last frame the window's view drew something showing this target; a picture nobody sees isn't redrawn.</summary>
+    public int LastSampledFrame { get; internal set; } = -1;
+
+    [NonSerialized] internal object? GpuData;
+
+    public override string ToString() => $"{name} ({width}x{height})";
+}

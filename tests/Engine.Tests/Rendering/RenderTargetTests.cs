@@ -1,0 +1,133 @@
+using System.Numerics;
+using Grocer.Engine.Hosting;
+using Grocer.Engine.Rendering;
+using Grocer.Engine.UI;
+
+namespace Grocer.Engine.Tests.Rendering;
+
+/// <summary>Cameras that draw into textures: their own size and aspect, their own pass, their own world canvases.</summary>
+public class RenderTargetTests
+{
+    const int ScreenLayer = 13;
+
+    [Theory]
+    [InlineData(0, 720)]
+    [InlineData(1280, -1)]
+    [InlineData(RenderTexture.MaxSize + 1, 16)]
+    public void A_target_without_a_drawable_size_is_refused_by_name(int width, int height)
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(width, height, "Monitor"));
+        Assert.Contains("Monitor", e.Message);
+    }
+
+    [Fact]
+    public void A_target_camera_projects_at_its_targets_size_and_aspect_whatever_the_window_and_is_never_the_active_one()
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
+        var window = new GameObject("eye").AddComponent<Camera>();
+        var screen = new GameObject("screen eye").AddComponent<Camera>();
+        screen.depth = 50f;
+        screen.targetTexture = new RenderTexture(1280, 720, "Monitor");
+
+        Assert.Same(window, host.Engine.Rendering.ActiveCamera);
+        Assert.Equal(16f / 9f, screen.aspect, 4);
+        Assert.Equal(4f / 3f, window.aspect, 4);
+        Assert.Equal((1280, 720), (screen.pixelWidth, screen.pixelHeight));
+        Assert.Equal((1280, 720), (screen.UIView.ScreenWidth, screen.UIView.ScreenHeight));
+        // The point straight ahead lands in the middle of the target, a point on the edge of its view on its edge.
+        var centre = screen.WorldToScreenPoint(new Vector3(0, 0, -5));
+        Assert.Equal(new Vector2(640, 360), new Vector2(centre.X, centre.Y));
+        float halfWidth = 5f * MathF.Tan(screen.fieldOfView * Mathf.Deg2Rad / 2f) * screen.aspect;
+        Assert.Equal(1280f, screen.WorldToScreenPoint(new Vector3(halfWidth, 0, -5)).X, 2);
+        var ray = screen.ScreenPointToRay(new Vector2(1280, 360));
+        Assert.Equal(halfWidth / 5f, ray.direction.X / -ray.direction.Z, 3);
+
+        screen.targetTexture = null;   // without its target it draws to the window, and its depth wins
+        Assert.Same(screen, host.Engine.Rendering.ActiveCamera);
+    }
+
+    [Fact]
+    public void Targets_draw_first_at_their_size_while_seen_and_their_world_canvases_clip_in_their_pixels_and_nowhere_else()
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
+        var backend = new RecordingBackend();
+        host.Engine.Rendering.Backend = backend;
+        var eye = new GameObject("eye").AddComponent<Camera>();
+        eye.cullingMask = ~(1 << ScreenLayer);
+        eye.transform.position = new Vector3(0, 0, 3);
+
+        // A 2 m by 1 m canvas, with a mask over its left half, seen square on by a camera filling its target.
+        var canvasGo = new GameObject("screen") { layer = ScreenLayer };
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.rectTransform.sizeDelta = new Vector2(200, 100);
+        var mask = RectTransform.Create("left half", canvas.transform);
+        mask.anchorMin = Vector2.Zero;
+        mask.anchorMax = new Vector2(0.5f, 1f);
+        mask.sizeDelta = Vector2.Zero;
+        mask.gameObject.AddComponent<RectMask>();
+        RectTransform.Create("row", mask.transform).gameObject.AddComponent<Image>();
+        var screen = new GameObject("screen eye").AddComponent<Camera>();
+        screen.fieldOfView = 30f;
+        screen.transform.position = new Vector3(0, 0, 0.5f / MathF.Tan(15f * Mathf.Deg2Rad));
+        screen.cullingMask = 1 << ScreenLayer;
+        var target = screen.targetTexture = new RenderTexture(800, 400, "Monitor");
+        // The glass the eye sees the picture on.
+        var glass = new GameObject("glass").AddComponent<MeshRenderer>();
+        glass.mesh = Primitives.Quad;
+        glass.sharedMaterial = new Material("glass") { mainTexture = target.texture, unlit = true };
+
+        host.RunFrames(2);
+
+        Assert.Equal(2, target.FramesDrawn);
+        var frame = backend.Calls.SkipWhile(c => c != "frame").Skip(1).TakeWhile(c => c != "end frame").ToList();
+        Assert.Equal(["target Monitor 800x400", "scene 800x400", "world canvas", "clip 0,0 400x400", "unclip", "end target", "scene 1024x768"],
+            frame.Where(c => !c.StartsWith("draw", StringComparison.Ordinal) && c != "end canvas" && c != "end scene"));
+
+        // Out of the eye's view the picture is drawn once more (the frame after it was last seen), then no longer.
+        glass.transform.position = new Vector3(0, 0, 10);
+        host.RunFrames(3);
+        Assert.Equal(3, target.FramesDrawn);
+        glass.transform.position = Vector3.Zero;
+        host.RunFrames(2);
+        Assert.Equal(4, target.FramesDrawn);
+
+        screen.enabled = false;   // a camera switched off draws nothing more into its target
+        host.RunFrames(1);
+        Assert.Equal(4, target.FramesDrawn);
+    }
+
+    /// <summary>Writes down the passes, views and clips a frame asks for.</summary>
+    sealed class RecordingBackend : IRenderBackend
+    {
+        public readonly List<string> Calls = new();
+
+        static string Size(int w, int h) => FormattableString.Invariant($"{w}x{h}");
+
+        public void BeginFrame(Color clearColor) => Calls.Add("frame");
+        public void EndFrame() => Calls.Add("end frame");
+        public void BeginRenderTarget(RenderTexture target, Color clearColor) => Calls.Add($"target {target.name} {Size(target.width, target.height)}");
+        public void EndRenderTarget() => Calls.Add("end target");
+        public bool BeginShadowPass(in ShadowView view) => false;
+        public void EndShadowPass() { }
+        public void BeginScene3D(in RenderView view, SceneLighting lighting) => Calls.Add($"scene {Size(view.Width, view.Height)}");
+        public void EndScene3D() => Calls.Add("end scene");
+        public void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world) => Calls.Add("draw mesh");
+        public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds) => Calls.Add("draw meshes");
+        public void DrawText3D(TextMesh text, in Matrix4x4 drawToWorld, float pixelsPerUnit) => Calls.Add("draw text");
+        public bool CaptureScreenshot(string path) => false;
+        public void Dispose() { }
+
+        public void BeginUIScreenCanvas() => Calls.Add("screen canvas");
+        public void BeginUIWorldCanvas(in UIView view, Matrix4x4 canvasToWorld) => Calls.Add("world canvas");
+        public void EndUICanvas() => Calls.Add("end canvas");
+        public void SetUITransform(in Matrix3x2 drawToCanvas, float pixelsPerUnit) { }
+        public void DrawUIRect(Rect rect, Color color) => Calls.Add("draw rect");
+        public void DrawUITexture(UITexture texture, Rect rect, Rect uv, Color tint) => Calls.Add("draw texture");
+        public void DrawUIFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UITexture? texture, Color tint) => Calls.Add("draw fan");
+        public void DrawUIText(UIFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Calls.Add("draw ui text");
+        public Vector2 MeasureUIText(UIFont font, ReadOnlySpan<char> text, float fontSize) => new(font.MeasureWidth(text, fontSize), font.GetLineHeight(fontSize));
+        public void PushUIClip(Rect screenRect) => Calls.Add(FormattableString.Invariant($"clip {MathF.Round(screenRect.x)},{MathF.Round(screenRect.y)} {MathF.Round(screenRect.width)}x{MathF.Round(screenRect.height)}"));
+        public void PopUIClip() => Calls.Add("unclip");
+    }
+}

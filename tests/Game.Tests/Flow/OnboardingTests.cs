@@ -1,0 +1,159 @@
+using Grocer.Engine;
+using Grocer.Game.Core.Clock;
+using Grocer.Game.Core.Common;
+using Grocer.Game.Core.Flow;
+using Grocer.Game.Core.Player;
+using Grocer.Game.Core.Save;
+using Grocer.Game.Management.Market;
+using Grocer.Game.Store.Boxes;
+using Grocer.Game.Store.Fixtures;
+using Grocer.Game.Store.Pricing;
+using Grocer.Game.Store.Stock;
+using Grocer.Game.Tests.Scene;
+using static Grocer.Game.Tests.Stock.BoxTests;
+
+namespace Grocer.Game.Tests.Flow;
+
+/// <summary>The first-day steps the store's actions advance: ordering, the first box, the first unit, the bin, the first price, opening.</summary>
+public class OnboardingTests
+{
+    static OnboardingManager Onboarding => OnboardingManager.Instance!;
+    static BoxInteraction Carrying => PlayerInteraction.Instance!.GetComponent<BoxInteraction>()!;
+
+    /// <summary>Each action the first day asks for, done as the player does it.</summary>
+    static void Do(MainScene s, string action)
+    {
+        switch (action)
+        {
+            case "order":
+                var cart = EngineObject.FindObjectOfType<MarketShoppingCart>(includeInactive: true)!;
+                cart.AddProduct(new ItemQuantity(4, 1f), SalesType.PRODUCT);
+                Assert.True(cart.Purchase());
+                break;
+            case "pick up a box":
+                var box = DeliveryManager.Instance!.LastDelivery.FirstOrDefault(b => b.IsAlive && !b.gameObject.IsPooledAndReleased)
+                    ?? Deliver(s);
+                PlayerInteraction.Instance!.CurrentInteractable = box;
+                PlayerInteraction.Instance.Interact(false, false);
+                Assert.Same(box, Carrying.Box);
+                break;
+            case "put a unit on a shelf":
+                if (Carrying.Box == null) Do(s, "pick up a box");
+                Carrying.Box!.OpenBox();
+                s.Host.RunSeconds(1f);
+                Carrying.AimedSlot = DisplayManager.Instance!.Displays.First(d => d.ID == 1).DisplaySlots[0];
+                Carrying.PlaceProductToDisplay();
+                Assert.True(Carrying.AimedSlot!.HasProduct);
+                break;
+            case "bin the box":
+                if (Carrying.Box == null) Do(s, "pick up a box");
+                Carrying.Trash();
+                break;
+            case "set a price":
+                PriceManager.Instance!.PriceSet(new Pricing(4, 3f));
+                break;
+            case "open the store":
+                s.Sign.InstantInteract();
+                Assert.True(StoreStatus.Instance!.IsOpen);
+                break;
+        }
+    }
+
+    static Box Deliver(MainScene s)
+    {
+        DeliveryManager.Instance!.Delivery(Order((4, 1)));
+        s.Host.RunFrames(1);
+        return DeliveryManager.Instance.LastDelivery[0];
+    }
+
+    [Fact]
+    public void TheFirstDaysActions_AdvanceOneStepEach_InOrder_AndThePricePointerGoesToAStockedSlotsTag()
+    {
+        using var s = new MainScene();
+        var entered = new List<int>();
+        Onboarding.onStepStarted += entered.Add;
+        Onboarding.m_SetPriceIndicator = new GameObject("Set Price Pointer");
+        Onboarding.m_SetPriceIndicator.SetActive(false);
+        s.Host.RunSeconds(2.5f);
+        Assert.Equal(OnboardingManager.OrderGoods, Onboarding.Step);
+        Assert.Equal([OnboardingManager.OrderGoods], entered);
+
+        string[] road = ["order", "pick up a box", "put a unit on a shelf", "bin the box", "set a price", "open the store"];
+        for (int i = 0; i < road.Length; i++)
+        {
+            Do(s, road[i]);
+            Assert.True(i + 1 == Onboarding.Step, road[i] + " left the step at " + Onboarding.Step);
+            if (road[i] == "put a unit on a shelf")
+            {
+                // The next step shows only after a moment, and a second unit doesn't skip it.
+                Assert.DoesNotContain(OnboardingManager.TrashBin, entered);
+                Carrying.PlaceProductToDisplay();
+                Assert.Equal(OnboardingManager.TrashBin, Onboarding.Step);
+                s.Host.RunSeconds(2.2f);
+            }
+            if (road[i] == "bin the box")
+            {
+                var tag = DisplayManager.Instance!.Displays.First(d => d.ID == 1).DisplaySlots[0].PriceTagTransform!;
+                Assert.True(Onboarding.m_SetPriceIndicator.activeSelf);
+                Assert.True(System.Numerics.Vector3.Distance(tag.position, Onboarding.m_SetPriceIndicator.transform.position) < 0.2f);
+            }
+            s.Host.RunFrames(2);
+            Assert.Equal(i + 1, entered[^1]);
+        }
+        Assert.False(Onboarding.m_SetPriceIndicator.activeSelf);
+        Assert.Equal(OnboardingManager.WaitForCustomer, s.Save.Onboarding.Step);
+        Assert.Empty(s.UnexpectedErrors);
+    }
+
+    public static TheoryData<int, string> OutOfStep => new()
+    {
+        { OnboardingManager.OrderGoods, "pick up a box" },
+        { OnboardingManager.OrderGoods, "set a price" },
+        { OnboardingManager.PickUpBoxes, "open the store" },
+        { OnboardingManager.TrashBin, "put a unit on a shelf" },
+        { OnboardingManager.SetPrice, "bin the box" },
+        { OnboardingManager.WaitForCustomer, "order" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfStep))]
+    public void AnActionAnotherStepAsksFor_AdvancesNothing(int step, string action)
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        Onboarding.Step = step;
+        Do(s, action);
+        Assert.Equal(step, Onboarding.Step);
+    }
+
+    [Theory]
+    [InlineData(3, false, 3)]
+    [InlineData(9, false, 6)]
+    [InlineData(18, false, 18)]
+    [InlineData(2, true, 2)]
+    public void ASavedStep_ResumesWhereItWas_TheCustomerPartFromItsStart_AndASkippedOnboardingNeverMoves(int saved, bool skip, int resumed)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new MainScene(root))
+            {
+                first.Host.RunSeconds(0.3f);
+                first.Save.Onboarding.Step = saved;
+                first.Save.Save();
+                first.SaveFiles();
+            }
+            using var second = new MainScene(root, steps => steps.Append(new SceneStep("skip", roots => { if (skip) roots.Managers.GetComponentInChildren<OnboardingManager>()!.SkipOnboarding = true; })));
+            var entered = new List<int>();
+            Onboarding.onStepStarted += entered.Add;
+            second.Host.RunSeconds(1f);
+            Assert.Equal(resumed, Onboarding.Step);
+            Assert.Empty(entered);
+            second.Host.RunSeconds(1.5f);
+            Assert.Equal(saved > OnboardingManager.ApproveCardReader || skip ? [] : [resumed], entered);
+            Do(second, "set a price");
+            Assert.Equal(resumed, Onboarding.Step);
+        }
+        finally { MainScene.DeleteRoot(root); }
+    }
+}
