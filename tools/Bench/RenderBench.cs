@@ -14,7 +14,8 @@ namespace Grocer.Bench;
 /// pays about three times the frame time for it, so the goals are measured without), --shot FILE.png (a picture
 /// of the instanced view after measuring, to compare looks), --prepare (headless, no window: only the CPU side of
 /// a frame, culling and grouping the scene, which is steadier to compare than whole frames), --prepass on|off (the
-/// depth pre-pass; default: as the game picks for the machine).
+/// depth pre-pass; default: as the game picks for the machine), --all-lights (the goods take every lamp, not only
+/// their spot's brightest).
 /// </summary>
 public static class RenderBench
 {
@@ -23,6 +24,8 @@ public static class RenderBench
     const float FixtureWidth = 1.2f, FixtureDepth = 0.5f, FixtureHeight = 1.8f, ColumnStep = 1.3f, RowStep = 2.6f;
     const int ShelfLevels = 4, GoodsAcross = 5, GoodsDeep = 5;
     const int Lamps = 16;
+    // The goods take only their spot's brightest lamps, as the game's units do; --all-lights to compare.
+    static bool FewLights = true;
 
     public static int Run(string[] args)
     {
@@ -37,10 +40,11 @@ public static class RenderBench
             else if (args[i] == "--msaa") msaa = true;
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
             else if (args[i] == "--prepare") prepare = true;
+            else if (args[i] == "--all-lights") FewLights = false;
             else if (args[i] == "--prepass" && i + 1 < args.Length && args[i + 1] is "on" or "off") prepass = args[++i] == "on";
             else
             {
-                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png] [--prepare] [--prepass on|off]");
+                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png] [--prepare] [--prepass on|off] [--all-lights]");
                 return 2;
             }
         }
@@ -157,7 +161,7 @@ public static class RenderBench
         var shelf = ShelfMesh();
         var shelfMaterial = new Material(new Color(0.55f, 0.6f, 0.66f)) { specular = 0.3f };
         var goods = Enumerable.Range(0, ProductColours)
-            .Select(i => new Material(Color.Lerp(new Color(0.9f, 0.3f, 0.2f), new Color(0.2f, 0.5f, 0.9f), i / (float)(ProductColours - 1)), $"Product {i}"))
+            .Select(i => new Material(Color.Lerp(new Color(0.9f, 0.3f, 0.2f), new Color(0.2f, 0.5f, 0.9f), i / (float)(ProductColours - 1)), $"Product {i}") { fewLights = FewLights })
             .ToArray();
         float goodSize = FixtureWidth / GoodsAcross * 0.8f;
         for (int f = 0; f < Fixtures; f++)

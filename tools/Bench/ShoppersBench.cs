@@ -197,6 +197,20 @@ public static class ShoppersBench
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed.TotalSeconds < seconds && host.Step()) frames++;
             double fps = frames / sw.Elapsed.TotalSeconds;
+            // Where a frame goes, each section waited for (slower than the frames above, so measured apart).
+            var rendering = host.Engine.Rendering;
+            rendering.MeasureFrameSplit = true;
+            var split = new double[4][];
+            for (int k = 0; k < split.Length; k++) split[k] = new double[30];
+            for (int i = 0; i < 30 && host.Step(); i++)
+            {
+                var f = rendering.Split;
+                split[0][i] = f.Prepare;
+                split[1][i] = f.Shadows;
+                split[2][i] = f.Scene;
+                split[3][i] = f.UI;
+            }
+            rendering.MeasureFrameSplit = false;
             if (shot != null)
             {
                 host.Engine.Rendering.RequestScreenshot(shot);
@@ -205,6 +219,8 @@ public static class ShoppersBench
             var st = host.Engine.Rendering.Stats;
             Console.WriteLine(FormattableString.Invariant(
                 $"shoppers: {CustomerManager.Instance!.ActiveCustomers.Count} customers in the stocked Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps; {st.VisibleRenderers} visible renderers, {st.DrawCalls} draw calls"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"shoppers: split in ms (each waited for): prepare {Stats.Median(split[0]):0.0}, shadows {Stats.Median(split[1]):0.0}, scene {Stats.Median(split[2]):0.0}, UI {Stats.Median(split[3]):0.0}; {st.ShadowCasters} shadow casters"));
             host.Close();
             return 0;
         }

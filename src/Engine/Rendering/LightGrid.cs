@@ -22,6 +22,8 @@ public sealed class LightGrid
 
     // At low quality a pixel takes the few lights that make its colour; the ones that only tint it go.
     public const int LowLightsPerCell = 4;
+    /// <summary>The grid lights a <see cref="Material.fewLights"/> material takes: a cell's brightest.</summary>
+    public const int SmallThingSlots = 2;
     public const float LowFaintShare = 0.05f;
     // At high quality a light stays while it moves a colour by about a step of eight bits.
     public const float HighFaintShare = 0.01f;

@@ -31,6 +31,7 @@ internal static class LitShaderSource
 
     public static string Vertex(bool instanced, SunShadowMode shadows = SunShadowMode.Soft) =>
         WithDefines(LitVertex, (instanced ? InstancedDefine : "") + ShadowDefine(shadows));
+    /// <summary>The lighting fragment shader taking at most <paramref name="gridSlots"/> grid lights: 8, the few of the low level, or fewer.</summary>
     public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft, int gridSlots = LightGrid.SlotsPerCell) =>
         WithDefines(LitFragment, ShadowDefine(shadows) + $"#define GRID_SLOTS {gridSlots}\n");
     public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced ? InstancedDefine : "");

@@ -28,6 +28,7 @@ public sealed class Material
         transparent = source.transparent;
         doubleSided = source.doubleSided;
         unlit = source.unlit;
+        fewLights = source.fewLights;
     }
 
     public string name { get; set; }
@@ -47,6 +48,12 @@ public sealed class Material
     public bool doubleSided { get; set; }
     /// <summary>Shows its colour and texture as they are, untouched by light: a lit screen, a sign.</summary>
     public bool unlit { get; set; }
+    /// <summary>
+    /// Lit by the sun, the ambient and only the brightest lamps of its spot (<see cref="LightGrid.SmallThingSlots"/>):
+    /// for small things drawn by the thousand, such as goods on shelves, where more lamps don't show and each
+    /// costs every pixel.
+    /// </summary>
+    public bool fewLights { get; set; }
 
     public bool HasEmission => emissionColor.r > 0f || emissionColor.g > 0f || emissionColor.b > 0f;
 

@@ -19,10 +19,10 @@ public sealed partial class RaylibBackend
         public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
     }
 
-    // Lit pipelines per kind of sun shadow and grid lights per pixel (a few or all slots), made on first use;
-    // the frame's pair is picked in BeginScene3D.
-    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[6], _litInstancedByShadow = new ScenePipeline?[6];
-    ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
+    // Lit pipelines per kind of sun shadow and grid lights per pixel (a few or all slots, or the brightest for
+    // few-light materials), made on first use; the frame's pairs are picked in BeginScene3D.
+    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[9], _litInstancedByShadow = new ScenePipeline?[9];
+    ScenePipeline? _lit, _litInstanced, _litFew, _litFewInstanced, _depth, _depthInstanced;
     bool _inScene3D, _inShadowPass, _inDepthPrepass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightRadiance = new Vector4[RenderSystem.MaxLights];
@@ -42,11 +42,16 @@ public sealed partial class RaylibBackend
     void UseLitPipelines(SunShadowMode mode, int lightsPerCell)
     {
         int slots = LitShaderSource.GridSlots(lightsPerCell);
-        int i = (int)mode * 2 + (slots < LightGrid.SlotsPerCell ? 1 : 0);
+        int i = (int)mode * 3 + (slots < LightGrid.SlotsPerCell ? 1 : 0);
+        (_lit, _litInstanced) = LitPipelinePair(i, mode, slots);
+        (_litFew, _litFewInstanced) = LitPipelinePair((int)mode * 3 + 2, mode, Math.Min(slots, LightGrid.SmallThingSlots));
+    }
+
+    (ScenePipeline, ScenePipeline) LitPipelinePair(int i, SunShadowMode mode, int slots)
+    {
         _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode, slots), instanced: false, lit: true);
         _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode, slots), instanced: true, lit: true);
-        _lit = _litByShadow[i];
-        _litInstanced = _litInstancedByShadow[i];
+        return (_litByShadow[i]!, _litInstancedByShadow[i]!);
     }
 
     static unsafe ScenePipeline CompileScenePipeline(string vs, string fs, bool instanced, bool lit)
@@ -100,7 +105,7 @@ public sealed partial class RaylibBackend
         }
         Array.Clear(_litByShadow);
         Array.Clear(_litInstancedByShadow);
-        _lit = _litInstanced = _depth = _depthInstanced = null;
+        _lit = _litInstanced = _litFew = _litFewInstanced = _depth = _depthInstanced = null;
     }
 
     public void BeginScene3D(in RenderView view, SceneLighting lighting)
@@ -115,6 +120,8 @@ public sealed partial class RaylibBackend
         UploadLightGrid(lighting.Grid);
         SetSceneFrameUniforms(_lit!, view, lighting);
         SetSceneFrameUniforms(_litInstanced!, view, lighting);
+        SetSceneFrameUniforms(_litFew!, view, lighting);
+        SetSceneFrameUniforms(_litFewInstanced!, view, lighting);
         BindShadowMap(lighting.HasShadows);
         BindLightGrid(lighting.Grid);
     }
@@ -225,7 +232,7 @@ public sealed partial class RaylibBackend
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
         bool depthOnly = _inShadowPass || _inDepthPrepass;
-        var p = depthOnly ? _depth! : _lit!;
+        var p = depthOnly ? _depth! : material.fewLights ? _litFew! : _lit!;
         if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, world.GetDeterminant() < 0f);
         var transform = RaylibConvert.Matrix(world);
@@ -240,7 +247,7 @@ public sealed partial class RaylibBackend
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
         bool depthOnly = _inShadowPass || _inDepthPrepass;
-        var p = depthOnly ? _depthInstanced! : _litInstanced!;
+        var p = depthOnly ? _depthInstanced! : material.fewLights ? _litFewInstanced! : _litInstanced!;
         if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, mirrored: false);
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];

@@ -120,24 +120,19 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>
-    /// A square orthographic view along the sun around a sphere holding the near part of the camera's view. The
-    /// sphere's size doesn't change as the camera turns, and its centre snaps to steps of an eighth of the map
-    /// (the square grows to keep the view inside), so shadow edges stay still and the map is redrawn only when a
-    /// step is crossed, not on every turn of the head. The sun's direction for the map moves on only once it
-    /// has turned by <see cref="ShadowSunStepCos"/>: the day's slow sun redraws it now and then, not every frame.
+    /// A square orthographic view along the sun around a sphere of the shadow distance centred on the camera, not
+    /// on where it looks: turning the head never moves it, so the map is redrawn only when the camera walks
+    /// across a step (an eighth of the map, a whole number of texels, so shadow edges stay still) or something
+    /// in it moves. The sun's direction for the map moves on only once it has turned by
+    /// <see cref="ShadowSunStepCos"/>: the day's slow sun redraws it now and then, not every frame.
     /// </summary>
     ShadowView FitShadow(in RenderView view, Vector3 sunDirection)
     {
         var s = Settings;
         if (Vector3.Dot(sunDirection, _shadowSunDirection) < ShadowSunStepCos) _shadowSunDirection = sunDirection;
         sunDirection = _shadowSunDirection;
-        float far = s.shadowDistance;
-        float tanY = 1f / MathF.Max(1e-4f, view.Projection.M22);
-        float tanX = 1f / MathF.Max(1e-4f, view.Projection.M11);
-        float k2 = tanX * tanX + tanY * tanY;
-        float along = MathF.Min(far, far * (1f + k2) * 0.5f);
-        float radius = MathF.Sqrt((far - along) * (far - along) + far * far * k2);
-        var center = view.Position + view.Forward * along;
+        float radius = s.shadowDistance;
+        var center = view.Position;
 
         var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var lightView = Matrix4x4.CreateLookAt(Vector3.Zero, sunDirection, up);

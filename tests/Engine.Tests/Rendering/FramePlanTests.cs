@@ -172,31 +172,39 @@ public class FramePlanTests
     }
 
     [Fact]
-    public void TheShadowMap_StaysPutWhileTheHeadTurnsALittleOrTheSunCreeps_YetAlwaysCoversTheNearView()
+    public void TheShadowMap_StaysPutWhileTheHeadTurnsOrTheSunCreeps_YetAlwaysCoversTheNearView()
     {
         using var s = new RenderTestScene();
         var sun = AddSun(new Vector3(0.3f, -1f, -0.2f));
         s.Add(new(0f, 0f, -6f), new Material());
         s.Prepare();
         var first = s.Rendering.Lighting.Shadow;
+        var t = s.Camera.transform;
+        float reach = s.Rendering.Settings.shadowDistance * 0.9f;
 
-        s.Camera.transform.rotation = Quaternions.Euler(0f, 1f, 0f);
-        sun.transform.rotation = Quaternions.LookRotation(new Vector3(0.3f, -1f, -0.2005f));
-        s.Prepare();
-        Assert.Equal(first.Signature, s.Rendering.Lighting.Shadow.Signature);
-
-        // Turned round, or the sun gone on by a degree: a new map, and it still holds what is just ahead.
-        foreach (var (yaw, sunZ) in new[] { (150f, -0.2f), (0f, -0.23f) })
+        // Looking round on the spot, with the sun creeping: the same map, and it holds what is ahead each way.
+        foreach (var yaw in new[] { 1f, 90f, 150f, 270f })
         {
-            s.Camera.transform.rotation = Quaternions.Euler(0f, yaw, 0f);
+            t.rotation = Quaternions.Euler(0f, yaw, 0f);
+            sun.transform.rotation = Quaternions.LookRotation(new Vector3(0.3f, -1f, -0.2005f));
+            s.Prepare();
+            var shadow = s.Rendering.Lighting.Shadow;
+            Assert.Equal(first.Signature, shadow.Signature);
+            foreach (var p in new[] { t.position + t.forward * reach, t.position + t.forward * 2f + t.right * 1.5f, t.position })
+                Assert.True(shadow.Frustum.Intersects(p, 0.01f), $"{p} is outside the shadow map");
+        }
+
+        // Walked on by the shadow distance, or the sun gone on by a degree: a new map, still around the camera.
+        foreach (var (step, sunZ) in new[] { (s.Rendering.Settings.shadowDistance, -0.2f), (0f, -0.23f) })
+        {
+            t.position += new Vector3(step, 0f, 0f);
             sun.transform.rotation = Quaternions.LookRotation(new Vector3(0.3f, -1f, sunZ));
             s.Prepare();
             var shadow = s.Rendering.Lighting.Shadow;
             Assert.NotEqual(first.Signature, shadow.Signature);
-            var t = s.Camera.transform;
-            float reach = s.Rendering.Settings.shadowDistance * 0.9f;
-            foreach (var p in new[] { t.position + t.forward * reach, t.position + t.forward * 2f + t.right * 1.5f, t.position })
+            foreach (var p in new[] { t.position + t.forward * reach, t.position - t.forward * reach, t.position })
                 Assert.True(shadow.Frustum.Intersects(p, 0.01f), $"{p} is outside the shadow map");
+            first = shadow;
         }
     }
 

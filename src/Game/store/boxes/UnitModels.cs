@@ -18,17 +18,18 @@ public static class UnitModels
     /// <summary>How much of its grid cell a unit fills, so neighbours don't touch.</summary>
     const float Fill = 0.88f;
 
+    /// <summary>Units are small and drawn by the thousand: they take only the brightest lamps near them.</summary>
     public sealed class Materials
     {
         readonly Dictionary<int, (Material Body, Material Trim)> _byProduct = new();
-        public Material Cap { get; } = new(Color.FromHex("#E8E8E4"), "Unit Cap") { specular = 0.4f, smoothness = 0.6f };
-        public Material Leaf { get; } = new(Color.FromHex("#3F7D2C"), "Unit Leaf") { specular = 0.05f };
+        public Material Cap { get; } = new(Color.FromHex("#E8E8E4"), "Unit Cap") { fewLights = true, specular = 0.4f, smoothness = 0.6f };
+        public Material Leaf { get; } = new(Color.FromHex("#3F7D2C"), "Unit Leaf") { fewLights = true, specular = 0.05f };
 
         public (Material Body, Material Trim) For(ProductSO p)
         {
             if (_byProduct.TryGetValue(p.ID, out var m)) return m;
-            var body = new Material(p.ModelColor, "Unit " + p.ID) { specular = Glossy(p.Model) ? 0.5f : 0.12f, smoothness = Glossy(p.Model) ? 0.7f : 0.3f };
-            var trim = new Material(Color.Lerp(p.ModelColor, Color.white, 0.55f), "Unit Trim " + p.ID) { specular = 0.1f };
+            var body = new Material(p.ModelColor, "Unit " + p.ID) { fewLights = true, specular = Glossy(p.Model) ? 0.5f : 0.12f, smoothness = Glossy(p.Model) ? 0.7f : 0.3f };
+            var trim = new Material(Color.Lerp(p.ModelColor, Color.white, 0.55f), "Unit Trim " + p.ID) { fewLights = true, specular = 0.1f };
             return _byProduct[p.ID] = (body, trim);
         }
 
