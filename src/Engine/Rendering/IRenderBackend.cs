@@ -23,6 +23,14 @@ public partial interface IRenderBackend : IDisposable
 
     void EndShadowPass();
 
+    /// <summary>
+    /// Starts drawing things that moved lately over a copy of the shadow map, so the map of everything else is
+    /// kept; the scene then reads the copy. False means skip them (no map to copy).
+    /// </summary>
+    bool BeginMovingShadowPass() => false;
+
+    void EndMovingShadowPass() { }
+
     /// <summary>Starts the 3D scene from <paramref name="view"/> lit by <paramref name="lighting"/>.</summary>
     void BeginScene3D(in RenderView view, SceneLighting lighting);
 

@@ -1,13 +1,20 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Grocer.Engine.Rendering;
 
-/// <summary>The sun's shadow map: a depth-only framebuffer drawn from the sun before the scene.</summary>
+/// <summary>
+/// The sun's shadow map: a depth-only framebuffer drawn from the sun before the scene. Things that move lately
+/// go into a copy of it each frame, so the map of everything else is kept while customers walk.
+/// </summary>
 public sealed partial class RaylibBackend
 {
-    RenderTexture2D _shadowTarget;
+    RenderTexture2D _shadowTarget, _movingShadowTarget;
+    // The scene reads the copy with the moving things this frame.
+    bool _shadowFromMoving;
+    ShadowView _shadowView;
     int _shadowSize;
     bool _shadowReady;
     bool _shadowUnsupported;
@@ -17,6 +24,8 @@ public sealed partial class RaylibBackend
     public bool BeginShadowPass(in ShadowView view)
     {
         _shadowReady = false;
+        _shadowFromMoving = false;
+        _shadowView = view;
         if (_shadowUnsupported || !EnsureShadowMap(view.Resolution)) return false;
         if (_shadowSignature == view.Signature)
         {
@@ -27,14 +36,55 @@ public sealed partial class RaylibBackend
         _shadowSignature = null;
         BeginTextureMode(_shadowTarget);
         ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
+        BeginShadowDraws(view);
+        _pendingShadowSignature = view.Signature;
+        return true;
+    }
+
+    void BeginShadowDraws(in ShadowView view)
+    {
         BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.Projection)));
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
         // Both faces go into the map: a ceiling plane must still shade the floor under it.
         Rlgl.DisableBackfaceCulling();
         _inShadowPass = true;
-        _pendingShadowSignature = view.Signature;
+    }
+
+    public bool BeginMovingShadowPass()
+    {
+        if (!_shadowReady || _inShadowPass) return false;
+        int size = _shadowSize;
+        if (_movingShadowTarget.Id == 0)
+        {
+            _movingShadowTarget = LoadDepthTarget(size);
+            if (_movingShadowTarget.Id == 0) return false;
+        }
+        // Copy the kept map, then draw the moving things over it.
+        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, DepthBufferBit = 0x100;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _shadowTarget.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _movingShadowTarget.Id);
+        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BeginTextureMode(_movingShadowTarget);
+        BeginShadowDraws(_shadowView);
         return true;
+    }
+
+    // raylib's own, which the binding wraps without its arguments.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    public void EndMovingShadowPass()
+    {
+        if (!_inShadowPass) return;
+        EndMode3D();
+        EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+        _inShadowPass = false;
+        _shadowFromMoving = true;
     }
 
     public void EndShadowPass()
@@ -52,24 +102,30 @@ public sealed partial class RaylibBackend
     {
         if (_shadowTarget.Id != 0 && _shadowSize == size) return true;
         UnloadShadowMap();
+        _shadowTarget = LoadDepthTarget(size);
+        if (_shadowTarget.Id == 0) return DisableShadows("the depth framebuffer is incomplete");
+        _shadowSize = size;
+        return true;
+    }
+
+    static RenderTexture2D LoadDepthTarget(int size)
+    {
         uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) { return DisableShadows("no framebuffer"); }
+        if (fbo == 0) return default;
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
         {
             Rlgl.UnloadFramebuffer(fbo);
-            return DisableShadows("the depth framebuffer is incomplete");
+            return default;
         }
-        _shadowTarget = new RenderTexture2D
+        return new RenderTexture2D
         {
             Id = fbo,
             // BeginTextureMode takes the viewport from the colour texture's size, though there is no colour.
             Texture = new Raylib_cs.Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
             Depth = new Raylib_cs.Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
-        _shadowSize = size;
-        return true;
     }
 
     bool DisableShadows(string why)
@@ -83,7 +139,7 @@ public sealed partial class RaylibBackend
     {
         if (!wanted || !_shadowReady) return;
         Rlgl.ActiveTextureSlot(ShadowTextureSlot);
-        Rlgl.EnableTexture(_shadowTarget.Depth.Id);
+        Rlgl.EnableTexture(_shadowFromMoving ? _movingShadowTarget.Depth.Id : _shadowTarget.Depth.Id);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -94,14 +150,18 @@ public sealed partial class RaylibBackend
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         _shadowReady = false;
+        _shadowFromMoving = false;
     }
 
     void UnloadShadowMap()
     {
-        if (_shadowTarget.Id == 0) return;
         // raylib deletes the attached depth texture along with the framebuffer.
+        if (_movingShadowTarget.Id != 0) Rlgl.UnloadFramebuffer(_movingShadowTarget.Id);
+        _movingShadowTarget = default;
+        if (_shadowTarget.Id == 0) return;
         Rlgl.UnloadFramebuffer(_shadowTarget.Id);
         _shadowTarget = default;
         _shadowSize = 0;
+        _shadowSignature = null;
     }
 }

@@ -8,6 +8,9 @@ public sealed partial class RenderSystem
 {
     readonly DrawBatchSet _opaque = new();
     readonly DrawBatchSet _casters = new();
+    // Casters that moved within the last MovingFrames frames: drawn each frame over the kept map of the others.
+    readonly DrawBatchSet _movingCasters = new();
+    const int MovingFrames = 30;
     // Big opaque things (walls, shelves), whose depth the pre-pass lays down: they hide the most for the fewest vertices.
     readonly DrawBatchSet _occluders = new();
     // Half the diagonal of the bounds, in metres, from which an opaque thing counts as big.
@@ -23,6 +26,7 @@ public sealed partial class RenderSystem
     internal SceneLighting Lighting { get; } = new();
     internal IReadOnlyList<DrawBatch> OpaqueBatches => _opaque.Active;
     internal IReadOnlyList<DrawBatch> ShadowBatches => _casters.Active;
+    internal IReadOnlyList<DrawBatch> MovingShadowBatches => _movingCasters.Active;
     internal IReadOnlyList<TransparentItem> TransparentItems => _transparent;
 
     /// <summary>Builds this frame's view, lights, batches and transparent order for <paramref name="camera"/>.</summary>
@@ -35,6 +39,7 @@ public sealed partial class RenderSystem
         _prepared++;
         _opaque.Begin(frame);
         _casters.Begin(frame);
+        _movingCasters.Begin(frame);
         _occluders.Begin(frame);
         _transparent.Clear();
 
@@ -44,7 +49,7 @@ public sealed partial class RenderSystem
         _opaque.SortFrontToBack();
         _transparent.Sort(s_backToFront);
 
-        Stats.ShadowCasters = _casters.ObjectCount;
+        Stats.ShadowCasters = _casters.ObjectCount + _movingCasters.ObjectCount;
         Stats.TransparentItems = _transparent.Count;
         Stats.Lights = Lighting.LightCount + (Lighting.HasSun ? 1 : 0);
     }
@@ -63,6 +68,7 @@ public sealed partial class RenderSystem
         // What the shadow map shows: when none of it changed, the backend may keep last frame's map.
         ulong signature = Mix(Mix(0xCBF29CE484222325UL, (ulong)Lighting.Shadow.ViewProjection.GetHashCode()), (ulong)Lighting.Shadow.Resolution);
         var camera = view.Position;
+        int frame = _engine.Time.FrameCount;
         // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
         float pixelsPerMetre = view.Height * view.Projection.M22 * 0.5f;
         foreach (var r in _renderers)
@@ -87,6 +93,15 @@ public sealed partial class RenderSystem
                 var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (4f * b.extents.LengthSquared(), sqrDistance);
                 mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
             }
+            bool moving = false;
+            if (casts)
+            {
+                // First seen counts as still: a thing placed once doesn't wait out MovingFrames to join the kept map.
+                if (r.ShadowVersion == -1) r.ShadowMovedFrame = frame - MovingFrames;
+                else if (transform.Version != r.ShadowVersion) r.ShadowMovedFrame = frame;
+                r.ShadowVersion = transform.Version;
+                moving = frame - r.ShadowMovedFrame < MovingFrames;
+            }
             int subMeshes = full.subMeshCount;
             bool occluder = DepthPrepass && seen && b.extents.LengthSquared() >= OccluderHalfDiagonal * OccluderHalfDiagonal;
             for (int s = 0; s < subMeshes; s++)
@@ -104,7 +119,8 @@ public sealed partial class RenderSystem
                     else _opaque.Add(mesh, s, material, in world, sqrDistance);
                     if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
                 }
-                if (casts)
+                if (casts && moving) _movingCasters.Add(full, s, material, in world);
+                else if (casts)
                 {
                     if (s == 0) _casters.Add(full, s, material, in world, 0f, ref r.CasterBatch);
                     else _casters.Add(full, s, material, in world);
@@ -146,6 +162,11 @@ public sealed partial class RenderSystem
         {
             foreach (var batch in _casters.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
             backend.EndShadowPass();
+        }
+        if (Lighting.HasShadows && _movingCasters.Active.Count > 0 && backend.BeginMovingShadowPass())
+        {
+            foreach (var batch in _movingCasters.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
+            backend.EndMovingShadowPass();
         }
         if (measure) Split.AddShadows(backend);
 

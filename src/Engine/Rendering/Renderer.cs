@@ -14,6 +14,8 @@ public abstract class Renderer : Behaviour
     [NotCloned] internal int RegistryIndex = -1;
     // The batches the first sub-mesh went into last frame, so a steady scene skips the batch lookups.
     [NotCloned] internal DrawBatch? OpaqueBatch, CasterBatch;
+    // The transform version last seen by the shadow pass, and the frame it last changed.
+    [NotCloned] internal int ShadowVersion = -1, ShadowMovedFrame;
     /// <summary>The group whose box hides this renderer from views that cannot see into it (<see cref="Rendering.CullGroup"/>).</summary>
     [NotCloned] internal CullGroup? CullGroup;
 

@@ -121,6 +121,35 @@ public class FramePlanTests
         Assert.NotEqual(still, s.Rendering.Lighting.Shadow.Signature);
     }
 
+    [Fact]
+    public void AThingThatKeepsMoving_ShadowsOverTheKeptMap_AndRejoinsItOnceStill()
+    {
+        using var s = new RenderTestScene();
+        AddSun(new Vector3(0.3f, -1f, -0.2f));
+        s.Add(new(0f, 0f, -6f), new Material());
+        var walker = s.Add(new(2f, 0f, -6f), new Material());
+        s.Prepare();
+        Assert.Equal(2, s.Rendering.ShadowBatches.Sum(b => b.Count));
+        Assert.Empty(s.Rendering.MovingShadowBatches);
+
+        int? kept = null;
+        for (int i = 0; i < 5; i++)
+        {
+            walker.transform.position += new Vector3(0.1f, 0f, 0f);
+            s.Prepare();
+            Assert.Equal(1, s.Rendering.ShadowBatches.Sum(b => b.Count));
+            Assert.Equal(1, s.Rendering.MovingShadowBatches.Sum(b => b.Count));
+            // The kept map doesn't change while only the walker moves.
+            kept ??= s.Rendering.Lighting.Shadow.Signature;
+            Assert.Equal(kept, s.Rendering.Lighting.Shadow.Signature);
+        }
+
+        for (int i = 0; i < 40; i++) s.Prepare();
+        Assert.Equal(2, s.Rendering.ShadowBatches.Sum(b => b.Count));
+        Assert.Empty(s.Rendering.MovingShadowBatches);
+        Assert.NotEqual(kept, s.Rendering.Lighting.Shadow.Signature);
+    }
+
     /// <summary>
     /// Small round things far off draw their primitive's coarser stand-ins, chosen by size on screen (so a big
     /// sphere far away keeps its full mesh); the shadow map keeps the full mesh wherever the camera is.
