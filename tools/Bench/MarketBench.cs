@@ -91,19 +91,20 @@ public static class MarketBench
             // Where a frame goes: preparing (the screen's own picture included), the scene, the UI, the present.
             var rendering = host.Engine.Rendering;
             rendering.MeasureFrameSplit = true;
-            double prepare = 0, scene = 0, ui = 0, present = 0;
+            double prepare = 0, shadows = 0, scene = 0, ui = 0, present = 0;
             const int SplitFrames = 30;
             for (int i = 0; i < SplitFrames; i++)
             {
                 Step();
                 prepare += rendering.Split.Prepare;
+                shadows += rendering.Split.Shadows;
                 scene += rendering.Split.Scene;
                 ui += rendering.Split.UI;
                 present += rendering.Split.Present;
             }
             rendering.MeasureFrameSplit = false;
             Console.WriteLine(FormattableString.Invariant(
-                $"market: ms per frame: prepare and screen picture {prepare / SplitFrames:0.0}, scene {scene / SplitFrames:0.0}, window UI {ui / SplitFrames:0.0}, present {present / SplitFrames:0.0}"));
+                $"market: ms per frame: prepare and screen picture {prepare / SplitFrames:0.0}, shadows {shadows / SplitFrames:0.0}, scene {scene / SplitFrames:0.0}, window UI {ui / SplitFrames:0.0}, present {present / SplitFrames:0.0}; {rendering.Stats.DrawCalls} draw calls, {rendering.Stats.VisibleRenderers} visible"));
             Console.WriteLine(FormattableString.Invariant(
                 $"market: {viewer.SalesItems.Count} product rows at {Width}x{Height}: {fps:0.0} fps, median frame {Stats.Median(times.ToArray()):0.0} ms, {bytes / (double)Math.Max(1, frames):0} bytes allocated per frame"));
             host.Close();

@@ -21,13 +21,26 @@ public sealed partial class RenderSystem
         }
     }
 
+    /// <summary>Marks the targets this frame's window view shows on its meshes (after its prepare).</summary>
+    void NoteSampledTargets()
+    {
+        int frame = _engine.Time.FrameCount;
+        foreach (var batch in _opaque.Active)
+            if (batch.Material.mainTexture?.RenderTarget is { } target) target.LastSampledFrame = frame;
+        foreach (var item in _transparent)
+            if (item.Material?.mainTexture?.RenderTarget is { } target) target.LastSampledFrame = frame;
+    }
+
     void RenderTargets(IRenderBackend backend)
     {
         var cameras = TargetCameras;
+        int frame = _engine.Time.FrameCount;
         for (int i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
             var target = camera.targetTexture!;
+            // Drawn once at least, then while last frame's view showed it: a screen behind the player costs nothing.
+            if (target.FramesDrawn > 0 && target.LastSampledFrame < frame - 1) continue;
             var clear = camera.clearFlags == CameraClearFlags.Skybox ? Settings.skyColor : camera.backgroundColor;
             backend.BeginRenderTarget(target, clear);
             _drawingTarget = true;

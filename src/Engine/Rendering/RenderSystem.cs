@@ -108,6 +108,7 @@ public sealed partial class RenderSystem : IDisposable
         if (camera != null)
         {
             Prepare(camera);
+            NoteSampledTargets();
             if (measure) Split.AddPrepare(backend);
             Submit(backend, measure);
         }

@@ -27,8 +27,11 @@ public sealed class RenderTexture
     /// <summary>What materials sample: it holds no pixels on the CPU, only the last picture drawn on the GPU.</summary>
     public Texture2D texture { get; }
 
-    /// <summary>How many frames a camera has drawn into this target (the renderer counts it even without a backend).</summary>
+    /// <summary>How many frames a camera has drawn into this target.</summary>
     public int FramesDrawn { get; internal set; }
+
+    /// <summary>The last frame the window's view drew something showing this target; a picture nobody sees isn't redrawn.</summary>
+    public int LastSampledFrame { get; internal set; } = -1;
 
     [NonSerialized] internal object? GpuData;
 

@@ -118,6 +118,68 @@ internal sealed class RecordGraph
         }
     }
 
+    /// <summary>
+    /// Mends every null <see cref="FindNull"/> would find: list elements and map values are dropped, a null member or
+    /// array element gets an empty value (an empty list, record or string). Adds the path of each to
+    /// <paramref name="mended"/>; a null it can't fill (no empty value for its type) is left and not added.
+    /// </summary>
+    public void DropNulls(object value, string path, List<string> mended)
+    {
+        var info = _options.GetTypeInfo(value.GetType());
+        switch (info.Kind)
+        {
+            case JsonTypeInfoKind.Object:
+                foreach (var p in Members(info))
+                {
+                    if (p.PropertyType.IsValueType && Nullable.GetUnderlyingType(p.PropertyType) == null) continue;
+                    var member = p.Get!(value);
+                    var at = path + "." + p.Name;
+                    if (member == null)
+                    {
+                        if (EmptyValue(p.PropertyType) is not { } empty) continue;
+                        p.Set!(value, empty);
+                        mended.Add(at);
+                    }
+                    else DropNulls(member, at, mended);
+                }
+                return;
+            case JsonTypeInfoKind.Dictionary when value is IDictionary map:
+                var dropped = new List<object>();
+                foreach (DictionaryEntry e in map)
+                {
+                    if (e.Value == null) dropped.Add(e.Key);
+                    else DropNulls(e.Value, $"{path}[{e.Key}]", mended);
+                }
+                foreach (var key in dropped)
+                {
+                    map.Remove(key);
+                    mended.Add($"{path}[{key}]");
+                }
+                return;
+            case JsonTypeInfoKind.Enumerable when value is IList list:
+                for (int i = list.Count - 1; i >= 0; i--)
+                {
+                    if (list[i] is { } element) { DropNulls(element, $"{path}[{i}]", mended); continue; }
+                    if (list.IsFixedSize)
+                    {
+                        if (EmptyValue(info.ElementType!) is not { } empty) continue;
+                        list[i] = empty;
+                    }
+                    else list.RemoveAt(i);
+                    mended.Add($"{path}[{i}]");
+                }
+                return;
+        }
+    }
+
+    static object? EmptyValue(Type type)
+    {
+        if (type == typeof(string)) return "";
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 0);
+        if (Nullable.GetUnderlyingType(type) is { } inner) return Activator.CreateInstance(inner);
+        return !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(type) : null;
+    }
+
     string? FindNullIn(object? value, string path, Type? valueType = null)
     {
         if (valueType is { IsValueType: true } && Nullable.GetUnderlyingType(valueType) == null) return null;

@@ -72,6 +72,18 @@ public sealed partial class SaveSerializer
         return path == null;
     }
 
+    /// <summary>
+    /// Mends the nulls <see cref="HasNoNulls"/> finds, so what is written can be read back: null list elements and
+    /// map values are dropped, null members get an empty value. Returns the path of each null mended.
+    /// </summary>
+    public IReadOnlyList<string> DropNulls(object value, string name)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var mended = new List<string>();
+        if (!Graph.HasNoNulls(value)) Graph.DropNulls(value, name, mended);
+        return mended;
+    }
+
     public string FileExtension { get; }
     /// <summary>The options every read and write uses (read-only).</summary>
     public JsonSerializerOptions JsonOptions { get; }

@@ -47,7 +47,7 @@ public class RenderTargetTests
     }
 
     [Fact]
-    public void Each_frame_targets_draw_first_at_their_size_and_their_world_canvases_clip_in_their_pixels_and_nowhere_else()
+    public void Targets_draw_first_at_their_size_while_seen_and_their_world_canvases_clip_in_their_pixels_and_nowhere_else()
     {
         using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
         var backend = new RecordingBackend();
@@ -72,6 +72,10 @@ public class RenderTargetTests
         screen.transform.position = new Vector3(0, 0, 0.5f / MathF.Tan(15f * Mathf.Deg2Rad));
         screen.cullingMask = 1 << ScreenLayer;
         var target = screen.targetTexture = new RenderTexture(800, 400, "Monitor");
+        // The glass the eye sees the picture on.
+        var glass = new GameObject("glass").AddComponent<MeshRenderer>();
+        glass.mesh = Primitives.Quad;
+        glass.sharedMaterial = new Material("glass") { mainTexture = target.texture, unlit = true };
 
         host.RunFrames(2);
 
@@ -80,9 +84,17 @@ public class RenderTargetTests
         Assert.Equal(["target Monitor 800x400", "scene 800x400", "world canvas", "clip 0,0 400x400", "unclip", "end target", "scene 1024x768"],
             frame.Where(c => !c.StartsWith("draw", StringComparison.Ordinal) && c != "end canvas" && c != "end scene"));
 
+        // Out of the eye's view the picture is drawn once more (the frame after it was last seen), then no longer.
+        glass.transform.position = new Vector3(0, 0, 10);
+        host.RunFrames(3);
+        Assert.Equal(3, target.FramesDrawn);
+        glass.transform.position = Vector3.Zero;
+        host.RunFrames(2);
+        Assert.Equal(4, target.FramesDrawn);
+
         screen.enabled = false;   // a camera switched off draws nothing more into its target
         host.RunFrames(1);
-        Assert.Equal(2, target.FramesDrawn);
+        Assert.Equal(4, target.FramesDrawn);
     }
 
     /// <summary>Writes down the passes, views and clips a frame asks for.</summary>

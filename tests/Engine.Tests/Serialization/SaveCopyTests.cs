@@ -59,6 +59,23 @@ public class SaveCopyTests
         Assert.Equal(path, found);
     }
 
+    [Theory]
+    [MemberData(nameof(Nulls))]
+    public void DropNulls_MendsWhatTheCheckFinds_SoTheWrittenJsonReadsBack(Action<Progress> spoil, string? path)
+    {
+        var p = Sample();
+        spoil(p);
+
+        var mended = _serializer.DropNulls(p, "Progression");
+
+        Assert.Equal(path == null ? [] : [path], mended);
+        Assert.True(_serializer.HasNoNulls(p, "Progression", out _));
+        var back = _serializer.Deserialize<Progress>(_serializer.Serialize(p))!;
+        Assert.True(_serializer.HasNoNulls(back, "Progression", out _));
+        // What wasn't null is kept: the first box stays unless the whole list was the null.
+        Assert.Equal((12.5f, path == "Progression.Boxes" ? 0 : 3), (back.Money, back.Boxes.FirstOrDefault()?.Count ?? 0));
+    }
+
     [Fact]
     public void PopulateEntries_ReadsKnownKeysInOnePass_AndReportsErrorsWithTheirPlace()
     {

@@ -17,6 +17,10 @@ public class CartTests
     static MainScene OpenMarket(string? root = null)
     {
         var s = new MainScene(root);
+        // Seated: the screen takes clicks only then.
+        var player = Grocer.Game.Core.Player.PlayerInteraction.Instance!;
+        player.CurrentInteractable = EngineObject.FindObjectOfType<Grocer.Game.Management.Computer.Computer>()!;
+        player.Interact(false, false);
         EngineObject.FindObjectOfType<ComputerOperatingSystem>()!.OpenApp(ComputerSceneBuilder.MarketApp);
         s.Host.RunFrames(1);
         return s;
@@ -29,12 +33,15 @@ public class CartTests
     public void The_add_button_hands_the_cart_a_copy_of_the_rows_count_and_same_ids_merge()
     {
         using var s = OpenMarket();
+        var empty = Cart.GetComponentsInChildren<Text>(true).First(t => t.name == MarketWindowBuilder.CartEmptyName).gameObject;
+        Assert.True(empty.activeSelf);
         var row = Viewer.SalesItems[0];
         Part<Button>(row, MarketWindowBuilder.PlusName).onClick.Invoke();
         Part<Button>(row, MarketWindowBuilder.PlusName).onClick.Invoke();
         Assert.True(s.Host.Engine.UI.Click(Part<Button>(row, MarketWindowBuilder.AddToCartName)));
         Assert.Equal(3, row.Count);                     // the row keeps its count
         Assert.Equal(3, Cart.ItemCountInCart);
+        Assert.False(empty.activeSelf);
         var line = Assert.Single(Cart.Data.ProductInCarts);
         line.FirstItemCount = 5;                        // the cart's line is its own copy
         Assert.Equal(3, row.Count);

@@ -55,6 +55,8 @@ public class ComputerTests
 
         Tap(s, Key.Escape);
         Assert.False(Pc.OpenPC);
+        // Standing, the screen takes no clicks: a press on the monitor from the floor is a press on the computer.
+        Assert.False(s.Host.Engine.UI.Click(icon.GetComponent<RectTransform>()!));
         Assert.False(PlayerInteraction.Instance.InInteraction);
         Assert.False(PlayerControlLocks.IsLockedBy(Computer.ControlOwner));
         Assert.NotSame(Pc.m_PCCam, Camera.main);

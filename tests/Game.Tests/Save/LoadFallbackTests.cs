@@ -64,6 +64,25 @@ public class LoadFallbackTests
     }
 
     [Fact]
+    public void ANullInTheLiveData_IsLeftOutOfTheFile_SoTheSaveStillLoads()
+    {
+        using var folder = new SaveFolder();
+        var save = folder.Start();
+        save.Progression.CurrentDay = 6;
+        save.Progression.DisplayDatas.Add(null!);
+        save.Progression.BoxDatas = null!;
+
+        save.Save();
+        save.WaitForWrites();
+        Assert.Equal(2, Count(folder, "Left a null out of the save: "));
+
+        var again = folder.Start();
+        Assert.Equal(6, again.Progression.CurrentDay);
+        Assert.True(again.HasProgression);
+        Assert.Equal(0, Count(folder, "Couldn't parse JSON from save file: "));
+    }
+
+    [Fact]
     public void OnlyBrokenFiles_GiveANewGame_KeepingEveryFileAside()
     {
         using var folder = new SaveFolder();

@@ -23,14 +23,15 @@ internal sealed class MainScene : IDisposable
     public List<string> Events { get; } = new();
 
     /// <param name="arrange">Builds the scene's steps in another order than the game's.</param>
-    public MainScene(string? root = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null)
+    /// <param name="content">Content of the test's own (a fresh load it may change), instead of the shared one.</param>
+    public MainScene(string? root = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null, GameSceneContent? content = null)
     {
         _ownsRoot = root == null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         // A power-of-two frame keeps game seconds exact, so event counts are exact.
         Host = new HeadlessHost(new EngineOptions { DataDirectory = Root, EchoLogToConsole = false }, 1f / 64f);
-        Host.RegisterScene(new GameSceneBuilder(Content, arrange));
+        Host.RegisterScene(new GameSceneBuilder(content ?? Content, arrange));
         Host.LoadScene(SceneNames.MainScene);
         Host.RunFrames(1);
         Day.OnTimeChanged += () => Events.Add("time");

@@ -51,6 +51,10 @@ public class FurnitureBoxTests
     static void Buy(MainScene s, params int[] furniture)
     {
         var os = EngineObject.FindObjectOfType<ComputerOperatingSystem>()!;
+        // Seated at the computer: its screen takes clicks only then.
+        var player = PlayerInteraction.Instance!;
+        player.CurrentInteractable = EngineObject.FindObjectOfType<Grocer.Game.Management.Computer.Computer>()!;
+        player.Interact(false, false);
         os.OpenApp(ComputerSceneBuilder.MarketApp);
         s.Host.RunFrames(1);
         EngineObject.FindObjectOfType<TabManager>(includeInactive: true)!.OpenTab(MarketWindowBuilder.FurnitureTab);
@@ -65,6 +69,7 @@ public class FurnitureBoxTests
         s.Host.RunFrames(1);
         Assert.True(s.Host.Engine.UI.Click(cart.GetComponentsInChildren<Button>(true).First(b => b.name == MarketWindowBuilder.PurchaseName)));
         os.CloseApp(ComputerSceneBuilder.MarketApp);
+        ComputerInteraction.Instance!.OnCancel();
         s.Host.RunFrames(1);
     }
 
@@ -190,7 +195,7 @@ public class FurnitureBoxHandlingTests
         return DeliveryManager.Instance.LastFurnitureDelivery.ToList();
     }
 
-    public static TheoryData<string> Interruptions => new() { "released early", "thrown mid-hold", "placing started mid-hold" };
+    public static TheoryData<string> Interruptions => new() { "released early", "thrown mid-hold", "placing started mid-hold", "released under a screen" };
 
     /// <summary>A sell hold that doesn't run its full time sells nothing, and nothing left of it sells the next box.</summary>
     [Theory]
@@ -227,6 +232,14 @@ public class FurnitureBoxHandlingTests
                 s.Host.Input.Release(Key.X);
                 s.Host.RunSeconds(0.5f);
                 FurnitureBoxTests.PickUp(s, boxes[1]);
+                break;
+            case "released under a screen":
+                // A screen over the game takes the keys: the release isn't passed on.
+                PlayerInteraction.Instance.SetPause("test screen", true);
+                s.Host.RunFrames(1);
+                s.Host.Input.Release(Key.X);
+                s.Host.RunFrames(1);
+                PlayerInteraction.Instance.SetPause("test screen", false);
                 break;
             case "placing started mid-hold":
                 Tap(s, Key.G);
@@ -281,11 +294,16 @@ public class FurnitureBoxHandlingTests
     }
 
     [Fact]
-    public void ABoxWhosePieceCantBeUnpacked_StaysInTheHandsWithItsRecord_AndSaysWhy()
+    public void ABoxWhosePieceIsNoKindAManagerKeeps_StaysInTheHandsWithItsRecord_AndSaysWhy()
     {
-        using var s = new MainScene();
+        // A content of this test's own, where the floor sign's template is a bare object: no display, counter,
+        // plain piece or rack.
+        var content = Scenes.GameSceneContent.Load();
+        var sign = content.Game.Furniture.First(f => f.ID == 43);
+        sign.FurniturePrefab = Prefab.FromFactory("Bare Piece", () => new GameObject("Bare Piece"));
+        using var s = new MainScene(content: content);
         s.Host.RunSeconds(0.3f);
-        var box = Deliver(s, 6)[0];
+        var box = Deliver(s, 43)[0];
         Stand(s, new(-2f, -5f), 180f, 2f);
         FurnitureBoxTests.PickUp(s, box);
         Tap(s, Key.E);
@@ -293,7 +311,9 @@ public class FurnitureBoxHandlingTests
         Assert.Same(box, BoxMode.Box);
         Assert.False(box.IsOpening);
         Assert.Contains(box.Data, s.Progression.FurnitureBoxDatas);
-        Assert.Contains(s.UnexpectedErrors, e => e.Message.Contains("furniture 6") && e.Message.Contains("the box is kept"));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Transform>(), t => t.name == "Bare Piece" && t.gameObject.activeInHierarchy);
+        var error = Assert.Single(s.UnexpectedErrors);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, FurnitureBoxInteraction.UnknownPieceError, 43), error.Message);
     }
 }
 
@@ -383,7 +403,7 @@ public class FurnitureUnpackingTests
     [Theory]
     [InlineData(1, "display")]
     [InlineData(20, "rack")]
-    public void OpeningTheBoxOfADisplayOrARack_GivesThePieceToItsRegistry_AndItsSaveRecordToTheSavedList(int id, string kind)
+    public void OpeningTheBoxOfADisplayOrARack_LeavesThePlayerMovingIt_AndPuttingItDownRegistersItOnce(int id, string kind)
     {
         using var s = new MainScene();
         s.Host.RunSeconds(0.3f);
@@ -394,17 +414,30 @@ public class FurnitureUnpackingTests
         Tap(s, Key.E);
         Assert.False(FurnitureBoxTests.BoxMode.Enable);
         Assert.DoesNotContain(box.Data, s.Progression.FurnitureBoxDatas);
+        // The piece's own moving mode has it, with the hologram.
+        var player = PlayerInteraction.Instance!;
+        Assert.True(player.InInteraction);
+        Assert.True(FurniturePlacer.Instance!.IsPlacing);
+        var mode = Assert.Single(player.Interactions, m => m.Enable);
+        Assert.Equal(kind == "display" ? InteractactableType.DISPLAY : InteractactableType.RACK, mode.Type);
         s.Host.RunSeconds(1f);
+        Tap(s, Key.E);
+        Assert.False(player.InInteraction, "the unpacked piece couldn't be put down on open floor");
+        s.Host.RunFrames(2);
         if (kind == "display")
         {
-            var display = EngineObject.FindObjectsOfType<Display>().Single(d => d.transform.parent == DisplayManager.Instance!.transform && d.ID == id && s.Progression.DisplayDatas.IndexOf(d.Data) >= displays);
+            var display = DisplayManager.Instance!.Displays[^1];
+            Assert.Single(DisplayManager.Instance.Displays, d => ReferenceEquals(d, display));
             Assert.Equal(displays + 1, s.Progression.DisplayDatas.Count);
+            Assert.Same(display.Data, s.Progression.DisplayDatas[^1]);
             Assert.Equal(id, display.Data.FurnitureID);
         }
         else
         {
-            var rack = EngineObject.FindObjectsOfType<Rack>().Single(r => r.transform.parent == RackManager.Instance!.transform && s.Progression.RackDatas.IndexOf(r.Data) >= racks);
+            var rack = RackManager.Instance!.Racks[^1];
+            Assert.Single(RackManager.Instance.Racks, r => ReferenceEquals(r, rack));
             Assert.Equal(racks + 1, s.Progression.RackDatas.Count);
+            Assert.Same(rack.Data, s.Progression.RackDatas[^1]);
             Assert.Equal(id, rack.Data.FurnitureID);
         }
         Assert.Empty(s.UnexpectedErrors);
@@ -476,5 +509,36 @@ public class FurnitureBoxUpTests
         Assert.Equal(Grocer.Game.Core.Data.BoxSize._40x26x26, box!.Data.Size);
         Assert.Null(FurnitureBox.BoxUp(9999, at));
         Assert.Single(s.UnexpectedErrors, e => e.Message.StartsWith(BoxGenerator.NoFurnitureBoxError + 9999));
+    }
+}
+
+public class BoxHologramTests
+{
+    /// <summary>A hologram at alpha 0 draws as nothing at all: while a box is placed its hologram is opaque green or red.</summary>
+    [Fact]
+    public void ThePlacingHologramOfAFurnitureBoxOrAProductBox_IsDrawnOpaque()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var furnitureBox = FurnitureBoxHandlingTests.Deliver(s, 40)[0];
+        Stand(s, new(-2f, -5f), 180f, 2f);
+        FurnitureBoxTests.PickUp(s, furnitureBox);
+        Tap(s, Key.G);
+        s.Host.RunSeconds(0.5f);
+        var hologram = furnitureBox.GetComponent<FurnitureBoxPlacingMode>()!.ShownHologram;
+        Assert.NotNull(hologram);
+        Assert.Equal(IPlacingMode.Green, hologram!.color);
+        Tap(s, Key.E);
+        Assert.False(FurnitureBoxTests.BoxMode.Enable);
+
+        DeliveryManager.Instance!.Delivery(BoxTests.Order((4, 1)));
+        var box = DeliveryManager.Instance.LastDelivery[0];
+        PlayerInteraction.Instance!.CurrentInteractable = box;
+        PlayerInteraction.Instance.Interact(false, false);
+        Stand(s, new(-2f, -5f), 0f, 2f);
+        Tap(s, Key.G);
+        s.Host.RunSeconds(0.5f);
+        Assert.True(PlayerObjectHolder.Instance!.IsPlacing);
+        Assert.Equal(1f, box.PlacingMode!.ShownHologram!.color.a);
     }
 }

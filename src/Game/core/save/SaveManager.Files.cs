@@ -148,7 +148,13 @@ public sealed partial class SaveManager
             var folder = SaveFolder;
             var path = Path.GetFullPath(Path.Combine(folder, name));
             var document = Serializer.CreateDocument(path);
-            foreach (var (key, container) in Containers) document.SetRecorded(key, container);
+            foreach (var (key, container) in Containers)
+            {
+                // A null the loader would refuse would make this file, and every backup after it, unreadable.
+                foreach (var mended in Serializer.DropNulls(container, key))
+                    Debug.LogError("Left a null out of the save: " + mended);
+                document.SetRecorded(key, container);
+            }
             var write = WriteFile;
             int keep = m_MaxBackupCount;
             var dispatcher = Grocer.Engine.Engine.Current.Dispatcher;

@@ -33,6 +33,8 @@ public sealed class Computer : Behaviour, IInteractable
     public ComputerOperatingSystem? m_OperatingSystem;
     /// <summary>The HUD, faded out while seated: the screen is the player's view then.</summary>
     public CanvasGroup? m_Hud;
+    /// <summary>The screen's canvas group: the screen takes clicks only while seated, never from across the room.</summary>
+    public CanvasGroup? m_ScreenGroup;
     public FurniturePlacingMode? m_PlacingMode;
     public List<string> m_PlacingTag = new();
     [NotCloned] bool m_IsOpen;
@@ -54,6 +56,7 @@ public sealed class Computer : Behaviour, IInteractable
         {
             m_IsOpen = value;
             if (m_PCCam != null) m_PCCam.enabled = value;
+            if (m_ScreenGroup != null) m_ScreenGroup.blocksRaycasts = m_ScreenGroup.interactable = value;
             if (m_Hud != null)
             {
                 m_Hud.alpha = value ? 0f : 1f;
@@ -67,6 +70,7 @@ public sealed class Computer : Behaviour, IInteractable
     protected override void Awake()
     {
         if (m_PCCam != null) m_PCCam.enabled = false;
+        if (m_ScreenGroup != null) m_ScreenGroup.blocksRaycasts = m_ScreenGroup.interactable = false;
     }
 
     protected override void Start()

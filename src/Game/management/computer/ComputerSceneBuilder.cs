@@ -90,6 +90,8 @@ public static class ComputerSceneBuilder
         var os = Screen(root.transform, content);
         computer.m_OperatingSystem = os;
         computer.m_ScreenCamera = ScreenCamera(os.transform);
+        computer.m_ScreenGroup = os.gameObject.AddComponent<CanvasGroup>();
+        computer.m_ScreenGroup.blocksRaycasts = computer.m_ScreenGroup.interactable = false;
         PlacingMode(root, computer, collider);
         computer.m_Hud = scene.Hud.GetComponent<CanvasGroup>() ?? scene.Hud.gameObject.AddComponent<CanvasGroup>();
         root.AddComponent<ComputerInteraction>();

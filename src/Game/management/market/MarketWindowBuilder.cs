@@ -24,6 +24,7 @@ public static class MarketWindowBuilder
     public const string PlusName = "Plus";
     public const string RemoveName = "Remove";
     public const string CartMaxedName = "Cart Full";
+    public const string CartEmptyName = "Cart Empty";
     public const string ClosedName = "Orders Closed";
     public const string SearchName = "Search";
     public const string StorageTypeName = "Display Type Filter";
@@ -309,6 +310,9 @@ public static class MarketWindowBuilder
         var column = content.GetComponent<VerticalLayoutGroup>()!;
         column.spacing = 4f;
         column.padding = new RectOffset(6, 6, 6, 6);
+        var empty = Label(Rect(CartEmptyName, list.transform, Center, Vector2.Zero, new(440f, 60f)), "", 22f, TextAnchor.MiddleCenter, ComputerSceneBuilder.InkMuted);
+        empty.raycastTarget = false;
+        LocalizedLabel.Attach(empty, "Computer", "_cartEmpty");
 
         // Counter kept left enough that a line's total at the cart limit has room before the remove button.
         var row = Row(content, "Cart Row", out var icon, out var name, out var brand, out var price, nameWidth: 210f, priceRight: 366f);
@@ -388,6 +392,7 @@ public static class MarketWindowBuilder
         cart.m_PurchaseButton = buyButton;
         cart.m_ClosedMarketText = closed.gameObject;
         cart.m_CartMaxedIndicator = indicator;
+        cart.onCartChanged += () => empty.gameObject.SetActive(cart.ItemCountInCart == 0);
         buyButton.onClick.AddListener(() => cart.Purchase());
         closed.gameObject.SetActive(false);
         maxedPill.gameObject.SetActive(false);

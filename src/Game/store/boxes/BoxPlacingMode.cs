@@ -27,4 +27,10 @@ public sealed class BoxPlacingMode : IPlacingMode
     }
 
     public void ClearTriggers() => ClearTriggers(true);
+
+    protected override void Update()
+    {
+        // The hologram is drawn opaque in its green or red; at its written alpha of 0 it wouldn't show at all.
+        if (ShownHologram is { } hologram) hologram.color = CurrentHologramColor with { a = 1f };
+    }
 }

@@ -45,6 +45,7 @@ public sealed class FurnitureBoxInteraction : Interaction
     [NotCloned] bool m_HoldingSellButton;
     [NotCloned] float m_HoldingTime;
     [NotCloned] int m_HintsShown = -1;
+    [NotCloned] Engine.Input.InputAction? m_SellAction;
     [NotCloned] readonly Action<bool> m_OnUse, m_OnSell, m_OnRotate;
     [NotCloned] readonly Action m_OnDrop, m_OnCancel, m_OnThrow;
 
@@ -96,6 +97,7 @@ public sealed class FurnitureBoxInteraction : Interaction
                 if (m_Box != null) CheckForInteraction();
                 SFXManager.Instance?.PlayPickingUpBoxSFX();
                 if (player == null) return;
+                m_SellAction ??= player.GetComponent<PlayerInput>()?.actions?.FindAction("Sell");
                 player.onUse += m_OnUse;
                 player.onDrop += m_OnDrop;
                 player.onCancel += m_OnCancel;
@@ -126,6 +128,8 @@ public sealed class FurnitureBoxInteraction : Interaction
             End();
             return;
         }
+        // A release that no one heard (a screen over the game takes the keys) ends the hold all the same.
+        if (m_HoldingSellButton && (PlayerInteraction.Instance is { Pause: true } || m_SellAction is { } sell && !sell.IsPressed())) EndSellHold();
         if (Placing) m_CurrentTrashBin = null;
         else if (m_HoldingSellButton) CheckHoldingInteraction();
         else CheckForInteraction();

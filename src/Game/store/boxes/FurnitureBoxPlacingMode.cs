@@ -15,4 +15,10 @@ public sealed class FurnitureBoxPlacingMode : IPlacingMode
         base.PlacingMode(value, hologramMaterial);
         m_IconCanvas?.SetActive(!value);
     }
+
+    protected override void Update()
+    {
+        // The hologram is drawn opaque in its green or red.
+        if (ShownHologram is { } hologram) hologram.color = CurrentHologramColor with { a = 1f };
+    }
 }

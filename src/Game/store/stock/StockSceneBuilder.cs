@@ -39,6 +39,8 @@ public static class StockSceneBuilder
         var point = Group(DeliveryPointName, street, delivery.m_DeliveryPoint);
         delivery.m_DeliveryPosition = point.transform;
         Bay(point.transform, m, "HUD", "_deliveries");
+        // Furniture boxes stand in a column of their own, in a bay beside it.
+        Bay(Group("Furniture Delivery Point", street, delivery.m_DeliveryPoint + delivery.m_FurnitureColumnOffset).transform, m, null, null);
 
         var gift = c.GiftBox.Fill(scene.Manager<GiftBoxManager>());
         var giftPoint = Group("Gift Point", street, gift.m_DeliveryPoint);
@@ -52,14 +54,15 @@ public static class StockSceneBuilder
         foreach (var bin in c.TrashBins) Bin(bins, new Vector3(bin.X, 0f, bin.Y), bin.Z, m);
     }
 
-    /// <summary>A bay painted on the pavement with its name beside it, facing the store's door.</summary>
-    static void Bay(Transform at, Materials m, string table, string key)
+    /// <summary>A bay painted on the pavement, with its name beside it (when it has one) facing the store's door.</summary>
+    static void Bay(Transform at, Materials m, string? table, string? key)
     {
         const float half = 0.65f, line = 0.06f, y = 0.004f;
         Box(at, "Bay Front", new(0f, y, half), new(2 * half, 0.008f, line), m.BayLine).NoShadows();
         Box(at, "Bay Back", new(0f, y, -half), new(2 * half, 0.008f, line), m.BayLine).NoShadows();
         Box(at, "Bay Left", new(-half, y, 0f), new(line, 0.008f, 2 * half), m.BayLine).NoShadows();
         Box(at, "Bay Right", new(half, y, 0f), new(line, 0.008f, 2 * half), m.BayLine).NoShadows();
+        if (table == null || key == null) return;
         var label = Text(at, "Bay Name", "", new(0f, 0.01f, half + 0.22f), Quaternions.Euler(-90f, 180f, 0f), 0.16f, m.BayLine.color);
         label.bold = true;
         LocalizedLabel.Attach(label, table, key);
