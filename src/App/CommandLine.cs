@@ -15,7 +15,7 @@ public sealed record AppOptions(string? DataDir, int? Frames, string? Screenshot
 /// <summary>Parses the executable's options; a bad one throws <see cref="UsageException"/> with a message that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery|stocked|computer|furniture|racked] [--language CODE] [--scene NAME] [--help]";
+    public const string Usage = "usage: Grocer [--data-dir DIR] [--frames N] [--screenshot PATH] [--script day|delivery|stocked|computer|furniture|racked|checkout|customers] [--language CODE] [--scene NAME] [--help]";
 
     public const string Help = Usage + """
 
@@ -29,13 +29,15 @@ public static class CommandLine
   --script computer  the player sits down at the shop's computer; play on
   --script furniture the player stands in front of the plant by the door, looking at it; play on
   --script racked    boxes are racked on the first storage rack and the player stands in front of it; play on
+  --script checkout  the player serves one shopper by cash and one by card at the counter
+  --script customers a stocked store opens and customers come in quick succession; play on
   --language CODE    start in this language (a code of content/localization/locales.json: en, ar, th, ja...)
   --scene NAME       start in this scene: "Splash", "Main Menu" or "Main Scene" (a timed, screenshot or
                      scripted run starts in "Main Scene", any other at the splash)
   --help             show this text
 """;
 
-    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture", "racked"];
+    public static readonly IReadOnlyList<string> Scripts = ["day", "delivery", "stocked", "computer", "furniture", "racked", "checkout", "customers"];
     /// <summary>The scenes in build order.</summary>
     public static readonly IReadOnlyList<string> Scenes = ["Splash", "Main Menu", GameScene];
     public const string GameScene = "Main Scene";

@@ -35,6 +35,6 @@ public sealed class FurnitureScript : Behaviour
         player.rotation = Quaternions.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
         // Tilted down onto the piece: a low piece sits under a level aim.
         if (FindObjectOfType<FirstPersonController>() is { CinemachineCameraTarget: { } eye } controller)
-            controller.SetPitch(MathF.Atan2(eye.position.Y - piece.transform.position.Y - AimHeight, Distance) * Mathf.Rad2Deg);
+            controller.LookDown(MathF.Atan2(eye.position.Y - piece.transform.position.Y - AimHeight, Distance) * Mathf.Rad2Deg);
     }
 }

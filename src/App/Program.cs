@@ -83,6 +83,8 @@ public static class Program
         else if (options.Script == "stocked") new GameObject("Stocked Script").AddComponent<StockedScript>();
         else if (options.Script == "furniture") new GameObject("Furniture Script").AddComponent<FurnitureScript>();
         else if (options.Script == "racked") new GameObject("Racked Script").AddComponent<RackedScript>();
+        else if (options.Script == "checkout") new GameObject("Checkout Script").AddComponent<CheckoutScript>();
+        else if (options.Script == "customers") new GameObject("Customers Script").AddComponent<CustomersScript>();
         int code = host.Run();
         if (script?.Failure is { } failure)
         {

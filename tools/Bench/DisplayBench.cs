@@ -8,6 +8,7 @@ using Grocer.Engine.Pooling;
 using Grocer.Game;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Data;
+using Grocer.Game.Core.Player;
 using Grocer.Game.Scenes;
 using Grocer.Game.Store.Boxes;
 using Grocer.Game.Store.Fixtures;
@@ -16,25 +17,32 @@ namespace Grocer.Bench;
 
 /// <summary>
 /// A full store: the real Main Scene with 40 large shelves standing in rows on the sales floor, 4,000 units on their
-/// slots (100 a shelf, of several products), in a 1280x720 window without multisampling, the player turning slowly.
-/// Frames per second drawn instanced, then one by one, and the ratio. Options: --seconds N (default 5), --shot FILE.
+/// slots (100 a shelf, of several products), in a 1280x720 window without multisampling, the player turning on the
+/// spot. Both ways of drawing see the same views: each measures the same full turns, one fixed heading a frame.
+/// Frames per second drawn instanced (without and with a depth pre-pass), then one by one (with the better of the
+/// two), and the ratio; "cpu" is the processor time of all the
+/// process's threads per frame (a software rasteriser's included), steadier on a busy machine. Options: --turns N (default 2), --shot FILE.
 /// </summary>
 public static class DisplayBench
 {
     const int Width = 1280, Height = 720, Displays = 40, UnitsPerDisplay = 100, WarmupFrames = 90;
+    // Headings a full turn is split into: one a frame.
+    const int TurnFrames = 180;
+    // The heading of the --shot picture: down the rows of shelves.
+    const int ShotFrame = TurnFrames / 2;
     static readonly int[] Products = [1, 2, 4, 10, 11, 20, 33, 19];
 
     public static int Run(string[] args)
     {
-        float seconds = 5f;
+        int turns = 2;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
+            if (args[i] == "--turns" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) turns = n;
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Bench displays [--seconds N] [--shot FILE]");
+                Console.Error.WriteLine("usage: Bench displays [--turns N] [--shot FILE]");
                 return 2;
             }
         }
@@ -50,25 +58,30 @@ public static class DisplayBench
                 Console.Error.WriteLine($"display benchmark: {error}.");
                 return 1;
             }
-            var input = new VirtualInputSource();
-            host.Engine.Input.Source = input;
+            host.Engine.Input.Source = new VirtualInputSource();
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
             host.Step();
             int units = Stock();
-            for (int i = 0; i < WarmupFrames; i++) Step(host, input);
-
+            var player = FirstPersonController.Instance!.transform;
             var rendering = host.Engine.Rendering;
+            for (int i = 0; i < WarmupFrames; i++) Step(host, player, i);
+
             rendering.UseInstancing = true;
-            double instanced = Measure(host, input, seconds, "instanced");
+            rendering.DepthPrepass = false;
+            double plain = Measure(host, player, turns, "instanced");
+            rendering.DepthPrepass = true;
+            double prepass = Measure(host, player, turns, "+ depth");
+            rendering.DepthPrepass = prepass > plain;
+            double instanced = Math.Max(plain, prepass);
             if (shot != null)
             {
                 rendering.RequestScreenshot(shot);
-                Step(host, input);
+                Step(host, player, ShotFrame);
             }
             rendering.UseInstancing = false;
-            for (int i = 0; i < 30; i++) Step(host, input);
-            double single = Measure(host, input, seconds, "one by one");
+            for (int i = 0; i < 30; i++) Step(host, player, i);
+            double single = Measure(host, player, turns, "one by one");
             Console.WriteLine(FormattableString.Invariant($"displays: {units} units on {Displays} displays; instanced {instanced:0.0} fps, one by one {single:0.0} fps, ratio {instanced / single:0.00}x"));
             bool met = instanced >= 60.0 && instanced >= 3.0 * single;
             Console.WriteLine(met ? "displays: goals met (60 fps or better instanced, at least 3 times one by one)" : "displays: goals NOT met (60 fps instanced and 3 times one by one)");
@@ -107,37 +120,49 @@ public static class DisplayBench
         return total;
     }
 
-    static double Measure(WindowHost host, VirtualInputSource input, float seconds, string label)
+    static double Measure(WindowHost host, Transform player, int turns, string label)
     {
-        int frames = 0;
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < seconds && Step(host, input)) frames++;
-        double fps = frames / sw.Elapsed.TotalSeconds;
+        var times = new double[turns * TurnFrames];
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
+        long last = Stopwatch.GetTimestamp(), begin = last;
+        for (int i = 0; i < times.Length; i++)
+        {
+            if (!Step(host, player, i)) break;
+            long now = Stopwatch.GetTimestamp();
+            times[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
+            last = now;
+        }
+        double fps = times.Length / ((last - begin) / (double)Stopwatch.Frequency);
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / times.Length;
         var rendering = host.Engine.Rendering;
         rendering.MeasureFrameSplit = true;
-        double prepare = 0, scene = 0, shadows = 0, all = 0;
-        const int SplitFrames = 20;
-        for (int i = 0; i < SplitFrames; i++)
+        var split = new double[5][];
+        for (int k = 0; k < split.Length; k++) split[k] = new double[TurnFrames / 4];
+        for (int i = 0; i < TurnFrames / 4; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            Step(host, input);
-            all += (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
-            prepare += rendering.Split.Prepare;
-            shadows += rendering.Split.Shadows;
-            scene += rendering.Split.Scene;
+            Step(host, player, i * 4);
+            split[0][i] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+            split[1][i] = rendering.Split.Prepare;
+            split[2][i] = rendering.Split.Shadows;
+            split[3][i] = rendering.Split.Scene;
+            split[4][i] = rendering.Stats.Triangles;
         }
         rendering.MeasureFrameSplit = false;
         Console.WriteLine(FormattableString.Invariant(
-            $"displays: {label,-10} ms per frame: {all / SplitFrames:0.0} in all, prepare {prepare / SplitFrames:0.0}, shadows {shadows / SplitFrames:0.0}, scene {scene / SplitFrames:0.0}"));
+            $"displays: {label,-10} ms per frame (median over a turn, each section waited for): {Stats.Median(split[0]):0.0} in all, prepare {Stats.Median(split[1]):0.0}, shadows {Stats.Median(split[2]):0.0}, scene {Stats.Median(split[3]):0.0}; {Stats.Median(split[4]) / 1000:0}k triangles"));
         var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
-            $"displays: {label,-10} {fps,6:0.0} fps over {frames} frames ({s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches)"));
+            $"displays: {label,-10} {fps,6:0.0} fps over {times.Length} frames, median frame {Stats.Median(times):0.0} ms, cpu {cpu:0.0} ms a frame (all threads), slowest {times.Max():0.0} ms (last view: {s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches)"));
         return fps;
     }
 
-    static bool Step(WindowHost host, VirtualInputSource input)
+    /// <summary>One frame with the player facing heading <paramref name="frame"/> of a full turn.</summary>
+    static bool Step(WindowHost host, Transform player, int frame)
     {
-        input.MoveMouse(3f, 0f);
+        player.rotation = Quaternions.Euler(0f, frame % TurnFrames * (360f / TurnFrames), 0f);
         return host.Step();
     }
 }

@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|displays|save|text|nav|ui|market|people|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|displays|save|text|nav|ui|market|people|shoppers|checkout|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -20,6 +20,8 @@ public static class Program
             "ui" => UIBench.Run(rest),
             "market" => MarketBench.Run(rest),
             "people" => PeopleBench.Run(rest),
+            "shoppers" => ShoppersBench.Run(rest),
+            "checkout" => CheckoutBench.Run(rest),
             "all" => FrameBench.Run(rest) | PhysicsBench.Run(rest) | UIBench.Run(rest),
             _ => Usage(),
         };
@@ -27,7 +29,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|displays|save|text|nav|ui|market|people|all] (render, scene, displays, text and market need a display)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|displays|save|text|nav|ui|market|people|shoppers|checkout|all] (render, scene, displays, text and market need a display, and people and shoppers with --window)");
         return 2;
     }
 }

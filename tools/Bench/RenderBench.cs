@@ -13,7 +13,8 @@ namespace Grocer.Bench;
 /// Options: --seconds N per mode (default 4), --msaa (4x multisampling as the game window uses; software GL
 /// pays about three times the frame time for it, so the goals are measured without), --shot FILE.png (a picture
 /// of the instanced view after measuring, to compare looks), --prepare (headless, no window: only the CPU side of
-/// a frame, culling and grouping the scene, which is steadier to compare than whole frames).
+/// a frame, culling and grouping the scene, which is steadier to compare than whole frames), --prepass on|off (the
+/// depth pre-pass; default: as the game picks for the machine).
 /// </summary>
 public static class RenderBench
 {
@@ -29,15 +30,17 @@ public static class RenderBench
         bool msaa = false;
         string? shot = null;
         bool prepare = false;
+        bool? prepass = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--msaa") msaa = true;
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
             else if (args[i] == "--prepare") prepare = true;
+            else if (args[i] == "--prepass" && i + 1 < args.Length && args[i + 1] is "on" or "off") prepass = args[++i] == "on";
             else
             {
-                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png] [--prepare]");
+                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png] [--prepare] [--prepass on|off]");
                 return 2;
             }
         }
@@ -55,6 +58,7 @@ public static class RenderBench
         host.LoadScene("Render Bench");
 
         var rendering = host.Engine.Rendering;
+        if (prepass is { } pre) rendering.DepthPrepass = pre;
         rendering.UseInstancing = true;
         double instanced = Measure(host, seconds, "instanced");
         rendering.UseInstancing = false;
@@ -109,7 +113,7 @@ public static class RenderBench
         rendering.MeasureFrameSplit = false;
         var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
-            $"render: {label,-10} {fps,6:0.0} fps over {frames} frames ({s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches, {s.Lights} lights)"));
+            $"render: {label,-10} {fps,6:0.0} fps over {frames} frames ({s.VisibleRenderers} visible, {s.Triangles} triangles, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches, {s.Lights} lights)"));
         Console.WriteLine(FormattableString.Invariant(
             $"render: {label,-10} split in ms (each waited for): prepare {Stats.Median(split[0]):0.0}, shadows {Stats.Median(split[1]):0.0}, scene {Stats.Median(split[2]):0.0}, UI {Stats.Median(split[3]):0.0}, present {Stats.Median(split[4]):0.0}"));
         return fps;

@@ -15,8 +15,10 @@ namespace Grocer.Bench;
 /// goes (prepare, shadows, scene, outline, UI, present, and the rest of the frame: game, physics, input) for every
 /// setting: multisampling on and off, each shadow quality. "cpu" is the processor time of all the process's
 /// threads per frame (a software rasteriser's threads included), steadier than frames per second on a busy machine. Each setting runs in its own process, since
-/// multisampling is chosen when the window opens. Options: --seconds N per setting (default 5), --msaa on|off and
-/// --shadows off|low|high to run one setting only, --shot FILE to keep that setting's last frame.
+/// multisampling is chosen when the window opens. The low setting without multisampling (a software renderer's
+/// default) runs again with the depth pre-pass, to show what that pass buys. Options: --seconds N per setting
+/// (default 5), --msaa on|off and --shadows off|low|high to run one setting only, --prepass on|off (default: as the
+/// game picks for the machine), --shot FILE to keep that setting's last frame.
 /// </summary>
 public static class SceneBench
 {
@@ -28,7 +30,7 @@ public static class SceneBench
     public static int Run(string[] args)
     {
         float seconds = 5f;
-        bool? msaa = null;
+        bool? msaa = null, prepass = null;
         ShadowQuality? shadows = null;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
@@ -36,28 +38,30 @@ public static class SceneBench
             if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "on" or "off") msaa = args[++i] == "on";
             else if (args[i] == "--shadows" && i + 1 < args.Length && Enum.TryParse<ShadowQuality>(args[i + 1], true, out var q) && Enum.IsDefined(q)) { shadows = q; i++; }
+            else if (args[i] == "--prepass" && i + 1 < args.Length && args[i + 1] is "on" or "off") prepass = args[++i] == "on";
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
             else return Usage();
         }
-        if (msaa is { } m && shadows is { } sq) return RunOne(m, sq, seconds, shot);
-        if (msaa != null || shadows != null || shot != null) return Usage();
+        if (msaa is { } m && shadows is { } sq) return RunOne(m, sq, prepass, seconds, shot);
+        if (msaa != null || shadows != null || shot != null || prepass != null) return Usage();
 
         Console.WriteLine(FormattableString.Invariant($"scene: Main Scene at {Width}x{Height}, {seconds:0.#} s per setting; split in ms per frame, each section waited for"));
-        Console.WriteLine("scene: msaa shadows     fps    frame    cpu | prepare shadows   scene outline      ui present   rest");
+        Console.WriteLine("scene: msaa shadows  depth    fps    frame    cpu | prepare shadows   scene outline      ui present   rest");
         int code = 0;
         foreach (var on in new[] { false, true })
             foreach (var quality in Enum.GetValues<ShadowQuality>())
-                code |= RunChild(on, quality, seconds);
+                code |= RunChild(on, quality, null, seconds);
+        code |= RunChild(false, ShadowQuality.Low, true, seconds);
         return code;
     }
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench scene [--seconds N] [--msaa on|off --shadows off|low|high [--shot FILE]]");
+        Console.Error.WriteLine("usage: Bench scene [--seconds N] [--msaa on|off --shadows off|low|high [--prepass on|off] [--shot FILE]]");
         return 2;
     }
 
-    static int RunChild(bool msaa, ShadowQuality quality, float seconds)
+    static int RunChild(bool msaa, ShadowQuality quality, bool? prepass, float seconds)
     {
         var exe = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -65,6 +69,11 @@ public static class SceneBench
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(SceneBench).Assembly.Location);
         foreach (var a in new[] { "scene", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--msaa", msaa ? "on" : "off", "--shadows", quality.ToString().ToLowerInvariant() })
             psi.ArgumentList.Add(a);
+        if (prepass is { } pre)
+        {
+            psi.ArgumentList.Add("--prepass");
+            psi.ArgumentList.Add(pre ? "on" : "off");
+        }
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();
@@ -75,7 +84,7 @@ public static class SceneBench
         return p.ExitCode;
     }
 
-    static int RunOne(bool msaa, ShadowQuality quality, float seconds, string? shot)
+    static int RunOne(bool msaa, ShadowQuality quality, bool? prepass, float seconds, string? shot)
     {
         var content = GameSceneContent.Load();
         var dataDir = Directory.CreateTempSubdirectory("grocer-scene-bench-").FullName;
@@ -92,6 +101,7 @@ public static class SceneBench
             var input = new VirtualInputSource();
             host.Engine.Input.Source = input;
             var rendering = host.Engine.Rendering;
+            if (prepass is { } pre) rendering.DepthPrepass = pre;
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
 
@@ -139,9 +149,9 @@ public static class SceneBench
             }
             var st = rendering.Stats;
             Console.WriteLine(FormattableString.Invariant(
-                $"scene: {(msaa ? "4x" : "off"),-4} {quality.ToString().ToLowerInvariant(),-8} {fps,7:0.0} {Stats.Median(times.ToArray()),6:0.0}ms {cpu,6:0.0}ms | {M(split[0])} {M(split[1])} {M(split[2])} {M(split[3])} {M(split[4])} {M(split[5])} {M(split[6])}"));
+                $"scene: {(msaa ? "4x" : "off"),-4} {quality.ToString().ToLowerInvariant(),-8} {(rendering.DepthPrepass ? "first" : "none"),-5} {fps,7:0.0} {Stats.Median(times.ToArray()),6:0.0}ms {cpu,6:0.0}ms | {M(split[0])} {M(split[1])} {M(split[2])} {M(split[3])} {M(split[4])} {M(split[5])} {M(split[6])}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"scene:           {st.VisibleRenderers} visible, {st.DrawCalls} draw calls, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters, {st.Lights} lights"));
+                $"scene:           {st.VisibleRenderers} visible, {st.Triangles} triangles, {st.DrawCalls} draw calls, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters, {st.Lights} lights"));
             host.Close();
             return 0;
         }

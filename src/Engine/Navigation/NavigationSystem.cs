@@ -117,7 +117,7 @@ public sealed class NavigationSystem
     }
 
     static bool Counts(Collider c) =>
-        !c.isTrigger && c is not CharacterController && c.attachedRigidbody is not { isKinematic: false };
+        !c.isTrigger && !c.ignoredByNavigation && c is not CharacterController && c.attachedRigidbody is not { isKinematic: false };
 
     void OnColliderChanged(Collider c, ColliderChange change)
     {

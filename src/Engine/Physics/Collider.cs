@@ -29,6 +29,12 @@ public abstract class Collider : Behaviour
     [NotCloned] internal Vector3 LocalOffset;
     [NotCloned] internal Quaternion LocalRotation;
 
+    /// <summary>
+    /// Walkable grids don't count it as an obstacle: something people pass through although it is solid now and
+    /// then (a door that opens for them).
+    /// </summary>
+    public bool ignoredByNavigation { get; set; }
+
     public bool isTrigger
     {
         get => _isTrigger;

@@ -5,13 +5,14 @@ public sealed partial class PoolSystem
     /// <summary>
     /// Returns an object to its pool. An object the pool never handed out (one placed in the scene) is adopted under
     /// the template it was instantiated from, or under <paramref name="template"/> when given, and reused by gets of
-    /// that template. Releasing a released, destroyed or template object logs a warning and does nothing.
+    /// that template. Releasing a released object logs an error, a destroyed or template object a warning, and neither does anything.
     /// </summary>
     public void Release(GameObject go, GameObject? template = null)
     {
         ArgumentNullException.ThrowIfNull(go);
         if (!go.IsAlive || go.DestroyPending) { Debug.LogWarning($"Pool: '{go.name}' was not released because it has been destroyed."); return; }
-        if (go.IsPooledAndReleased) { Debug.LogWarning($"Pool: '{go.name}' is already released; the second release is ignored."); return; }
+        // An error, not a warning: a second release means two owners think they hold the object.
+        if (go.IsPooledAndReleased) { Debug.LogError($"Pool: '{go.name}' is already released; the second release is ignored."); return; }
         if (go.scene == null) { Debug.LogWarning($"Pool: '{go.name}' is a template, not an object in a scene; it can't be released."); return; }
 
         GameObject key;

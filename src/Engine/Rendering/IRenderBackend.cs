@@ -28,6 +28,14 @@ public partial interface IRenderBackend : IDisposable
 
     void EndScene3D();
 
+    /// <summary>
+    /// Inside the 3D scene, starts drawing depth alone, so the lit draws that follow shade only the pixels that
+    /// show. False when the backend has no such pass (then nothing is drawn until <see cref="EndDepthPrepass"/>).
+    /// </summary>
+    bool BeginDepthPrepass() => false;
+
+    void EndDepthPrepass() { }
+
     /// <summary>Draws one sub-mesh. Inside a shadow pass only depth is written.</summary>
     void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world);
 

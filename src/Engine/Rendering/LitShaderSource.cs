@@ -23,9 +23,16 @@ internal static class LitShaderSource
 
     static string ShadowDefine(SunShadowMode shadows) => $"#define SHADOWS {(int)shadows}\n";
 
+    /// <summary>Grid lights a pixel takes at most when a cell keeps <paramref name="lightsPerCell"/>: the few of the low level, or all slots.</summary>
+    public static int GridSlots(int lightsPerCell) => lightsPerCell <= FewGridSlots ? FewGridSlots : LightGrid.SlotsPerCell;
+
+    // With this many grid lights or fewer the shader takes each slot without a loop or a branch.
+    const int FewGridSlots = 4;
+
     public static string Vertex(bool instanced, SunShadowMode shadows = SunShadowMode.Soft) =>
         WithDefines(LitVertex, (instanced ? InstancedDefine : "") + ShadowDefine(shadows));
-    public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft) => WithDefines(LitFragment, ShadowDefine(shadows));
+    public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft, int gridSlots = LightGrid.SlotsPerCell) =>
+        WithDefines(LitFragment, ShadowDefine(shadows) + $"#define GRID_SLOTS {gridSlots}\n");
     public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced ? InstancedDefine : "");
     public static string DepthFragment => DepthFragmentSource;
 
@@ -47,6 +54,9 @@ uniform mat4 matNormal;
 uniform mat4 shadowMatrix;
 uniform float shadowNormalOffset;
 uniform vec4 uvTransform;
+
+// The depth pre-pass must reach exactly the same depths (see DepthVertexSource).
+invariant gl_Position;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
@@ -88,7 +98,6 @@ void main()
     const string LitFragment = """
 #version 330
 #define MAX_LIGHTS 32
-#define GRID_SLOTS 8
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -229,6 +238,19 @@ void main()
         ivec2 size = textureSize(lightGrid, 0);
         if (cell.x >= 0 && cell.y >= 0 && cell.x * 2 < size.x && cell.y < size.y)
         {
+#if GRID_SLOTS <= 4
+            // A few slots: each is taken, an empty one with no light, as software GL runs a loop with a
+            // break for as long as any pixel of a block still needs it, and pays for the masks on top.
+            ivec4 slot = ivec4(texelFetch(lightGrid, ivec2(cell.x * 2, cell.y), 0) * 255.0 + 0.5) - 1;
+            for (int k = 0; k < GRID_SLOTS; k++)
+            {
+                int i = max(slot[k], 0);
+                vec3 toLight = lightPosRange[i].xyz - fragPosition;
+                float dist2 = dot(toLight, toLight);
+                vec3 radiance = slot[k] >= 0 ? lightRadiance[i].rgb : vec3(0.0);
+                addLight(n, v, toLight * inversesqrt(max(dist2, 1e-8)), dist2, lightPosRange[i].w, radiance, shininess, diffuse, shine);
+            }
+#else
             vec4 slots[2] = vec4[2](texelFetch(lightGrid, ivec2(cell.x * 2, cell.y), 0), texelFetch(lightGrid, ivec2(cell.x * 2 + 1, cell.y), 0));
             for (int k = 0; k < GRID_SLOTS; k++)
             {
@@ -238,6 +260,7 @@ void main()
                 float dist2 = dot(toLight, toLight);
                 addLight(n, v, toLight * inversesqrt(max(dist2, 1e-8)), dist2, lightPosRange[i].w, lightRadiance[i].rgb, shininess, diffuse, shine);
             }
+#endif
         }
     }
 
@@ -259,11 +282,14 @@ in vec3 vertexPosition;
 layout(location = 8) in mat4 instanceTransform;
 #endif
 uniform mat4 mvp;
+invariant gl_Position;
 
+// The same expressions as the lit shader's, so a depth pre-pass leaves exactly the depths the lit draws test against.
 void main()
 {
 #ifdef INSTANCED
-    gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * world;
 #else
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif

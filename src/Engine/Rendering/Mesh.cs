@@ -167,6 +167,41 @@ public sealed partial class Mesh
         return m;
     }
 
+    /// <summary>
+    /// A coarser stand-in drawn instead of this mesh wherever a renderer's bounds cover fewer than
+    /// <see cref="LowerDetailBelowPixels"/> pixels across on screen (it may have its own, coarser still). It must
+    /// have as many sub-meshes. Small round goods by the thousand pay per triangle on a software rasteriser,
+    /// and a few pixels across nobody sees the difference.
+    /// </summary>
+    public Mesh? LowerDetail { get; private set; }
+
+    /// <summary>Screen size in pixels (the bounds' diagonal) below which <see cref="LowerDetail"/> is drawn.</summary>
+    public float LowerDetailBelowPixels { get; private set; }
+
+    /// <summary>Sets the coarser stand-in drawn below <paramref name="belowPixels"/> across (see <see cref="LowerDetail"/>).</summary>
+    public Mesh WithLowerDetail(Mesh lower, float belowPixels)
+    {
+        ArgumentNullException.ThrowIfNull(lower);
+        CheckWritable();
+        if (ReferenceEquals(lower, this)) throw new ArgumentException($"Mesh '{name}' cannot be its own lower detail.", nameof(lower));
+        if (lower.subMeshCount != subMeshCount)
+            throw new ArgumentException($"Mesh '{name}' has {subMeshCount} sub-meshes but its lower detail '{lower.name}' has {lower.subMeshCount}.", nameof(lower));
+        if (!(belowPixels > 0f)) throw new ArgumentOutOfRangeException(nameof(belowPixels), "The switch size is a positive number of pixels.");
+        LowerDetail = lower;
+        LowerDetailBelowPixels = belowPixels;
+        return this;
+    }
+
+    /// <summary>The mesh to draw for bounds <paramref name="diagonalSquared"/> (squared) seen at squared distance <paramref name="sqrDistance"/>, with <paramref name="pixelsPerUnitAtOne"/> pixels per metre at a metre away.</summary>
+    internal Mesh ForScreenSize(float diagonalSquared, float sqrDistance, float pixelsPerUnitAtOne)
+    {
+        var mesh = this;
+        // diagonal * k / distance < threshold, squared so no root is taken for the thousands of goods.
+        float projected = diagonalSquared * pixelsPerUnitAtOne * pixelsPerUnitAtOne;
+        while (mesh.LowerDetail is { } lower && projected < mesh.LowerDetailBelowPixels * mesh.LowerDetailBelowPixels * sqrDistance) mesh = lower;
+        return mesh;
+    }
+
     /// <summary>Freezes the mesh; later changes throw.</summary>
     public Mesh MarkReadOnly()
     {

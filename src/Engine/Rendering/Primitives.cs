@@ -28,9 +28,14 @@ public sealed class PrimitiveMeshes
     Mesh? _cube, _sphere, _cylinder, _capsule, _plane, _quad;
 
     public Mesh Cube => _cube ??= Mesh.Cube().MarkReadOnly();
-    public Mesh Sphere => _sphere ??= Mesh.Sphere().MarkReadOnly();
-    public Mesh Cylinder => _cylinder ??= Mesh.Cylinder().MarkReadOnly();
-    public Mesh Capsule => _capsule ??= Mesh.Capsule().MarkReadOnly();
+    // Round shapes carry coarser stand-ins for when they are small on screen: below each switch size the
+    // coarser outline strays from the round one by a pixel or two at most, which smooth shading hides.
+    public Mesh Sphere => _sphere ??= Mesh.Sphere().WithLowerDetail(
+        Mesh.Sphere(0.5f, 12, 8).WithLowerDetail(Mesh.Sphere(0.5f, 8, 6).MarkReadOnly(), 32f).MarkReadOnly(), 96f).MarkReadOnly();
+    public Mesh Cylinder => _cylinder ??= Mesh.Cylinder().WithLowerDetail(
+        Mesh.Cylinder(0.5f, 1f, 12).WithLowerDetail(Mesh.Cylinder(0.5f, 1f, 8).MarkReadOnly(), 32f).MarkReadOnly(), 96f).MarkReadOnly();
+    public Mesh Capsule => _capsule ??= Mesh.Capsule().WithLowerDetail(
+        Mesh.Capsule(0.5f, 2f, 12, 8).WithLowerDetail(Mesh.Capsule(0.5f, 2f, 8, 6).MarkReadOnly(), 32f).MarkReadOnly(), 96f).MarkReadOnly();
     public Mesh Plane => _plane ??= Mesh.Plane().MarkReadOnly();
     public Mesh Quad => _quad ??= Mesh.Quad().MarkReadOnly();
 }

@@ -19,10 +19,11 @@ public sealed partial class RaylibBackend
         public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
     }
 
-    // Lit pipelines per kind of sun shadow, made on first use; the frame's pair is picked in BeginScene3D.
-    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[3], _litInstancedByShadow = new ScenePipeline?[3];
+    // Lit pipelines per kind of sun shadow and grid lights per pixel (a few or all slots), made on first use;
+    // the frame's pair is picked in BeginScene3D.
+    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[6], _litInstancedByShadow = new ScenePipeline?[6];
     ScenePipeline? _lit, _litInstanced, _depth, _depthInstanced;
-    bool _inScene3D, _inShadowPass;
+    bool _inScene3D, _inShadowPass, _inDepthPrepass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightRadiance = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightSpot = new Vector4[RenderSystem.MaxLights];
@@ -33,16 +34,17 @@ public sealed partial class RaylibBackend
 
     void LoadSceneShaders()
     {
-        UseLitPipelines(SunShadowMode.Soft);
+        UseLitPipelines(SunShadowMode.Soft, LightGrid.SlotsPerCell);
         _depth = CompileScenePipeline(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
         _depthInstanced = CompileScenePipeline(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
     }
 
-    void UseLitPipelines(SunShadowMode mode)
+    void UseLitPipelines(SunShadowMode mode, int lightsPerCell)
     {
-        int i = (int)mode;
-        _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode), instanced: false, lit: true);
-        _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode), instanced: true, lit: true);
+        int slots = LitShaderSource.GridSlots(lightsPerCell);
+        int i = (int)mode * 2 + (slots < LightGrid.SlotsPerCell ? 1 : 0);
+        _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode, slots), instanced: false, lit: true);
+        _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode, slots), instanced: true, lit: true);
         _lit = _litByShadow[i];
         _litInstanced = _litInstancedByShadow[i];
     }
@@ -109,7 +111,7 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
         _inScene3D = true;
         UseLitPipelines(!lighting.HasShadows || !_shadowReady ? SunShadowMode.None
-            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard);
+            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard, lighting.Grid.LightsPerCell);
         UploadLightGrid(lighting.Grid);
         SetSceneFrameUniforms(_lit!, view, lighting);
         SetSceneFrameUniforms(_litInstanced!, view, lighting);
@@ -117,8 +119,27 @@ public sealed partial class RaylibBackend
         BindLightGrid(lighting.Grid);
     }
 
+    public bool BeginDepthPrepass()
+    {
+        if (!_inScene3D || _inDepthPrepass) throw new InvalidOperationException("BeginDepthPrepass outside a scene, or twice.");
+        FlushWorldText();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        _inDepthPrepass = true;
+        return true;
+    }
+
+    public void EndDepthPrepass()
+    {
+        if (!_inDepthPrepass) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        _inDepthPrepass = false;
+    }
+
     public void EndScene3D()
     {
+        EndDepthPrepass();
         FlushWorldText();
         EndMode3D();
         Rlgl.EnableDepthMask();
@@ -203,8 +224,9 @@ public sealed partial class RaylibBackend
         FlushWorldText();
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
-        var p = _inShadowPass ? _depth! : _lit!;
-        if (!_inShadowPass) SetSceneDrawUniforms(p, material);
+        bool depthOnly = _inShadowPass || _inDepthPrepass;
+        var p = depthOnly ? _depth! : _lit!;
+        if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, world.GetDeterminant() < 0f);
         var transform = RaylibConvert.Matrix(world);
         foreach (var chunk in chunks) DrawMesh(chunk, p.Material, transform);
@@ -217,8 +239,9 @@ public sealed partial class RaylibBackend
         if (worlds.IsEmpty) return;
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
-        var p = _inShadowPass ? _depthInstanced! : _litInstanced!;
-        if (!_inShadowPass) SetSceneDrawUniforms(p, material);
+        bool depthOnly = _inShadowPass || _inDepthPrepass;
+        var p = depthOnly ? _depthInstanced! : _litInstanced!;
+        if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, mirrored: false);
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
         for (int i = 0; i < worlds.Length; i++) _instanceScratch[i] = RaylibConvert.Matrix(worlds[i]);

@@ -8,8 +8,16 @@ public sealed partial class RenderSystem
 {
     readonly DrawBatchSet _opaque = new();
     readonly DrawBatchSet _casters = new();
+    // Big opaque things (walls, shelves), whose depth the pre-pass lays down: they hide the most for the fewest vertices.
+    readonly DrawBatchSet _occluders = new();
+    // Half the diagonal of the bounds, in metres, from which an opaque thing counts as big.
+    const float OccluderHalfDiagonal = 0.5f;
     readonly List<TransparentItem> _transparent = new();
     static readonly Comparison<TransparentItem> s_backToFront = static (a, b) => b.SqrDistance.CompareTo(a.SqrDistance);
+
+    // Counts prepared views, so each cull group is tested once per view even when several cameras draw in a frame.
+    int _prepared;
+    long _triangles;
 
     internal RenderView View { get; private set; }
     internal SceneLighting Lighting { get; } = new();
@@ -24,8 +32,10 @@ public sealed partial class RenderSystem
         View = new RenderView(camera.worldToCameraMatrix, camera.projectionMatrix, t.position, t.forward,
             camera.cullingMask, camera.pixelWidth, camera.pixelHeight);
         int frame = _engine.Time.FrameCount;
+        _prepared++;
         _opaque.Begin(frame);
         _casters.Begin(frame);
+        _occluders.Begin(frame);
         _transparent.Clear();
 
         CollectLighting(View);
@@ -53,23 +63,36 @@ public sealed partial class RenderSystem
         // What the shadow map shows: when none of it changed, the backend may keep last frame's map.
         ulong signature = Mix(Mix(0xCBF29CE484222325UL, (ulong)Lighting.Shadow.ViewProjection.GetHashCode()), (ulong)Lighting.Shadow.Resolution);
         var camera = view.Position;
+        // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
+        float pixelsPerMetre = view.Height * view.Projection.M22 * 0.5f;
         foreach (var r in _renderers)
         {
-            var mesh = r.DrawnMesh;
-            if (mesh == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            var full = r.DrawnMesh;
+            if (full == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            // A member only while it lies inside its group's object: one carried off stays visible.
+            bool grouped = r.CullGroup is { } group && group.HiddenFrom(in view, _prepared) && r.transform.IsChildOf(group.transform);
+            if (grouped && !(shadows && r.castShadows)) continue;
             var b = r.bounds;
-            bool seen = frustum.Intersects(in b);
+            bool seen = !grouped && frustum.Intersects(in b);
             bool casts = shadows && r.castShadows && shadowFrustum.Intersects(in b);
             if (!seen && !casts) continue;
             if (seen) visible++;
             var transform = r.transform;
             var world = transform.localToWorldMatrix;
             float sqrDistance = b.SqrDistance(camera);
-            int subMeshes = mesh.subMeshCount;
+            // The shadow map keeps the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
+            var mesh = full;
+            if (full.LowerDetail != null)
+            {
+                var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (4f * b.extents.LengthSquared(), sqrDistance);
+                mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
+            }
+            int subMeshes = full.subMeshCount;
+            bool occluder = DepthPrepass && seen && b.extents.LengthSquared() >= OccluderHalfDiagonal * OccluderHalfDiagonal;
             for (int s = 0; s < subMeshes; s++)
             {
                 var material = r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(s);
-                if (material == null || mesh.Indices(s).Length == 0) continue;
+                if (material == null || full.Indices(s).Length == 0) continue;
                 if (material.transparent)
                 {
                     if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
@@ -79,13 +102,14 @@ public sealed partial class RenderSystem
                 {
                     if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch);
                     else _opaque.Add(mesh, s, material, in world, sqrDistance);
+                    if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
                 }
                 if (casts)
                 {
-                    if (s == 0) _casters.Add(mesh, s, material, in world, 0f, ref r.CasterBatch);
-                    else _casters.Add(mesh, s, material, in world);
+                    if (s == 0) _casters.Add(full, s, material, in world, 0f, ref r.CasterBatch);
+                    else _casters.Add(full, s, material, in world);
                     signature = Mix(signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
-                    signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(mesh) | (ulong)(uint)(mesh.Version * 64 + s) << 32);
+                    signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(full) | (ulong)(uint)(full.Version * 64 + s) << 32);
                 }
             }
         }
@@ -117,6 +141,7 @@ public sealed partial class RenderSystem
     void Submit(IRenderBackend backend, bool measure)
     {
         int drawCalls = 0, instancedBatches = 0, instancedObjects = 0;
+        _triangles = 0;
         if (Lighting.HasShadows && backend.BeginShadowPass(Lighting.Shadow))
         {
             foreach (var batch in _casters.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
@@ -126,6 +151,14 @@ public sealed partial class RenderSystem
 
         var view = View;
         backend.BeginScene3D(view, Lighting);
+        if (DepthPrepass && backend.BeginDepthPrepass())
+        {
+            int calls = 0, batches = 0, objects = 0;
+            long triangles = _triangles;
+            foreach (var batch in _occluders.Active) DrawBatch(backend, batch, ref calls, ref batches, ref objects);
+            backend.EndDepthPrepass();
+            _triangles = triangles;
+        }
         foreach (var batch in _opaque.Active) DrawBatch(backend, batch, ref drawCalls, ref instancedBatches, ref instancedObjects);
         if (measure) Split.AddScene(backend);
         foreach (var pass in _passes)
@@ -147,12 +180,14 @@ public sealed partial class RenderSystem
         if (measure) Split.AddScene(backend);
 
         Stats.DrawCalls = drawCalls;
+        Stats.Triangles = _triangles;
         Stats.InstancedBatches = instancedBatches;
         Stats.InstancedObjects = instancedObjects;
     }
 
     void DrawBatch(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches, ref int instancedObjects)
     {
+        _triangles += (long)batch.Mesh.Indices(batch.SubMesh).Length / 3 * batch.Count;
         if (UseInstancing && batch.Count >= Math.Max(2, InstancingThreshold))
         {
             backend.DrawMeshInstanced3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Span);

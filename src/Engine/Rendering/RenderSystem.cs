@@ -33,6 +33,15 @@ public sealed partial class RenderSystem : IDisposable
     /// <summary>When false every object is drawn by itself (for comparison in benchmarks).</summary>
     public bool UseInstancing { get; set; } = true;
 
+    /// <summary>
+    /// Draws the depth of the big opaque things first (walls, shelves: they hide the most for the fewest
+    /// vertices), then shades only what shows in front of them: worth it where pixels cost more than vertices (a
+    /// software rasteriser shading a store), not where the GPU culls hidden pixels itself. Off by default: on
+    /// software GL it saves processor time per frame, but the frame rate did not rise with it where vertices
+    /// are the bottleneck.
+    /// </summary>
+    public bool DepthPrepass { get; set; }
+
     /// <summary>A (mesh, material) pair seen this many times in a frame draws instanced.</summary>
     public int InstancingThreshold { get; set; } = 2;
 
@@ -173,9 +182,12 @@ public sealed class RenderStats
     public int ShadowCasters { get; internal set; }
     public int TransparentItems { get; internal set; }
     public int Lights { get; internal set; }
+    /// <summary>Opaque triangles handed over, the shadow map's included (a software rasteriser shades and sets up each on one thread).</summary>
+    public long Triangles { get; internal set; }
 
     internal void Clear()
     {
         VisibleRenderers = DrawCalls = InstancedBatches = InstancedObjects = ShadowCasters = TransparentItems = Lights = 0;
+        Triangles = 0;
     }
 }

@@ -14,9 +14,14 @@ public abstract class Renderer : Behaviour
     [NotCloned] internal int RegistryIndex = -1;
     // The batches the first sub-mesh went into last frame, so a steady scene skips the batch lookups.
     [NotCloned] internal DrawBatch? OpaqueBatch, CasterBatch;
+    /// <summary>The group whose box hides this renderer from views that cannot see into it (<see cref="Rendering.CullGroup"/>).</summary>
+    [NotCloned] internal CullGroup? CullGroup;
 
     /// <summary>Whether the sun's shadow map includes this renderer.</summary>
     public bool castShadows = true;
+
+    /// <summary>When set, the group's size on screen picks this renderer's coarser meshes, not its own bounds'.</summary>
+    public LodGroup? lodGroup;
 
     public Material? sharedMaterial
     {

@@ -33,6 +33,9 @@ public sealed class GameSceneContent
     public required SaveManager.Tuning Save { get; init; }
     public required LocalizationManager.EnumEntries EnumEntries { get; init; }
     public required MenuContent Menu { get; init; }
+    public required Grocer.Game.Customers.Shoppers.CustomersContent Customers { get; init; }
+    public required Grocer.Game.Customers.Looks.CharacterLooks Looks { get; init; }
+    public required Grocer.Game.Customers.Checkout.CheckoutContent Checkout { get; init; }
 
     public string LocalizationFolder => Path.Combine(Folder, "localization");
     public string SoundsFolder => Path.Combine(Folder, "sounds");
@@ -56,6 +59,9 @@ public sealed class GameSceneContent
             Computer = Management.Computer.ComputerContent.Load(folder),
             Save = SaveManager.Tuning.Load(folder),
             Menu = MenuContent.Load(folder),
+            Customers = Grocer.Game.Customers.Shoppers.CustomersContent.Load(folder),
+            Looks = Grocer.Game.Customers.Looks.CharacterLooks.Load(folder),
+            Checkout = Grocer.Game.Customers.Checkout.CheckoutContent.Load(folder),
             EnumEntries = LoadEnumEntries(Path.Combine(folder, "localization", "enum-entries.json")),
         };
         try { SFXManager.Setup.Read(content.SoundsFolder); }

@@ -129,7 +129,7 @@ public class PoolTests
         var go = Pools.Get(template, null);
         Pools.Release(go);
         Pools.Release(go);
-        Assert.Single(host.Log.Warnings, w => w.Message.Contains("already released", StringComparison.Ordinal));
+        Assert.Single(host.Log.Errors, w => w.Message.Contains("already released", StringComparison.Ordinal));
         Assert.Equal(1, Pools.ReleasedCount(template));
         Assert.NotSame(Pools.Get(template, null), Pools.Get(template, null));
 
@@ -142,7 +142,7 @@ public class PoolTests
         Assert.Equal(2, host.Log.Warnings.Count(w => w.Message.Contains("destroyed", StringComparison.Ordinal)));
         Assert.Single(host.Log.Warnings, w => w.Message.Contains("template", StringComparison.Ordinal));
         Assert.Equal(0, Pools.ReleasedCount(template));
-        Assert.Empty(host.Log.Errors);
+        Assert.Single(host.Log.Errors);
     }
 
     [Fact]

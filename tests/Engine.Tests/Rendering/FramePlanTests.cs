@@ -121,6 +121,48 @@ public class FramePlanTests
         Assert.NotEqual(still, s.Rendering.Lighting.Shadow.Signature);
     }
 
+    /// <summary>
+    /// Small round things far off draw their primitive's coarser stand-ins, chosen by size on screen (so a big
+    /// sphere far away keeps its full mesh); the shadow map keeps the full mesh wherever the camera is.
+    /// </summary>
+    [Theory]
+    [InlineData(0.07f, 0.6f, 0)]
+    [InlineData(0.07f, 1.5f, 1)]
+    [InlineData(0.07f, 12f, 2)]
+    [InlineData(3f, 12f, 0)]
+    public void RoundPrimitives_DrawCoarserStandIns_WhenSmallOnScreen(float size, float distance, int coarser)
+    {
+        using var s = new RenderTestScene();
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.transform.rotation = Quaternions.LookRotation(new Vector3(0.3f, -1f, -0.2f));
+        foreach (var primitive in new[] { Primitives.Sphere, Primitives.Cylinder, Primitives.Capsule })
+            s.Add(new(0f, 0f, -distance), new Material(), primitive).transform.localScale = new Vector3(size);
+
+        s.Prepare();
+        foreach (var primitive in new[] { Primitives.Sphere, Primitives.Cylinder, Primitives.Capsule })
+        {
+            var expected = primitive;
+            for (int i = 0; i < coarser; i++) expected = expected.LowerDetail!;
+            Assert.Single(s.Rendering.OpaqueBatches, b => ReferenceEquals(b.Mesh, expected));
+            Assert.True(expected.vertexCount <= primitive.vertexCount);
+        }
+        Assert.Equal(3, s.Rendering.ShadowBatches.Count(b => b.Mesh == Primitives.Sphere || b.Mesh == Primitives.Cylinder || b.Mesh == Primitives.Capsule));
+    }
+
+    [Fact]
+    public void LowerDetail_RefusesItselfAndAnotherSubMeshCount()
+    {
+        using var s = new RenderTestScene();
+        var mesh = Mesh.Sphere();
+        Assert.Throws<ArgumentException>(() => mesh.WithLowerDetail(mesh, 10f));
+        var split = Mesh.Sphere();
+        split.subMeshCount = 2;
+        Assert.Throws<ArgumentException>(() => mesh.WithLowerDetail(split, 10f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.WithLowerDetail(Mesh.Sphere(0.5f, 8, 6), 0f));
+        Assert.Throws<InvalidOperationException>(() => Primitives.Sphere.WithLowerDetail(Mesh.Sphere(0.5f, 8, 6), 10f));
+    }
+
     static Light AddSun(Vector3 direction)
     {
         var sun = new GameObject("Sun").AddComponent<Light>();

@@ -15,6 +15,9 @@ public static class GameLayers
     public const int Customer = 12;
     /// <summary>What the computer's screen camera draws into the monitor's picture; no window camera draws it.</summary>
     public const int Screen = 13;
+    /// <summary>Cash, cards and drawer trays, aimed at behind a counter.</summary>
+    public const int Money = 14;
+    public const int PosTerminal = 15;
 
     public const string InteractableName = "Interactable";
     public const string PlayerName = "Player";
@@ -44,5 +47,7 @@ public static class GameLayers
         LayerMask.Define(Ground, GroundName);
         LayerMask.Define(Customer, CustomerName);
         LayerMask.Define(Screen, ScreenName);
+        LayerMask.Define(Money, "Money");
+        LayerMask.Define(PosTerminal, "PosTerminal");
     }
 }

@@ -99,11 +99,12 @@ public sealed partial class FirstPersonController : SceneSingleton<FirstPersonCo
         if (CameraInteraction) CameraRotation();
     }
 
-    /// <summary>Tilts the camera to <paramref name="pitch"/> degrees as the mouse look counts them (down is positive), within the clamps.</summary>
-    public void SetPitch(float pitch)
+    /// <summary>The camera looks <paramref name="pitch"/> degrees down (stepping behind a counter looks at its belt).</summary>
+    public void LookDown(float pitch)
     {
         _pitch = Math.Clamp(pitch, BottomClamp, TopClamp);
         if (CinemachineCameraTarget != null) CinemachineCameraTarget.localRotation = Quaternions.Euler(-_pitch, 0f, 0f);
+        _speed = 0f;
     }
 
     /// <summary>The camera looks level again (the end-of-day reset).</summary>

@@ -100,8 +100,12 @@ public sealed class CharacterLooks : IValidatable
     /// <summary>One shared material per colour, so characters draw in batches.</summary>
     public Material MaterialFor(Color color)
     {
-        if (!_materials.TryGetValue(color, out var m)) _materials[color] = m = new Material(color, "Character") { specular = 0.08f, smoothness = 0.2f };
-        return m;
+        // One content object dresses the characters of every scene built from it, tests' scenes side by side too.
+        lock (_materials)
+        {
+            if (!_materials.TryGetValue(color, out var m)) _materials[color] = m = new Material(color, "Character") { specular = 0.08f, smoothness = 0.2f };
+            return m;
+        }
     }
 
     public void Validate(ValidationContext context)

@@ -34,6 +34,28 @@ public sealed class CustomerAnimator : Behaviour
     public bool m_Bending;
 
     bool _shopping;
+    float _pickUpTimeout = -1f;
+
+    /// <summary>
+    /// The longest a pick-up may take before the customer stops waiting for its end: the longest clip that ends
+    /// with "AnimationFinished", plus a bend down before it (the longest clip without events).
+    /// </summary>
+    public float PickUpTimeout
+    {
+        get
+        {
+            if (_pickUpTimeout >= 0f) return _pickUpTimeout;
+            float pick = 0f, lead = 0f;
+            if (m_Animator?.runtimeAnimatorController is { } controller)
+                foreach (var clip in controller.clips)
+                {
+                    if (clip.loop) continue;
+                    if (clip.events.Exists(e => e.functionName == nameof(CustomerAnimationEventListener.AnimationFinished))) pick = MathF.Max(pick, clip.length);
+                    else if (clip.events.Count == 0) lead = MathF.Max(lead, clip.length);
+                }
+            return _pickUpTimeout = pick > 0f ? pick + lead : 2f;
+        }
+    }
 
     public bool Shopping
     {

@@ -114,9 +114,16 @@ public static class UnitModels
         }
         var unit = root.AddComponent<M_Product>();
         unit.m_ProductSO = p;
+        // The parts switch to coarser meshes together, so a band never shows a finer body through it.
+        var lod = root.AddComponent<LodGroup>();
+        lod.size = s.Length();
         foreach (var renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
+            renderer.lodGroup = lod;
             renderer.gameObject.layer = GameLayers.Interactable;
+            // Units stand under the roof or inside a box: in the sun's map they would show nowhere, yet a full
+            // store's thousands of them would be drawn again each time the map moves with the player.
+            renderer.castShadows = false;
             unit.m_Renderers.Add(renderer);
         }
         var highlight = root.AddComponent<Highlightable>();

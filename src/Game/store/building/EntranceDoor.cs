@@ -48,6 +48,8 @@ public sealed class EntranceDoor : Behaviour
 
     protected override void Awake()
     {
+        // Customers walk through the doorway: the door opens for them, so the walkable grid never sees it shut.
+        if (m_ClosedCollider != null) m_ClosedCollider.ignoredByNavigation = true;
         if (m_Leaf != null)
         {
             _closedRotation = m_Leaf.localRotation;

@@ -12,13 +12,15 @@ namespace Grocer.Game.Store.Building;
 public sealed class StoreNavigation : Behaviour
 {
     public const float PavementMargin = 0.5f;
+    /// <summary>How far along the pavement either side of the building customers walk to and from the door.</summary>
+    public const float PavementReach = 12.5f;
 
     protected override void Start()
     {
         var settings = new NavGridSettings
         {
-            min = new Vector2(StoreLayout.FloorLeft - PavementMargin, StoreLayout.StorageBack - PavementMargin),
-            max = new Vector2(StoreLayout.FloorRight + PavementMargin, StoreLayout.PavementFront),
+            min = new Vector2(-PavementReach, StoreLayout.StorageBack - PavementMargin),
+            max = new Vector2(PavementReach, StoreLayout.PavementFront),
             floorLayers = GameLayers.GroundMask,
             // Walls stand on the default layer; fixtures and plain pieces are interactables.
             obstacleLayers = 1 | GameLayers.InteractableMask,
