@@ -34,10 +34,13 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     public Vector3 m_SetPriceIndicatorOffset;
     /// <summary>The price tag of a slot that holds products, or none; the store sets it.</summary>
     [NotCloned] public Func<Transform?>? m_FindPriceTag;
+    [NotCloned] public WarningScreen? m_WelcomeScreen;
+    [NotCloned] public WarningScreen? m_ExpensesScreen;
 
     [NotCloned] Sequence? m_Entry;
     [NotCloned] Clock.StoreStatusSign? m_Sign;
     [NotCloned] Action? m_OnOpenedStore;
+    [NotCloned] Clock.DayCycleManager? m_Day;
 
     /// <summary>Raised when a step's entry runs (after its wait), with the step; the customers' and counters' parts hear it.</summary>
     [NotCloned] public Action<int>? onStepStarted;
@@ -60,6 +63,15 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
 
     public bool Completed => Step > ApproveCardReader;
 
+    /// <summary>Whether opening the store may start the clock and customers.</summary>
+    public bool Done => Completed || SkipOnboarding;
+
+    /// <summary>The first steps keep the player off the counters: the first customer is still to come.</summary>
+    public bool CheckoutLocked => !SkipOnboarding && Step <= WaitForCustomer;
+
+    /// <summary>The day the expenses notice is shown on.</summary>
+    public const int ExpensesDay = 2;
+
     protected override void Start()
     {
         m_Sign = FindObjectOfType<Clock.StoreStatusSign>();
@@ -68,10 +80,39 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
             m_OnOpenedStore ??= () => StepDone(OpenStore);
             m_Sign.onOpenedStore += m_OnOpenedStore;
         }
-        if (Completed || SkipOnboarding) return;
+        if (Clock.StoreStatus.Instance is { } store) store.IsOnboardingDone = () => Done;
+        if (Player.PlayerInteraction.Instance is { } player) player.IsCheckoutLocked = () => CheckoutLocked;
+        m_Day = Clock.DayCycleManager.Instance;
+        if (m_Day != null && m_Day.CurrentDay < ExpensesDay)
+        {
+            m_Day.OnStartedNewDay.Add(NewDayStarted, Common.HandlerOrder.Display);
+            m_Day.OnDisabled += DropDayHandlers;
+        }
+        if (Done)
+        {
+            // A game saved open after onboarding runs its day again at once.
+            if (Clock.StoreStatus.Instance?.IsOpen == true) m_Day?.StartDayCycle();
+            return;
+        }
+        if (Step <= OrderGoods && m_WelcomeScreen is { IsAlive: true } welcome) welcome.Show = true;
         // A game left during the customer part starts that part again with a new first customer.
         if (Step > OpenStore) Step = WaitForCustomer;
         NextStep(LoadWait, calledFromLoad: true);
+    }
+
+    void NewDayStarted()
+    {
+        if (m_Day == null || m_Day.CurrentDay != ExpensesDay) return;
+        DropDayHandlers();
+        if (m_ExpensesScreen is { IsAlive: true } screen) screen.Show = true;
+    }
+
+    void DropDayHandlers()
+    {
+        if (m_Day == null) return;
+        m_Day.OnStartedNewDay.Remove(NewDayStarted);
+        m_Day.OnDisabled -= DropDayHandlers;
+        m_Day = null;
     }
 
     protected override void OnDisable()
@@ -83,6 +124,7 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     protected override void OnDestroy()
     {
         if (m_Sign is { IsAlive: true } sign && m_OnOpenedStore != null) sign.onOpenedStore -= m_OnOpenedStore;
+        DropDayHandlers();
     }
 
     /// <summary>Advances when onboarding is at <paramref name="step"/>: what each advancing action calls.</summary>
