@@ -25,6 +25,8 @@ public static class OnboardingSceneBuilder
     public const string InstructionName = "Onboarding Step ";
     public const string SetPricePointerName = "Set Price Pointer";
     public const string Table = "Onboarding";
+    /// <summary>The arrows are seen from across the store.</summary>
+    const float WorldScale = 1.5f;
 
     enum Aim { None, Computer, Box, Shelf, Bin, Sign, Counter }
 
@@ -38,9 +40,10 @@ public static class OnboardingSceneBuilder
         ("_interactWithCardReader", Aim.Counter), ("_enterExactTotal", Aim.Counter), ("_approveCardReader", Aim.Counter),
     ];
 
-    public static SceneStep Step(HudContent hud) => new("onboarding", scene => Build(scene, hud));
+    /// <param name="bins">How many trash bins the store has: each gets its arrow, as any of them takes the box.</param>
+    public static SceneStep Step(HudContent hud, int bins) => new("onboarding", scene => Build(scene, hud, bins));
 
-    static void Build(SceneRoots scene, HudContent hud)
+    static void Build(SceneRoots scene, HudContent hud, int bins)
     {
         var onboarding = EngineObject.FindObjectOfType<O>(includeInactive: true);
         if (onboarding == null) return;
@@ -55,28 +58,29 @@ public static class OnboardingSceneBuilder
             hud.Apply(pointer);
             pointer.m_Offset = offset;
             pointer.m_FindTarget = find;
-            pointer.m_Arrow = Arrow(go.transform, material, scale);
+            pointer.m_Arrow = Arrow(go.transform, material, scale * WorldScale);
             go.SetActive(false);
             return pointer;
         }
 
-        var pointers = new Dictionary<Aim, GameObject>
+        GameObject[] One(string name, Vector3 offset, Func<Transform?> find) => [Pointer(name, offset, find).gameObject];
+        var pointers = new Dictionary<Aim, GameObject[]>
         {
-            [Aim.Computer] = Pointer("Computer Pointer", offsets.Computer, Find<Computer>).gameObject,
-            [Aim.Box] = Pointer("Box Pointer", offsets.Box, DeliveredBox).gameObject,
-            [Aim.Shelf] = Pointer("Shelf Pointer", offsets.Shelf, FirstDisplay).gameObject,
-            [Aim.Bin] = Pointer("Trash Bin Pointer", offsets.Bin, Find<TrashBin>).gameObject,
-            [Aim.Sign] = Pointer("Sign Pointer", offsets.Sign, Find<StoreStatusSign>).gameObject,
-            [Aim.Counter] = Pointer("Counter Pointer", offsets.Counter, Find<Checkout>).gameObject,
+            [Aim.Computer] = One("Computer Pointer", offsets.Computer, Find<Computer>),
+            [Aim.Box] = One("Box Pointer", offsets.Box, DeliveredBox),
+            [Aim.Shelf] = One("Shelf Pointer", offsets.Shelf, FirstDisplay),
+            [Aim.Bin] = Enumerable.Range(0, bins).Select(i => Pointer("Trash Bin Pointer " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), offsets.Bin, () => Bin(i)).gameObject).ToArray(),
+            [Aim.Sign] = One("Sign Pointer", offsets.Sign, Find<StoreStatusSign>),
+            [Aim.Counter] = One("Counter Pointer", offsets.Counter, Find<Checkout>),
         };
-        onboarding.m_SetPriceIndicator = Pointer(SetPricePointerName, Vector3.Zero, null, 0.5f).gameObject;
+        onboarding.m_SetPriceIndicator = Pointer(SetPricePointerName, Vector3.Zero, null, 0.35f).gameObject;
 
         onboarding.m_StepIndicators.Clear();
         for (int step = 0; step < s_Steps.Length; step++)
         {
             var (key, aim) = s_Steps[step];
             var line = Instruction(scene.Hud.transform, step, key);
-            onboarding.m_StepIndicators.Add(aim == Aim.None ? [line] : [line, pointers[aim]]);
+            onboarding.m_StepIndicators.Add(aim == Aim.None ? [line] : [line, .. pointers[aim]]);
         }
     }
 
@@ -104,6 +108,12 @@ public static class OnboardingSceneBuilder
     }
 
     static Transform? Find<T>() where T : Component => EngineObject.FindObjectOfType<T>()?.transform;
+
+    static Transform? Bin(int index)
+    {
+        var bins = EngineObject.FindObjectsOfType<TrashBin>();
+        return index < bins.Count ? bins[index].transform : null;
+    }
 
     /// <summary>A box of the last delivery still lying about; the delivery point while none has come.</summary>
     static Transform? DeliveredBox()

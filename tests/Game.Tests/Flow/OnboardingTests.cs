@@ -75,6 +75,18 @@ public class OnboardingTests
             Assert.Contains(Onboarding.m_StepIndicators[at], o => o.name == OnboardingSceneBuilder.InstructionName + at);
     }
 
+    /// <summary>Each arrow of the step stands over the thing it points at.</summary>
+    static void AssertPointersOverTargets(int step)
+    {
+        foreach (var pointer in Onboarding.m_StepIndicators[step].Select(o => o.GetComponent<OnboardingPointer>()).OfType<OnboardingPointer>())
+        {
+            Assert.NotNull(pointer.Target);
+            Assert.True(pointer.m_Arrow!.gameObject.activeSelf);
+            var away = pointer.m_Arrow.position - pointer.Target!.position;
+            Assert.True(away.Y > 0.3f && MathF.Abs(away.X) + MathF.Abs(away.Z) < 0.5f, $"{pointer.name} stands {away} from {pointer.Target.name}");
+        }
+    }
+
     static Box Deliver(MainScene s)
     {
         DeliveryManager.Instance!.Delivery(Order((4, 1)));
@@ -121,14 +133,7 @@ public class OnboardingTests
             s.Host.RunFrames(2);
             Assert.Equal(i + 1, entered[^1]);
             AssertShows(i + 1);
-            // Each arrow stands over the thing it points at.
-            foreach (var pointer in Onboarding.m_StepIndicators[i + 1].Select(o => o.GetComponent<OnboardingPointer>()).OfType<OnboardingPointer>())
-            {
-                Assert.NotNull(pointer.Target);
-                Assert.True(pointer.m_Arrow!.gameObject.activeSelf);
-                var away = pointer.m_Arrow.position - pointer.Target!.position;
-                Assert.True(away.Y > 0.3f && MathF.Abs(away.X) + MathF.Abs(away.Z) < 0.5f, $"{pointer.name} stands {away} from {pointer.Target.name}");
-            }
+            AssertPointersOverTargets(i + 1);
         }
         // Open but still onboarding: no clock yet, and the counter waits for the first customer.
         Assert.False(s.Day.DayCycling);
@@ -207,6 +212,7 @@ public class OnboardingTests
             s.Host.RunFrames(2);
             Assert.Equal(step, Onboarding.Step);
             AssertShows(step);
+            AssertPointersOverTargets(step);
             Assert.Equal(step <= OnboardingManager.WaitForCustomer, PlayerInteraction.Instance!.IsCheckoutLocked!());
             Assert.Equal(step > OnboardingManager.ApproveCheckout, s.Day.DayCycling);
             Onboarding.StepDone(step);
@@ -287,5 +293,36 @@ public class OnboardingTests
             Assert.True(Onboarding.m_ExpensesScreen.Show);
         }
         finally { MainScene.DeleteRoot(root); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TooMuchChange_WarnsOnceAMomentAfterTheSale_TheRightChangeNever(bool over)
+    {
+        using var s = new MainScene();
+        var screen = Onboarding.m_OverChangeScreen!;
+        Checkout.CheckoutScene.Registry(s);
+        var counter = Checkout.CheckoutScene.First;
+        Checkout.CheckoutScene.StepBehind(s, counter);
+        for (int sale = 0; sale < 2; sale++)
+        {
+            // The tutorial's cash step makes the customer pay cash.
+            s.Save.Onboarding.Step = OnboardingManager.Scan;
+            var customer = Checkout.StandInCustomer.Make((4, 3, 1.4f), (1, 1, 2.1f));
+            customer.CashValue = 10f;
+            counter.Subscribe(customer);
+            Checkout.CheckoutScene.ScanAll(s, counter);
+            Checkout.CheckoutScene.TakePayment(counter);
+            Checkout.CheckoutScene.Give(counter, over ? [1f, 1f, 1f, 0.5f, 0.1f, 0.1f, 0.1f] : [1f, 1f, 1f, 0.5f, 0.1f, 0.1f]);
+            Checkout.CheckoutScene.Approve();
+            Assert.True(customer.Finished);
+            s.Host.RunFrames(2);
+            Assert.False(screen.Show);
+            s.Host.RunSeconds(Onboarding.m_DelayToShowOverChangeScreen + 0.5f);
+            Assert.True((over && sale == 0) == screen.Show, $"sale {sale}: the warning is {(screen.Show ? "up" : "down")}");
+            if (screen.Show) screen.Show = false;
+        }
+        Assert.Equal(over, s.Save.Onboarding.OverChange);
     }
 }

@@ -36,8 +36,12 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     [NotCloned] public Func<Transform?>? m_FindPriceTag;
     [NotCloned] public WarningScreen? m_WelcomeScreen;
     [NotCloned] public WarningScreen? m_ExpensesScreen;
+    [NotCloned] public WarningScreen? m_OverChangeScreen;
+    /// <summary>Real seconds between the over-paid sale and its warning, so the sale's own feedback is seen first.</summary>
+    public float m_DelayToShowOverChangeScreen;
 
     [NotCloned] Sequence? m_Entry;
+    [NotCloned] Sequence? m_OverChangeDelay;
     [NotCloned] Clock.StoreStatusSign? m_Sign;
     [NotCloned] Action? m_OnOpenedStore;
     [NotCloned] Clock.DayCycleManager? m_Day;
@@ -62,6 +66,26 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     }
 
     public bool Completed => Step > ApproveCardReader;
+
+    /// <summary>The over-change warning was shown (saved, so it is shown once per game).</summary>
+    public bool OverChange
+    {
+        get => Saved?.OverChange ?? false;
+        set { if (Saved is { } saved) saved.OverChange = value; }
+    }
+
+    /// <summary>The first sale that gave back more change than due warns once, a moment later.</summary>
+    public void ShowOverChangeWarning()
+    {
+        if (SkipOnboarding || OverChange) return;
+        OverChange = true;
+        m_OverChangeDelay?.Kill();
+        m_OverChangeDelay = Tweens.DelayedCall(m_DelayToShowOverChangeScreen, () =>
+        {
+            m_OverChangeDelay = null;
+            if (m_OverChangeScreen is { IsAlive: true } screen) screen.Show = true;
+        }, ignoreTimeScale: true);
+    }
 
     /// <summary>Whether opening the store may start the clock and customers.</summary>
     public bool Done => Completed || SkipOnboarding;
@@ -119,6 +143,8 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     {
         m_Entry?.Kill();
         m_Entry = null;
+        m_OverChangeDelay?.Kill();
+        m_OverChangeDelay = null;
     }
 
     protected override void OnDestroy()
