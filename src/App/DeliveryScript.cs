@@ -17,8 +17,14 @@ public sealed class DeliveryScript : Behaviour
     /// <summary>Furniture ids of the order, one piece each.</summary>
     public static readonly IReadOnlyList<int> Furniture = [1, 20, 40];
 
-    protected override void Start()
+    bool m_Done;
+
+    // In the first frame, not at start: a furniture box booked before the fixtures have set up would make the
+    // new game read as an old store and leave it without its displays.
+    protected override void Update()
     {
+        if (m_Done) return;
+        m_Done = true;
         var delivery = DeliveryManager.Instance;
         if (delivery == null)
         {

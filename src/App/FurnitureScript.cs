@@ -13,6 +13,8 @@ public sealed class FurnitureScript : Behaviour
 {
     public const int PieceID = 40;
     const float Distance = 1.6f;
+    /// <summary>Where on the piece the aim rests, above its foot.</summary>
+    const float AimHeight = 0.5f;
 
     protected override void Start()
     {
@@ -31,5 +33,8 @@ public sealed class FurnitureScript : Behaviour
         var look = piece.transform.position - player.position;
         look.Y = 0f;
         player.rotation = Quaternions.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        // Tilted down onto the piece: a low piece sits under a level aim.
+        if (FindObjectOfType<FirstPersonController>() is { CinemachineCameraTarget: { } eye } controller)
+            controller.LookDown(MathF.Atan2(eye.position.Y - piece.transform.position.Y - AimHeight, Distance) * Mathf.Rad2Deg);
     }
 }

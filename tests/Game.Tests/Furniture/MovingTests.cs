@@ -257,6 +257,33 @@ public class MovingTests
         finally { MainScene.DeleteRoot(root); }
     }
 
+    [Fact]
+    public void ARackMovedWithBoxesOnEveryShelf_CarriesThemAllOnTheirCells()
+    {
+        using var s = new MainScene();
+        s.Host.RunSeconds(0.3f);
+        var rack = Racks.Racks[0];
+        int[] products = [9, 1, 2, 4, 11, 6];
+        int shelves = Math.Min(products.Length, rack.RackSlots.Count);
+        DeliveryManager.Instance!.Delivery(Order([.. products.Take(shelves).Select(p => (p, 2))]));
+        var boxes = DeliveryManager.Instance.LastDelivery.ToList();
+        s.Host.RunSeconds(0.3f);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            boxes[i].Racked = true;
+            rack.RackSlots[i / 2].AddBox(boxes[i].BoxID, boxes[i]);
+        }
+        s.Host.RunSeconds(0.5f);
+
+        Stand(s, new(-2f, -5f), 180f, 2f);
+        Hold(rack);
+        Assert.True(RackMode.Enable);
+        s.Host.RunSeconds(0.8f);
+        for (int i = 0; i < shelves; i++) AssertOnTheirCells(rack.RackSlots[i], 2);
+        Assert.All(boxes, b => Assert.All(b.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.True(r.isActiveAndEnabled, r.name)));
+        Assert.Empty(s.UnexpectedErrors);
+    }
+
     static void AssertOnTheirCells(RackSlot slot, int count)
     {
         Assert.Equal(count, slot.Boxes.Count);

@@ -116,9 +116,10 @@ public static class MarketWindowBuilder
     {
         var toolbar = Rect("Toolbar", page.transform, TopLeft, new(16f, -6f), new(WindowSize.X - 32f, ToolbarHeight)).transform;
         var search = SearchField(toolbar);
-        var storage = FilterDropdown(toolbar, StorageTypeName, 372f,
+        var storage = FilterDropdown(toolbar, StorageTypeName, 372f, 208f,
             ["_allTypes", .. ProductViewer.StorageTypeOptions.Select(t => "_" + t.ToString().ToLowerInvariant())], "DisplayTypes");
-        var category = FilterDropdown(toolbar, ProductTypeName, 592f,
+        // Wider: "all categories" is a long phrase in several languages.
+        var category = FilterDropdown(toolbar, ProductTypeName, 592f, 300f,
             ["_allCategories", .. ProductViewer.ProductTypeOptions.Select(t => "_category" + Capital(t.ToString()))], "Computer");
 
         var list = List(page, ToolbarHeight + 12f, out var content);
@@ -192,15 +193,16 @@ public static class MarketWindowBuilder
         return field;
     }
 
-    static Dropdown FilterDropdown(Transform toolbar, string name, float x, IEnumerable<string> keys, string table)
+    static Dropdown FilterDropdown(Transform toolbar, string name, float x, float width, IEnumerable<string> keys, string table)
     {
-        var dropdown = UIFactory.Dropdown(toolbar, keys.Select((k, i) => new LocalizedString(i == 0 ? "Computer" : table, k).GetLocalizedString()), Style);
+        var dropdown = UIFactory.Dropdown(toolbar, [], Style);
+        LocalizedDropdownOptions.Attach(dropdown, keys.Select((k, i) => (i == 0 ? "Computer" : table, k)));
         dropdown.name = name;
         var rt = dropdown.GetComponent<RectTransform>()!;
         rt.SetAnchors(new(0f, 0.5f), new(0f, 0.5f));
         rt.pivot = new(0f, 0.5f);
         rt.anchoredPosition = new(x, 0f);
-        rt.sizeDelta = new(208f, 38f);
+        rt.sizeDelta = new(width, 38f);
         dropdown.listColor = Color.white;
         dropdown.itemColors = dropdown.itemColors with
         {
@@ -312,13 +314,14 @@ public static class MarketWindowBuilder
         empty.raycastTarget = false;
         LocalizedLabel.Attach(empty, "Computer", "_cartEmpty");
 
-        var row = Row(content, "Cart Row", out var icon, out var name, out var brand, out var price, nameWidth: 230f, priceRight: 400f);
+        // Counter kept left enough that a line's total at the cart limit has room before the remove button.
+        var row = Row(content, "Cart Row", out var icon, out var name, out var brand, out var price, nameWidth: 210f, priceRight: 366f);
         var item = row.gameObject.AddComponent<CartItem>();
         item.Icon = icon;
         item.m_ProductNameText = name;
         item.m_ProductBrandText = brand;
         item.m_UnitPriceText = price;
-        Counter(row, item, 412f);
+        Counter(row, item, 374f);
         var total = Label(Rect("Total", row.transform, new(1f, 0.5f), new(-56f, 0f), new(100f, 30f)), "", 20f, TextAnchor.MiddleRight, ComputerSceneBuilder.Ink, bold: true);
         total.rectTransform.pivot = new(1f, 0.5f);
         total.raycastTarget = false;
