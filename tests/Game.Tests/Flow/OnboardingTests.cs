@@ -138,8 +138,23 @@ public class OnboardingTests
         // Open but still onboarding: no clock yet, and the counter waits for the first customer.
         Assert.False(s.Day.DayCycling);
         Assert.True(PlayerInteraction.Instance.IsCheckoutLocked!());
+        // The first customer comes. One who finds the price too dear walks off, and another comes in its place,
+        // who takes the unit shelved and priced and reaches the counter, which then opens.
+        var customers = Grocer.Game.Customers.Shoppers.CustomerManager.Instance!;
+        var first = Assert.Single(customers.TutorialCustomers);
+        Customers.CustomerScene.FixJudgement(0f);
+        s.Host.RunUntil(() => !customers.TutorialCustomers.Contains(first), 120f, "the first customer walked off");
+        Assert.Equal(OnboardingManager.WaitForCustomer, Onboarding.Step);
+        s.Host.RunSeconds(OnboardingManager.LoadWait + 0.2f);
+        Assert.NotSame(first, Assert.Single(customers.TutorialCustomers));
+        Customers.CustomerScene.FixJudgement(100f);
+        Customers.CustomerScene.SetPrice(4, Customers.CustomerScene.OptimumPrice(Grocer.Game.Core.Data.IDManager.Instance!.ProductSO(4)!));
+        s.Host.RunUntil(() => Onboarding.Step == OnboardingManager.InteractCheckout, 120f, "the next customer reached the counter");
+        s.Host.RunFrames(2);
+        AssertShows(OnboardingManager.InteractCheckout);
+        Assert.False(PlayerInteraction.Instance.IsCheckoutLocked!());
         Assert.False(Onboarding.m_SetPriceIndicator!.activeSelf);
-        Assert.Equal(OnboardingManager.WaitForCustomer, s.Save.Onboarding.Step);
+        Assert.Equal(OnboardingManager.InteractCheckout, s.Save.Onboarding.Step);
         Assert.Empty(s.UnexpectedErrors);
     }
 

@@ -45,6 +45,9 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     [NotCloned] Clock.StoreStatusSign? m_Sign;
     [NotCloned] Action? m_OnOpenedStore;
     [NotCloned] Clock.DayCycleManager? m_Day;
+    [NotCloned] Clock.StoreStatus? m_Store;
+    [NotCloned] Action<bool>? m_OnStoreStatus;
+    [NotCloned] bool m_CustomerAwaitsOpening;
 
     /// <summary>Raised when a step's entry runs (after its wait), with the step; the customers' and counters' parts hear it.</summary>
     [NotCloned] public Action<int>? onStepStarted;
@@ -104,7 +107,13 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
             m_OnOpenedStore ??= () => StepDone(OpenStore);
             m_Sign.onOpenedStore += m_OnOpenedStore;
         }
-        if (Clock.StoreStatus.Instance is { } store) store.IsOnboardingDone = () => Done;
+        m_Store = Clock.StoreStatus.Instance;
+        if (m_Store != null)
+        {
+            m_Store.IsOnboardingDone = () => Done;
+            m_OnStoreStatus ??= open => { if (open && m_CustomerAwaitsOpening) TutorialCustomerLeft(); };
+            m_Store.onStoreStatusChaned += m_OnStoreStatus;
+        }
         if (Player.PlayerInteraction.Instance is { } player) player.IsCheckoutLocked = () => CheckoutLocked;
         m_Day = Clock.DayCycleManager.Instance;
         if (m_Day != null && m_Day.CurrentDay < ExpensesDay)
@@ -121,6 +130,22 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
         if (Step <= OrderGoods && m_WelcomeScreen is { IsAlive: true } welcome) welcome.Show = true;
         // A game left during the customer part starts that part again with a new first customer.
         if (Step > OpenStore) Step = WaitForCustomer;
+        NextStep(LoadWait, calledFromLoad: true);
+    }
+
+    /// <summary>
+    /// The last tutorial customer walked off without reaching a counter (it found nothing it would buy): while a
+    /// customer step waits, another one comes, at once when the store is open, else when it next opens.
+    /// </summary>
+    public void TutorialCustomerLeft()
+    {
+        m_CustomerAwaitsOpening = false;
+        if (SkipOnboarding || (Step != WaitForCustomer && Step != WaitForSecondCustomer)) return;
+        if (m_Store?.IsOpen != true || Clock.DayCycleManager.Instance?.DayFinished == true)
+        {
+            m_CustomerAwaitsOpening = true;
+            return;
+        }
         NextStep(LoadWait, calledFromLoad: true);
     }
 
@@ -150,6 +175,7 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     protected override void OnDestroy()
     {
         if (m_Sign is { IsAlive: true } sign && m_OnOpenedStore != null) sign.onOpenedStore -= m_OnOpenedStore;
+        if (m_Store is { IsAlive: true } store && m_OnStoreStatus != null) store.onStoreStatusChaned -= m_OnStoreStatus;
         DropDayHandlers();
     }
 
