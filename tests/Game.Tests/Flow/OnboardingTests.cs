@@ -240,10 +240,21 @@ public class OnboardingTests
         Assert.Empty(s.UnexpectedErrors);
     }
 
-    [Fact]
-    public void Skipped_NothingShows_TheCounterIsFree_AndOpeningRunsTheDay()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Skipped_NothingShows_TheCounterIsFree_AndOpeningRunsTheDay(bool midGame)
     {
-        using var s = new MainScene(onboarding: true, arrange: steps => steps.Append(new SceneStep("skip", roots => roots.Managers.GetComponentInChildren<OnboardingManager>()!.SkipOnboarding = true)));
+        using var s = new MainScene(onboarding: true, arrange: steps => steps.Append(new SceneStep("skip", roots => roots.Managers.GetComponentInChildren<OnboardingManager>()!.SkipOnboarding = !midGame)));
+        if (midGame)
+        {
+            MainScene.CloseWelcome(s.Host);
+            s.Host.RunSeconds(2.5f);
+            AssertShows(OnboardingManager.OrderGoods);
+            Onboarding.SkipOnboarding = true;
+            s.Host.RunFrames(2);
+            AssertShows(null);
+        }
         Assert.False(Onboarding.m_WelcomeScreen!.Show);
         s.Host.RunSeconds(2.5f);
         AssertShows(null);

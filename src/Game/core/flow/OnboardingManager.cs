@@ -48,6 +48,7 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     [NotCloned] Clock.StoreStatus? m_Store;
     [NotCloned] Action<bool>? m_OnStoreStatus;
     [NotCloned] bool m_CustomerAwaitsOpening;
+    [NotCloned] bool m_SkipApplied;
 
     /// <summary>Raised when a step's entry runs (after its wait), with the step; the customers' and counters' parts hear it.</summary>
     [NotCloned] public Action<int>? onStepStarted;
@@ -133,6 +134,18 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
         NextStep(LoadWait, calledFromLoad: true);
     }
 
+    /// <summary>Onboarding switched off mid-game (a tool or a script): whatever it showed goes.</summary>
+    protected override void Update()
+    {
+        if (!SkipOnboarding || m_SkipApplied) return;
+        m_SkipApplied = true;
+        m_Entry?.Kill();
+        m_Entry = null;
+        foreach (var objects in m_StepIndicators) EnableIndicator(objects, false);
+        m_SetPriceIndicator?.SetActive(false);
+        if (m_WelcomeScreen is { IsAlive: true, Show: true } welcome) welcome.Show = false;
+    }
+
     /// <summary>
     /// The last tutorial customer walked off without reaching a counter (it found nothing it would buy): while a
     /// customer step waits, another one comes, at once when the store is open, else when it next opens.
@@ -207,6 +220,7 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     void EnterCurrentStep()
     {
         m_Entry = null;
+        if (SkipOnboarding) return;
         int step = Step;
         if (step < 0 || step > ApproveCardReader) return;
         if (s_EntryEvents[step] is { } name) Services.Analytics.OrloAnalyticsManager.Instance?.LogEvent(name);
