@@ -29,6 +29,13 @@ public sealed partial class InputAction
             _isPressed = pressed;
             if (pressed) _pressFrame = frame; else _releaseFrame = frame;
         }
+        else if (pressed && binding is { Control: { Kind: ControlKind.Key } control } && system.PressedAgain(control.Index))
+        {
+            // A tap right after a tap on a slow frame never read as up: it still ends the first press and starts anew.
+            _releaseFrame = _pressFrame = frame;
+            if (type != InputActionType.PassThrough && phase is InputActionPhase.Started or InputActionPhase.Performed) End(binding);
+            if (!enabled) return;
+        }
 
         switch (type)
         {
