@@ -45,6 +45,15 @@ public sealed partial class InputAction
                     _value = value;
                     _activeBinding = binding;
                     Begin(frame, value, binding);
+                    // Further taps between the same two frames each press the button once more.
+                    int more = binding is { Control: { Kind: ControlKind.Key } key } ? system.KeyPressCount(key.Index) - 1 : 0;
+                    for (; more > 0 && phase is InputActionPhase.Started or InputActionPhase.Performed; more--)
+                    {
+                        End(binding);
+                        if (!enabled) return;
+                        _activeBinding = binding;
+                        Begin(frame, value, binding);
+                    }
                 }
                 else if (!pressed && phase is InputActionPhase.Started or InputActionPhase.Performed)
                 {

@@ -32,6 +32,9 @@ public sealed partial class InputSystem
     /// <summary>Pressed anew this frame while it already read as down last frame (a second tap); actions restart on it.</summary>
     internal bool PressedAgain(int keyIndex) => _current.Presses[keyIndex] > 0 && _previous.Keys[keyIndex];
 
+    /// <summary>Presses of a key the source reported this frame.</summary>
+    internal int KeyPressCount(int keyIndex) => _current.Presses[keyIndex];
+
     /// <summary>A key or mouse button is held (mouse presses the UI took don't count).</summary>
     public bool anyKey
     {

@@ -134,7 +134,7 @@ public class RaylibInputSourceTests
 
         // Two backspaces and two escapes down, and the escape's action performed twice.
         Assert.Equal(bothInOneFrame ? 3 : 4, downs);
-        Assert.Equal(bothInOneFrame ? 1 : 2, performed);
+        Assert.Equal(2, performed);
         Assert.Equal(InputActionPhase.Waiting, cancel.phase);
     }
 
