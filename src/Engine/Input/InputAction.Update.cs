@@ -29,6 +29,13 @@ public sealed partial class InputAction
             _isPressed = pressed;
             if (pressed) _pressFrame = frame; else _releaseFrame = frame;
         }
+        else if (pressed && binding is { Control: { Kind: ControlKind.Key } control } && system.PressedAgain(control.Index))
+        {
+            // A tap right after a tap on a slow frame never read as up: it still ends the first press and starts anew.
+            _releaseFrame = _pressFrame = frame;
+            if (type != InputActionType.PassThrough && phase is InputActionPhase.Started or InputActionPhase.Performed) End(binding);
+            if (!enabled) return;
+        }
 
         switch (type)
         {
@@ -38,6 +45,15 @@ public sealed partial class InputAction
                     _value = value;
                     _activeBinding = binding;
                     Begin(frame, value, binding);
+                    // Further taps between the same two frames each press the button once more.
+                    int more = binding is { Control: { Kind: ControlKind.Key } key } ? system.KeyPressCount(key.Index) - 1 : 0;
+                    for (; more > 0 && phase is InputActionPhase.Started or InputActionPhase.Performed; more--)
+                    {
+                        End(binding);
+                        if (!enabled) return;
+                        _activeBinding = binding;
+                        Begin(frame, value, binding);
+                    }
                 }
                 else if (!pressed && phase is InputActionPhase.Started or InputActionPhase.Performed)
                 {

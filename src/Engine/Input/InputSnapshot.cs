@@ -13,6 +13,8 @@ public sealed class InputSnapshot
     public const int MaxTouches = 10;
 
     internal readonly bool[] Keys = new bool[KeyCount];
+    /// <summary>Presses each key got since the last poll: a key tapped twice between two frames has two.</summary>
+    internal readonly byte[] Presses = new byte[KeyCount];
     internal readonly bool[] Buttons = new bool[MouseButtonCount];
     internal readonly List<Touch> TouchList = new(MaxTouches);
     internal readonly List<char> Chars = new(16);
@@ -31,6 +33,21 @@ public sealed class InputSnapshot
 
     public bool IsKeyDown(Key key) => key != Key.None && Keys[KeyIndex(key)];
 
+    /// <summary>A press of <paramref name="key"/> since the last poll; the key reads as down this frame even if already let go.</summary>
+    public void AddKeyPress(Key key)
+    {
+        if (key != Key.None) AddKeyPress(KeyIndex(key));
+    }
+
+    internal void AddKeyPress(int index)
+    {
+        Keys[index] = true;
+        if (Presses[index] < byte.MaxValue) Presses[index]++;
+    }
+
+    /// <summary>How many presses of <paramref name="key"/> the source reported this frame.</summary>
+    public int KeyPresses(Key key) => key == Key.None ? 0 : Presses[KeyIndex(key)];
+
     public void SetMouseButton(MouseButton button, bool down) => Buttons[ButtonIndex(button)] = down;
     public bool IsMouseButtonDown(MouseButton button) => Buttons[ButtonIndex(button)];
 
@@ -47,6 +64,7 @@ public sealed class InputSnapshot
     internal void Clear()
     {
         Array.Clear(Keys);
+        Array.Clear(Presses);
         Array.Clear(Buttons);
         TouchList.Clear();
         Chars.Clear();

@@ -17,13 +17,23 @@ public sealed partial class InputSystem
         {
             if (!now[i]) continue;
             _anyKeyHeld = true;
-            if (!before[i]) { _anyKeyDown = true; break; }
+            if (!before[i] || _current.Presses[i] > 0) { _anyKeyDown = true; break; }
         }
     }
 
     public bool GetKey(Key key) => _current.IsKeyDown(key);
-    public bool GetKeyDown(Key key) => _current.IsKeyDown(key) && !_previous.IsKeyDown(key);
+    /// <summary>Went down this frame: newly down, or pressed again since the last frame (a tap right after a tap).</summary>
+    public bool GetKeyDown(Key key) => _current.IsKeyDown(key) && (!_previous.IsKeyDown(key) || _current.KeyPresses(key) > 0);
     public bool GetKeyUp(Key key) => !_current.IsKeyDown(key) && _previous.IsKeyDown(key);
+
+    /// <summary>How many times <paramref name="key"/> went down this frame: several taps between two slow frames each count.</summary>
+    public int GetKeyDownCount(Key key) => GetKeyDown(key) ? Math.Max(1, _current.KeyPresses(key)) : 0;
+
+    /// <summary>Pressed anew this frame while it already read as down last frame (a second tap); actions restart on it.</summary>
+    internal bool PressedAgain(int keyIndex) => _current.Presses[keyIndex] > 0 && _previous.Keys[keyIndex];
+
+    /// <summary>Presses of a key the source reported this frame.</summary>
+    internal int KeyPressCount(int keyIndex) => _current.Presses[keyIndex];
 
     /// <summary>A key or mouse button is held (mouse presses the UI took don't count).</summary>
     public bool anyKey

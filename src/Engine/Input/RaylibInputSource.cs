@@ -50,12 +50,13 @@ public sealed partial class RaylibInputSource : IInputSource
             var k = keys[i];
             if (k != KeyboardKey.Null && (_device.IsKeyDown(k) || _device.IsKeyPressed(k))) frame.Keys[i] = true;
         }
-        // A press and release between two polls leaves the key up, but it is in the queue of presses.
+        // A press and release between two polls leaves the key up, but it is in the queue of presses, once for
+        // each tap.
         int code;
         while ((code = _device.NextKeyPressed()) != 0)
         {
             int key = KeyFromRaylib(code);
-            if (key > 0) frame.Keys[key] = true;
+            if (key > 0) frame.AddKeyPress(key);
         }
         for (int i = 0; i < s_buttons.Length; i++) frame.Buttons[i] = _device.ReadMouseButton(s_buttons[i]);
 

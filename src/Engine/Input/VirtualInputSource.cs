@@ -9,7 +9,7 @@ namespace Grocer.Engine.Input;
 public sealed class VirtualInputSource : IInputSource
 {
     readonly HashSet<Key> _held = new();
-    readonly HashSet<Key> _tapped = new();
+    readonly List<Key> _tapped = new();
     readonly bool[] _buttonsHeld = new bool[InputSnapshot.MouseButtonCount];
     readonly bool[] _buttonsClicked = new bool[InputSnapshot.MouseButtonCount];
     readonly Dictionary<int, Touch> _touches = new();
@@ -31,7 +31,7 @@ public sealed class VirtualInputSource : IInputSource
 
     public void Release(Key key) { Check(key); _held.Remove(key); }
 
-    /// <summary>Down for exactly the next frame.</summary>
+    /// <summary>Pressed and let go before the next frame: down for exactly that frame; each tap counts as a press.</summary>
     public void Tap(Key key) { Check(key); _tapped.Add(key); }
 
     public void PressMouse(MouseButton button) => _buttonsHeld[InputSnapshot.ButtonIndex(button)] = true;
@@ -91,7 +91,7 @@ public sealed class VirtualInputSource : IInputSource
     void IInputSource.Poll(InputSnapshot frame)
     {
         foreach (var k in _held) frame.SetKey(k, true);
-        foreach (var k in _tapped) frame.SetKey(k, true);
+        foreach (var k in _tapped) frame.AddKeyPress(k);
         _tapped.Clear();
         for (int i = 0; i < _buttonsHeld.Length; i++)
         {

@@ -81,6 +81,7 @@ public sealed class GameSceneBuilder : ISceneBuilder
             RacksSceneBuilder.Step(c.Racks, c.Game),
             .. ManagementSceneBuilder.Steps(c.Game, c.Hud, c.Computer),
             .. ServicesSceneBuilder.Steps(),
+            OnboardingSceneBuilder.Step(c.Hud, c.Stock.TrashBins.Count),
         ];
     }
 

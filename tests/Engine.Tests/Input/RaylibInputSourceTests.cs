@@ -106,6 +106,38 @@ public class RaylibInputSourceTests
         Assert.Equal(InputActionPhase.Waiting, jump.phase);
     }
 
+    /// <summary>
+    /// Slow frames: a tap on each of two frames in a row never reads as up in between, and two taps can land
+    /// between the same two frames. Every tap still goes down (and counts), and its action starts anew.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void QuickTapsOnSlowFrames_EachGoDown_AndEachStartTheAction(bool bothInOneFrame)
+    {
+        var (host, device) = Window();
+        using var _ = host;
+        var asset = new InputActionAsset();
+        var cancel = asset.AddActionMap("Player").AddAction("Cancel", binding: "<Keyboard>/escape");
+        int performed = 0;
+        cancel.performed += _ => performed++;
+        asset.Enable();
+        int downs = 0;
+        host.Engine.Systems.Add("keys", SystemOrder.Update, e => downs += e.Input.GetKeyDownCount(Key.Backspace) + (e.Input.GetKeyDown(Key.Escape) ? 1 : 0));
+
+        device.PressQueue.Enqueue((int)KeyboardKey.Backspace);
+        device.PressQueue.Enqueue((int)KeyboardKey.Escape);
+        if (!bothInOneFrame) host.RunFrames(1);
+        device.PressQueue.Enqueue((int)KeyboardKey.Backspace);
+        device.PressQueue.Enqueue((int)KeyboardKey.Escape);
+        host.RunFrames(3);
+
+        // Two backspaces and two escapes down, and the escape's action performed twice.
+        Assert.Equal(bothInOneFrame ? 3 : 4, downs);
+        Assert.Equal(2, performed);
+        Assert.Equal(InputActionPhase.Waiting, cancel.phase);
+    }
+
     [Fact]
     public void ClickBetweenFrames_IsDownForOneFrame_AndAHeldButtonStaysDown()
     {

@@ -1,3 +1,4 @@
+using Grocer.Engine.Input;
 using Grocer.Game.Core.Common;
 using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
@@ -123,6 +124,26 @@ public class CheckoutPaymentTests
         Assert.Equal(approved, customer.Finished);
         Assert.Equal(approved ? PosTerminal.FreshText : display, terminal.DisplayText);
         if (approved) Assert.Null(terminal.CurrentCard);
+    }
+
+    /// <summary>On slow frames several keys land between two frames: every digit and every backspace counts.</summary>
+    [Fact]
+    public void TheTerminal_KeepsEveryDigitAndEveryBackspace_TypedBetweenTwoFrames()
+    {
+        using var s = new MainScene();
+        var (counter, _) = AtPayment(s, 12.5f, 0f, card: true);
+        StepBehind(s, counter);
+        var terminal = counter.m_PosTerminal!;
+        Mode.SetAimedTerminal(terminal);
+        Use();
+        Assert.True(terminal.ReadsKeys);
+        s.Host.Input.Type("125");
+        s.Host.RunFrames(1);
+        Assert.Equal("125", terminal.DisplayText);
+        s.Host.Input.Tap(Key.Backspace);
+        s.Host.Input.Tap(Key.Backspace);
+        s.Host.RunFrames(1);
+        Assert.Equal("1", terminal.DisplayText);
     }
 
     [Fact]

@@ -74,7 +74,8 @@ public class CustomerSpawningTests
     [Fact]
     public void DuringOnboarding_OpeningBringsNobody_UntilItsCustomerPartBringsItsOwnTwo()
     {
-        using var s = new MainScene();
+        using var s = new MainScene(onboarding: true);
+        MainScene.CloseWelcome(s.Host);
         s.Host.RunFrames(2);
         var onboarding = OnboardingManager.Instance!;
         Assert.False(onboarding.Completed || onboarding.SkipOnboarding);

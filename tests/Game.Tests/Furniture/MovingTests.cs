@@ -281,6 +281,9 @@ public class MovingTests
         s.Host.RunSeconds(0.8f);
         for (int i = 0; i < shelves; i++) AssertOnTheirCells(rack.RackSlots[i], 2);
         Assert.All(boxes, b => Assert.All(b.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.True(r.isActiveAndEnabled, r.name)));
+        // On open storage floor: what it carries is no overlap.
+        Assert.Empty(rack.PlacingMode!.Triggers);
+        Assert.Equal(IPlacingMode.Green, rack.PlacingMode.CurrentHologramColor with { a = 1f });
         Assert.Empty(s.UnexpectedErrors);
     }
 

@@ -111,6 +111,8 @@ public class PauseMenuTests
         using var s = new ShellScenes(MenuScenes.MainScene);
         var day = Grocer.Game.Core.Clock.DayCycleManager.Instance!;
         day.m_DayDurationInRealtime = 0.02f;
+        // Past onboarding, so opening runs the day.
+        Grocer.Game.Core.Save.SaveManager.Instance!.Onboarding.Step = OnboardingManager.StepCount;
         EngineObject.FindObjectOfType<Grocer.Game.Core.Clock.StoreStatusSign>()!.InstantInteract();
         var next = EngineObject.FindObjectOfType<Grocer.Game.Core.Clock.NextDayInteraction>(includeInactive: true)!;
         s.Host.RunUntil(() => next.enabled, 10f, "the day ended");

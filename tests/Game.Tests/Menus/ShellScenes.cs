@@ -26,6 +26,7 @@ internal sealed class ShellScenes : IDisposable
         foreach (var builder in GameScenes.CreateBuilders(MainScene.Content)) Host.RegisterScene(builder);
         Host.LoadScene(start);
         Host.RunFrames(2);
+        MainScene.CloseWelcome(Host);
     }
 
     public string Root { get; }

@@ -15,6 +15,7 @@ public class PlayerInSceneTests
         foreach (var builder in GameScenes.CreateBuilders()) host.RegisterScene(builder);
         host.LoadScene(SceneNames.MainScene);
         host.RunFrames(2);
+        Grocer.Game.Tests.Scene.MainScene.CloseWelcome(host);
         var player = PlayerInteraction.Instance!.transform;
         var start = player.position;
         host.Input.Press(Key.W);

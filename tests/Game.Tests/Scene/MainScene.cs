@@ -2,6 +2,7 @@ using Grocer.Engine;
 using Grocer.Engine.Hosting;
 using Grocer.Game.Core.Clock;
 using Grocer.Game.Core.Common;
+using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Save;
 using Grocer.Game.Scenes;
 
@@ -24,8 +25,21 @@ internal sealed class MainScene : IDisposable
 
     /// <param name="arrange">Builds the scene's steps in another order than the game's.</param>
     /// <param name="content">Content of the test's own (a fresh load it may change), instead of the shared one.</param>
-    public MainScene(string? root = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null, GameSceneContent? content = null)
+    /// <param name="onboarding">
+    /// Plays a new game's onboarding as a player meets it: its modal screens, and its gates on the counters and the
+    /// day's clock. Other tests start past it (a new game's step set to completed) and without its screens.
+    /// </param>
+    public MainScene(string? root = null, Func<IEnumerable<SceneStep>, IEnumerable<SceneStep>>? arrange = null, GameSceneContent? content = null, bool onboarding = false)
     {
+        if (!onboarding)
+        {
+            var inner = arrange;
+            arrange = steps => (inner?.Invoke(steps) ?? steps).Append(new SceneStep("no onboarding screens", _ =>
+            {
+                if (EngineObject.FindObjectOfType<OnboardingManager>(includeInactive: true) is { } manager)
+                    manager.m_WelcomeScreen = manager.m_ExpensesScreen = null;
+            }));
+        }
         _ownsRoot = root == null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "grocer-scene-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
@@ -34,11 +48,22 @@ internal sealed class MainScene : IDisposable
         Host.RegisterScene(new GameSceneBuilder(content ?? Content, arrange));
         Host.LoadScene(SceneNames.MainScene);
         Host.RunFrames(1);
+        if (!onboarding && Save.Onboarding.Step == OnboardingManager.OrderGoods) Save.Onboarding.Step = OnboardingManager.StepCount;
         Day.OnTimeChanged += () => Events.Add("time");
         Day.OnFullHour += () => Events.Add("hour " + Clock);
         Day.OnDayFinished += () => Events.Add("finished " + Day.CurrentDay);
         Day.OnDayReport += () => Events.Add("report " + Day.CurrentDay);
         Day.OnStartedNewDay.Add(() => Events.Add("new day " + Day.CurrentDay));
+    }
+
+    /// <summary>Closes a new game's welcome screen by its button, as the player does, when it is up.</summary>
+    public static void CloseWelcome(HeadlessHost host)
+    {
+        var welcome = EngineObject.FindObjectsOfType<WarningScreen>(includeInactive: true).FirstOrDefault(w => w.name == GameSceneBuilder.WelcomeScreenName);
+        if (welcome is not { Show: true }) return;
+        Assert.True(host.Engine.UI.Click(welcome.GetComponentInChildren<Engine.UI.Button>()!), "the welcome screen's button took the click");
+        host.RunFrames(1);
+        Assert.False(welcome.Show);
     }
 
     public DayCycleManager Day => DayCycleManager.Instance!;

@@ -73,7 +73,7 @@ public class MainSceneTests
             handlers.Select(h => h.Target?.GetType().Name ?? "static").Where(n => !n.Contains("<>", StringComparison.Ordinal) && n != nameof(MainScene)).ToArray();
 
         // The street lists the day's loose boxes last, after the day has started.
-        Assert.Equal(["PlayerController", nameof(StoreStatus), nameof(PriceManager), nameof(DailyStatisticsManager), nameof(Store.Stock.StorageStreet)], Targets(s.Day.OnStartedNewDay.Handlers));
+        Assert.Equal(["PlayerController", nameof(StoreStatus), nameof(PriceManager), nameof(DailyStatisticsManager), nameof(Store.Stock.StorageStreet), nameof(OnboardingManager)], Targets(s.Day.OnStartedNewDay.Handlers));
         Assert.Equal([nameof(DailyStatisticsScreen)], Targets(s.Day.OnDayReport?.GetInvocationList() ?? []));
         Assert.Equal([nameof(DailyStatisticsManager), nameof(MoneyText)], Targets(MoneyManager.Instance!.onMoneyTransition.Handlers));
         Assert.Equal([nameof(ProductLicenseManager), nameof(StorePointSlider)], Targets(StoreLevelManager.Instance!.onLevelChanged.Handlers));

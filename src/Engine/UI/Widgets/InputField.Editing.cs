@@ -16,10 +16,11 @@ public sealed partial class InputField
         var typed = input.inputString;
         for (int i = 0; i < typed.Length && _focused; i++) Type(typed[i]);
         if (!_focused) return;
-        if (input.GetKeyDown(Key.Backspace)) DeleteAt(_caret - 1);
-        if (input.GetKeyDown(Key.Delete)) DeleteAt(_caret);
-        if (input.GetKeyDown(Key.LeftArrow)) caretPosition = _caret - 1;
-        if (input.GetKeyDown(Key.RightArrow)) caretPosition = _caret + 1;
+        // Each tap counts, also two between two slow frames.
+        for (int n = input.GetKeyDownCount(Key.Backspace); n > 0; n--) DeleteAt(_caret - 1);
+        for (int n = input.GetKeyDownCount(Key.Delete); n > 0; n--) DeleteAt(_caret);
+        for (int n = input.GetKeyDownCount(Key.LeftArrow); n > 0; n--) caretPosition = _caret - 1;
+        for (int n = input.GetKeyDownCount(Key.RightArrow); n > 0; n--) caretPosition = _caret + 1;
         if (input.GetKeyDown(Key.Home)) caretPosition = 0;
         if (input.GetKeyDown(Key.End)) caretPosition = _text.Length;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Escape)) DeactivateInputField();

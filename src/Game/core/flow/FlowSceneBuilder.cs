@@ -32,8 +32,11 @@ public static class FlowSceneBuilder
         canvas.m_InteractionWarningNotification = interaction;
         canvas.m_InteractionWarningText = interactionText;
 
-        BuildWarningScreens();
-        hud.Onboarding.Fill(scene.Manager<OnboardingManager>());
+        var (welcome, expenses, overChange) = BuildWarningScreens();
+        var onboarding = hud.Onboarding.Fill(scene.Manager<OnboardingManager>());
+        onboarding.m_WelcomeScreen = welcome;
+        onboarding.m_ExpensesScreen = expenses;
+        onboarding.m_OverChangeScreen = overChange;
     }
 
     static (CanvasGroup, CanvasGroup, CanvasGroup, Text) BuildWarningPanels(Transform root)
@@ -60,12 +63,13 @@ public static class FlowSceneBuilder
     }
 
     /// <summary>The modal screens onboarding shows, each closed by its button.</summary>
-    static void BuildWarningScreens()
+    static (WarningScreen Welcome, WarningScreen Expenses, WarningScreen OverChange) BuildWarningScreens()
     {
         var canvas = ScreenCanvas(WarningScreensCanvasName, 30);
-        WarningScreenPanel(canvas.transform, WelcomeScreenName, "_welcomeTitle", "_welcomeText");
-        WarningScreenPanel(canvas.transform, ExpensesScreenName, "_expensesTitle", "_expensesText");
-        WarningScreenPanel(canvas.transform, OverChangeScreenName, "_overChangeTitle", "_overChangeText");
+        var welcome = WarningScreenPanel(canvas.transform, WelcomeScreenName, "_welcomeTitle", "_welcomeText");
+        var expenses = WarningScreenPanel(canvas.transform, ExpensesScreenName, "_expensesTitle", "_expensesText");
+        var overChange = WarningScreenPanel(canvas.transform, OverChangeScreenName, "_overChangeTitle", "_overChangeText");
+        return (welcome, expenses, overChange);
     }
 
     static WarningScreen WarningScreenPanel(Transform root, string name, string titleKey, string textKey)

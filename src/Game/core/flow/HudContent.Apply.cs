@@ -12,4 +12,5 @@ public sealed partial class HudContent
     public void Apply(InGameTextIndicator t) => TextIndicator.Fill(t);
     public void Apply(UIFadingAnimation a) => Fading.Fill(a);
     public void Apply(UIScaleAnimation a) => Scaling.Fill(a);
+    public void Apply(OnboardingPointer p) => OnboardingPointer.Fill(p);
 }

@@ -27,6 +27,12 @@ public sealed partial class HudContent
         }
     }
 
+    /// <summary>Where each onboarding arrow's tip sits above what it points at (world metres).</summary>
+    public sealed class OnboardingPointerOffsetValues
+    {
+        [Required] public System.Numerics.Vector3 Computer, Box, Shelf, Bin, Sign, Counter;
+    }
+
     public ContentSection<HighlightManager> Highlight = new();
     public ContentSection<InteractionHintsManager> Hints = new();
     public ContentSection<HoldingInteractionIndicator> HoldIndicator = new();
@@ -36,6 +42,8 @@ public sealed partial class HudContent
     public ContentSection<UIFadingAnimation> Fading = new();
     public ContentSection<UIScaleAnimation> Scaling = new();
     public ContentSection<OnboardingManager> Onboarding = new();
+    public ContentSection<OnboardingPointer> OnboardingPointer = new();
+    [Required] public OnboardingPointerOffsetValues OnboardingPointerOffsets = new();
     [Required] public KeyIconValues KeyIcons = new();
 
     public static HudContent Load() => Load(ContentFolders.Find());

@@ -34,10 +34,21 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     public Vector3 m_SetPriceIndicatorOffset;
     /// <summary>The price tag of a slot that holds products, or none; the store sets it.</summary>
     [NotCloned] public Func<Transform?>? m_FindPriceTag;
+    [NotCloned] public WarningScreen? m_WelcomeScreen;
+    [NotCloned] public WarningScreen? m_ExpensesScreen;
+    [NotCloned] public WarningScreen? m_OverChangeScreen;
+    /// <summary>Real seconds between the over-paid sale and its warning, so the sale's own feedback is seen first.</summary>
+    public float m_DelayToShowOverChangeScreen;
 
     [NotCloned] Sequence? m_Entry;
+    [NotCloned] Sequence? m_OverChangeDelay;
     [NotCloned] Clock.StoreStatusSign? m_Sign;
     [NotCloned] Action? m_OnOpenedStore;
+    [NotCloned] Clock.DayCycleManager? m_Day;
+    [NotCloned] Clock.StoreStatus? m_Store;
+    [NotCloned] Action<bool>? m_OnStoreStatus;
+    [NotCloned] bool m_CustomerAwaitsOpening;
+    [NotCloned] bool m_SkipApplied;
 
     /// <summary>Raised when a step's entry runs (after its wait), with the step; the customers' and counters' parts hear it.</summary>
     [NotCloned] public Action<int>? onStepStarted;
@@ -60,6 +71,35 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
 
     public bool Completed => Step > ApproveCardReader;
 
+    /// <summary>The over-change warning was shown (saved, so it is shown once per game).</summary>
+    public bool OverChange
+    {
+        get => Saved?.OverChange ?? false;
+        set { if (Saved is { } saved) saved.OverChange = value; }
+    }
+
+    /// <summary>The first sale that gave back more change than due warns once, a moment later.</summary>
+    public void ShowOverChangeWarning()
+    {
+        if (SkipOnboarding || OverChange) return;
+        OverChange = true;
+        m_OverChangeDelay?.Kill();
+        m_OverChangeDelay = Tweens.DelayedCall(m_DelayToShowOverChangeScreen, () =>
+        {
+            m_OverChangeDelay = null;
+            if (m_OverChangeScreen is { IsAlive: true } screen) screen.Show = true;
+        }, ignoreTimeScale: true);
+    }
+
+    /// <summary>Whether opening the store may start the clock and customers.</summary>
+    public bool Done => Completed || SkipOnboarding;
+
+    /// <summary>The first steps keep the player off the counters: the first customer is still to come.</summary>
+    public bool CheckoutLocked => !SkipOnboarding && Step <= WaitForCustomer;
+
+    /// <summary>The day the expenses notice is shown on.</summary>
+    public const int ExpensesDay = 2;
+
     protected override void Start()
     {
         m_Sign = FindObjectOfType<Clock.StoreStatusSign>();
@@ -68,21 +108,88 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
             m_OnOpenedStore ??= () => StepDone(OpenStore);
             m_Sign.onOpenedStore += m_OnOpenedStore;
         }
-        if (Completed || SkipOnboarding) return;
+        m_Store = Clock.StoreStatus.Instance;
+        if (m_Store != null)
+        {
+            m_Store.IsOnboardingDone = () => Done;
+            m_OnStoreStatus ??= open => { if (open && m_CustomerAwaitsOpening) TutorialCustomerLeft(); };
+            m_Store.onStoreStatusChaned += m_OnStoreStatus;
+        }
+        if (Player.PlayerInteraction.Instance is { } player) player.IsCheckoutLocked = () => CheckoutLocked;
+        m_Day = Clock.DayCycleManager.Instance;
+        if (m_Day != null && m_Day.CurrentDay < ExpensesDay)
+        {
+            m_Day.OnStartedNewDay.Add(NewDayStarted, Common.HandlerOrder.Display);
+            m_Day.OnDisabled += DropDayHandlers;
+        }
+        if (Done)
+        {
+            // A game saved open after onboarding runs its day again at once.
+            if (Clock.StoreStatus.Instance?.IsOpen == true) m_Day?.StartDayCycle();
+            return;
+        }
+        if (Step <= OrderGoods && m_WelcomeScreen is { IsAlive: true } welcome) welcome.Show = true;
         // A game left during the customer part starts that part again with a new first customer.
         if (Step > OpenStore) Step = WaitForCustomer;
         NextStep(LoadWait, calledFromLoad: true);
+    }
+
+    /// <summary>Onboarding switched off mid-game (a tool or a script): whatever it showed goes.</summary>
+    protected override void Update()
+    {
+        if (!SkipOnboarding || m_SkipApplied) return;
+        m_SkipApplied = true;
+        m_Entry?.Kill();
+        m_Entry = null;
+        foreach (var objects in m_StepIndicators) EnableIndicator(objects, false);
+        m_SetPriceIndicator?.SetActive(false);
+        if (m_WelcomeScreen is { IsAlive: true, Show: true } welcome) welcome.Show = false;
+    }
+
+    /// <summary>
+    /// The last tutorial customer walked off without reaching a counter (it found nothing it would buy): while a
+    /// customer step waits, another one comes, at once when the store is open, else when it next opens.
+    /// </summary>
+    public void TutorialCustomerLeft()
+    {
+        m_CustomerAwaitsOpening = false;
+        if (SkipOnboarding || (Step != WaitForCustomer && Step != WaitForSecondCustomer)) return;
+        if (m_Store?.IsOpen != true || Clock.DayCycleManager.Instance?.DayFinished == true)
+        {
+            m_CustomerAwaitsOpening = true;
+            return;
+        }
+        NextStep(LoadWait, calledFromLoad: true);
+    }
+
+    void NewDayStarted()
+    {
+        if (m_Day == null || m_Day.CurrentDay != ExpensesDay) return;
+        DropDayHandlers();
+        if (m_ExpensesScreen is { IsAlive: true } screen) screen.Show = true;
+    }
+
+    void DropDayHandlers()
+    {
+        if (m_Day == null) return;
+        m_Day.OnStartedNewDay.Remove(NewDayStarted);
+        m_Day.OnDisabled -= DropDayHandlers;
+        m_Day = null;
     }
 
     protected override void OnDisable()
     {
         m_Entry?.Kill();
         m_Entry = null;
+        m_OverChangeDelay?.Kill();
+        m_OverChangeDelay = null;
     }
 
     protected override void OnDestroy()
     {
         if (m_Sign is { IsAlive: true } sign && m_OnOpenedStore != null) sign.onOpenedStore -= m_OnOpenedStore;
+        if (m_Store is { IsAlive: true } store && m_OnStoreStatus != null) store.onStoreStatusChaned -= m_OnStoreStatus;
+        DropDayHandlers();
     }
 
     /// <summary>Advances when onboarding is at <paramref name="step"/>: what each advancing action calls.</summary>
@@ -113,6 +220,7 @@ public sealed class OnboardingManager : SceneSingleton<OnboardingManager>
     void EnterCurrentStep()
     {
         m_Entry = null;
+        if (SkipOnboarding) return;
         int step = Step;
         if (step < 0 || step > ApproveCardReader) return;
         if (s_EntryEvents[step] is { } name) Services.Analytics.OrloAnalyticsManager.Instance?.LogEvent(name);

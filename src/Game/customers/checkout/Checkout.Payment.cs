@@ -196,6 +196,7 @@ public sealed partial class Checkout
         }
         else StoreLevelManager.Instance?.AddPoint(m_StorePointPerCheckout);
 
+        bool overPaid = m_CollectedChange.RoundMoney() > m_CorrectChange.RoundMoney();
         MoneyManager.Instance?.MoneyTransition((m_ReceivedPayment - m_CollectedChange).RoundMoney(), MoneyManager.TransitionType.CHECKOUT_INCOME);
         customer.FinishShopping(noticed);
         Unsubscribe(customer);
@@ -207,6 +208,7 @@ public sealed partial class Checkout
         if (m_CheckoutDrawer != null) m_CheckoutDrawer.MoneyInteraction = false;
         m_CollectingChange = false;
         AskForCustomer();
+        if (overPaid) OnboardingManager.Instance?.ShowOverChangeWarning();
         Onboarding(OnboardingManager.ApproveCheckout);
         CompletedByPlayer();
         return true;

@@ -96,14 +96,15 @@ public sealed class PosTerminal : Behaviour
     protected override void Update()
     {
         if (!m_CheckKeyInput) return;
-        if (Input.GetKeyDown(Key.Backspace)) RemoveCharacter();
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Approve();
-        else if (Input.anyKeyDown)
+        // Every tap and every typed character counts, also several between two slow frames.
+        int erased = Input.GetKeyDownCount(Key.Backspace);
+        for (int n = erased; n > 0; n--) RemoveCharacter();
+        if (erased > 0) return;
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)) Approve();
+        else
         {
-            var typed = Input.inputString;
-            if (typed.Length != 1) return;
-            char c = typed[0];
-            if (c is >= '0' and <= '9' or '.' or ',') AddChar(c);
+            foreach (char c in Input.inputString)
+                if (c is >= '0' and <= '9' or '.' or ',') AddChar(c);
         }
     }
 

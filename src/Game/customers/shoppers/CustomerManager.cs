@@ -184,7 +184,8 @@ public sealed class CustomerManager : SceneSingleton<CustomerManager>, ICheckout
     public void Forget(Customer customer)
     {
         m_ActiveCustomers.Remove(customer);
-        m_TutorialCustomers.Remove(customer);
+        // The onboarding waits for a customer at the counter: one who walked off without buying is replaced.
+        if (m_TutorialCustomers.Remove(customer) && m_TutorialCustomers.Count == 0) OnboardingManager.Instance?.TutorialCustomerLeft();
         m_ShoppingCustomers.Remove(customer);
         m_AwaitingCustomers.Remove(customer);
         m_CheckoutCustomers.Remove(customer);

@@ -29,6 +29,22 @@ public class InputFieldTests
         kit.Host.RunFrames(1);
     }
 
+    /// <summary>On slow frames several keys land between two frames: every character and every tap counts.</summary>
+    [Fact]
+    public void FastTyping_KeepsEveryCharacter_AndEveryTapOfBackspace()
+    {
+        var (kit, field, _) = Make();
+        using var __ = kit;
+        Assert.True(kit.UI.Click(field));
+        Frame(kit, "abcde");
+        Assert.Equal("abcde", field.text);
+        Frame(kit, "", Key.Backspace, Key.Backspace);
+        Assert.Equal("abc", field.text);
+        // A tap on the very next frame, before the key ever read as up.
+        Frame(kit, "", Key.Backspace);
+        Assert.Equal("ab", field.text);
+    }
+
     [Fact]
     public void ClickFocuses_TypingAndEditingKeysChangeTheText_EnterEndsTheEdit()
     {
