@@ -112,7 +112,7 @@ public static class BoxModels
             plate.layer = GameLayers.Interactable;
             var patch = Box(iconCanvas.transform, which + " Patch", new(0f, plateY + plateH * 0.18f, z + side * 0.0012f), new(plateW * 0.86f, plateH * 0.5f, 0.0012f), m.Print);
             patch.layer = GameLayers.Interactable;
-            icon.m_Patches.Add(patch.GetComponent<MeshRenderer>()!);
+            icon.m_Pictures.Add(patch.GetComponent<MeshRenderer>()!);
             var rotation = side > 0 ? Quaternion.Identity : Quaternions.Euler(0f, 180f, 0f);
             var name = Text(iconCanvas.transform, which + " Name", "", new(0f, plateY - plateH * 0.27f, z + side * 0.0016f), rotation, plateH * 0.2f, Color.FromHex("#2A2420"));
             name.bold = true;
