@@ -42,6 +42,63 @@ public static class BoxModels
         return new Vector3(w, h, d);
     }
 
+    /// <summary>The build of one kind of carton: wall and flap thickness, tape width and how far open flaps swing.</summary>
+    internal readonly record struct CartonStyle(float Wall, float FlapThickness, float TapeWidth, float OpenAngle);
+
+    /// <summary>A part of a carton's look: a box on the interactable layer whose renderer joins <paramref name="shell"/>.</summary>
+    internal static GameObject CartonPart(List<Renderer> shell, Transform parent, string name, Vector3 at, Vector3 size, Material material)
+    {
+        var go = Box(parent, name, at, size, material);
+        go.layer = GameLayers.Interactable;
+        shell.Add(go.GetComponent<MeshRenderer>()!);
+        return go;
+    }
+
+    /// <summary>
+    /// What every carton has: its collider and body, five walls with a darker inside floor, and four flaps on hinges
+    /// (the long ones, over the short ones when shut, taped across the seam). Returns the walls' group and the flaps.
+    /// </summary>
+    internal static (Transform Walls, BoxFlaps Flaps) Carton(GameObject root, Vector3 dims, float mass, CartonStyle style,
+        Material cardboard, Material inside, Material flap, Material tape, List<Renderer> shell)
+    {
+        float w = dims.X, h = dims.Y, d = dims.Z, wall = style.Wall, ft = style.FlapThickness, open = style.OpenAngle;
+        var t = root.transform;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.center = new Vector3(0f, h / 2f, 0f);
+        collider.size = dims;
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.interpolation = RigidbodyInterpolation.Interpolate;
+
+        var walls = Group("Shell", t).transform;
+        walls.gameObject.layer = GameLayers.Interactable;
+        CartonPart(shell, walls, "Bottom", new(0f, wall / 2f, 0f), new(w, wall, d), cardboard);
+        CartonPart(shell, walls, "Front", new(0f, h / 2f, d / 2f - wall / 2f), new(w, h, wall), cardboard);
+        CartonPart(shell, walls, "Back", new(0f, h / 2f, -d / 2f + wall / 2f), new(w, h, wall), cardboard);
+        CartonPart(shell, walls, "Left", new(-w / 2f + wall / 2f, h / 2f, 0f), new(wall, h, d - 2 * wall), cardboard);
+        CartonPart(shell, walls, "Right", new(w / 2f - wall / 2f, h / 2f, 0f), new(wall, h, d - 2 * wall), cardboard);
+        // A darker inside, seen only when the flaps are open.
+        CartonPart(shell, walls, "Inside Floor", new(0f, wall + 0.0005f, 0f), new(w - 2 * wall, 0.001f, d - 2 * wall), inside);
+
+        var flaps = root.AddComponent<BoxFlaps>();
+        void Flap(string name, Vector3 hinge, Vector3 centre, Vector3 size, Vector3 angles, bool taped)
+        {
+            var pivot = Group(name + " Hinge", t, hinge);
+            pivot.layer = GameLayers.Interactable;
+            CartonPart(shell, pivot.transform, name, centre, size, flap);
+            if (taped)
+                CartonPart(shell, pivot.transform, name + " Tape", new(0f, ft / 2f + 0.0008f, MathF.Sign(centre.Z) * style.TapeWidth / 4f), new(w, 0.0016f, style.TapeWidth / 2f), tape);
+            flaps.m_Hinges.Add(pivot.transform);
+            flaps.m_OpenAngles.Add(angles);
+        }
+        float shortY = h - ft / 2f, longY = ft / 2f + 0.0005f;
+        Flap("Left Flap", new(-w / 2f, shortY, 0f), new(w / 4f - 0.002f, 0f, 0f), new(w / 2f - 0.004f, ft, d - 0.004f), new(0f, 0f, open), false);
+        Flap("Right Flap", new(w / 2f, shortY, 0f), new(-w / 4f + 0.002f, 0f, 0f), new(w / 2f - 0.004f, ft, d - 0.004f), new(0f, 0f, -open), false);
+        Flap("Front Flap", new(0f, h + longY, d / 2f), new(0f, 0f, -d / 4f), new(w, ft, d / 2f), new(open, 0f, 0f), true);
+        Flap("Back Flap", new(0f, h + longY, -d / 2f), new(0f, 0f, d / 4f), new(w, ft, d / 2f), new(-open, 0f, 0f), true);
+        return (walls, flaps);
+    }
+
     public static Prefab Template(BoxSO box, Materials m) => Prefab.FromFactory("Box " + box.BoxSize, () => Build(box, m));
 
     static GameObject Build(BoxSO so, Materials m)
@@ -50,54 +107,13 @@ public static class BoxModels
         float w = dims.X, h = dims.Y, d = dims.Z;
         var root = new GameObject("Box " + so.BoxSize) { layer = GameLayers.Interactable };
         var t = root.transform;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.center = new Vector3(0f, h / 2f, 0f);
-        collider.size = dims;
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 1f + w * h * d * 40f;
-        body.interpolation = RigidbodyInterpolation.Interpolate;
-
         var shell = new List<Renderer>();
-        GameObject Part(Transform parent, string name, Vector3 at, Vector3 size, Material material)
-        {
-            var go = Box(parent, name, at, size, material);
-            go.layer = GameLayers.Interactable;
-            shell.Add(go.GetComponent<MeshRenderer>()!);
-            return go;
-        }
-
-        var body3d = Group("Shell", t).transform;
-        body3d.gameObject.layer = GameLayers.Interactable;
-        Part(body3d, "Bottom", new(0f, Wall / 2f, 0f), new(w, Wall, d), m.Cardboard);
-        Part(body3d, "Front", new(0f, h / 2f, d / 2f - Wall / 2f), new(w, h, Wall), m.Cardboard);
-        Part(body3d, "Back", new(0f, h / 2f, -d / 2f + Wall / 2f), new(w, h, Wall), m.Cardboard);
-        Part(body3d, "Left", new(-w / 2f + Wall / 2f, h / 2f, 0f), new(Wall, h, d - 2 * Wall), m.Cardboard);
-        Part(body3d, "Right", new(w / 2f - Wall / 2f, h / 2f, 0f), new(Wall, h, d - 2 * Wall), m.Cardboard);
-        // A darker inside, seen only when the flaps are open.
-        Part(body3d, "Inside Floor", new(0f, Wall + 0.0005f, 0f), new(w - 2 * Wall, 0.001f, d - 2 * Wall), m.CardboardInside);
+        var (body3d, flaps) = Carton(root, dims, 1f + w * h * d * 40f, new CartonStyle(Wall, FlapThickness, TapeWidth, OpenAngle),
+            m.Cardboard, m.CardboardInside, m.Flap, m.Tape, shell);
         // Tape down the two long sides from the seam.
         float tapeDrop = MathF.Min(0.06f, h * 0.4f);
         foreach (var side in new[] { 1f, -1f })
-            Part(body3d, side > 0 ? "Tape Front" : "Tape Back", new(0f, h - tapeDrop / 2f, side * (d / 2f + 0.0008f)), new(TapeWidth, tapeDrop, 0.0016f), m.Tape);
-
-        // Flaps: the long ones on the front and back edges lie over the short ones when shut.
-        var flaps = root.AddComponent<BoxFlaps>();
-        void Flap(string name, Vector3 hinge, Vector3 centre, Vector3 size, Vector3 open, Vector3? tapeCentre = null, Vector3? tapeSize = null)
-        {
-            var pivot = Group(name + " Hinge", t, hinge);
-            pivot.layer = GameLayers.Interactable;
-            Part(pivot.transform, name, centre, size, m.Flap);
-            if (tapeCentre is { } tc) Part(pivot.transform, name + " Tape", tc, tapeSize!.Value, m.Tape);
-            flaps.m_Hinges.Add(pivot.transform);
-            flaps.m_OpenAngles.Add(open);
-        }
-        float shortY = h - FlapThickness / 2f, longY = FlapThickness / 2f + 0.0005f;
-        Flap("Left Flap", new(-w / 2f, shortY, 0f), new(w / 4f - 0.002f, 0f, 0f), new(w / 2f - 0.004f, FlapThickness, d - 0.004f), new(0f, 0f, OpenAngle));
-        Flap("Right Flap", new(w / 2f, shortY, 0f), new(-w / 4f + 0.002f, 0f, 0f), new(w / 2f - 0.004f, FlapThickness, d - 0.004f), new(0f, 0f, -OpenAngle));
-        Flap("Front Flap", new(0f, h + longY, d / 2f), new(0f, 0f, -d / 4f), new(w, FlapThickness, d / 2f),
-            new(OpenAngle, 0f, 0f), new(0f, FlapThickness / 2f + 0.0008f, -TapeWidth / 4f), new(w, 0.0016f, TapeWidth / 2f));
-        Flap("Back Flap", new(0f, h + longY, -d / 2f), new(0f, 0f, d / 4f), new(w, FlapThickness, d / 2f),
-            new(-OpenAngle, 0f, 0f), new(0f, FlapThickness / 2f + 0.0008f, TapeWidth / 4f), new(w, 0.0016f, TapeWidth / 2f));
+            CartonPart(shell, body3d, side > 0 ? "Tape Front" : "Tape Back", new(0f, h - tapeDrop / 2f, side * (d / 2f + 0.0008f)), new(TapeWidth, tapeDrop, 0.0016f), m.Tape);
 
         // The label on both long sides: a pale plate, a patch in the product's colour and the product's name.
         var iconCanvas = Group("Icon Canvas", t);

@@ -56,61 +56,20 @@ public static class FurnitureBoxModels
         float w = dims.X, h = dims.Y, d = dims.Z;
         var root = new GameObject("Furniture Box " + size) { layer = GameLayers.Interactable };
         var t = root.transform;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.center = new Vector3(0f, h / 2f, 0f);
-        collider.size = dims;
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 4f + w * h * d * 60f;
-        body.interpolation = RigidbodyInterpolation.Interpolate;
-
         var shell = new List<Renderer>();
-        GameObject Part(Transform parent, string name, Vector3 at, Vector3 partSize, Material material)
-        {
-            var go = Box(parent, name, at, partSize, material);
-            go.layer = GameLayers.Interactable;
-            shell.Add(go.GetComponent<MeshRenderer>()!);
-            return go;
-        }
-
-        var walls = Group("Shell", t).transform;
-        walls.gameObject.layer = GameLayers.Interactable;
-        Part(walls, "Bottom", new(0f, Wall / 2f, 0f), new(w, Wall, d), m.Cardboard);
-        Part(walls, "Front", new(0f, h / 2f, d / 2f - Wall / 2f), new(w, h, Wall), m.Cardboard);
-        Part(walls, "Back", new(0f, h / 2f, -d / 2f + Wall / 2f), new(w, h, Wall), m.Cardboard);
-        Part(walls, "Left", new(-w / 2f + Wall / 2f, h / 2f, 0f), new(Wall, h, d - 2 * Wall), m.Cardboard);
-        Part(walls, "Right", new(w / 2f - Wall / 2f, h / 2f, 0f), new(Wall, h, d - 2 * Wall), m.Cardboard);
-        Part(walls, "Inside Floor", new(0f, Wall + 0.0005f, 0f), new(w - 2 * Wall, 0.001f, d - 2 * Wall), m.CardboardInside);
+        var (walls, flaps) = BoxModels.Carton(root, dims, 4f + w * h * d * 60f, new BoxModels.CartonStyle(Wall, FlapThickness, TapeWidth, OpenAngle),
+            m.Cardboard, m.CardboardInside, m.Flap, m.Tape, shell);
         // Straps of tape round both short ends: up one long side, over nothing (the flaps carry their own), down the other.
         foreach (var x in new[] { -w * 0.36f, w * 0.36f })
             foreach (var side in new[] { 1f, -1f })
-                Part(walls, "Strap " + (x < 0 ? "Left " : "Right ") + (side > 0 ? "Front" : "Back"), new(x, h / 2f, side * (d / 2f + 0.0008f)), new(TapeWidth, h, 0.0016f), m.Tape);
+                BoxModels.CartonPart(shell, walls, "Strap " + (x < 0 ? "Left " : "Right ") + (side > 0 ? "Front" : "Back"), new(x, h / 2f, side * (d / 2f + 0.0008f)), new(TapeWidth, h, 0.0016f), m.Tape);
         // A band of colour low on every side, as furniture cartons are printed.
         float band = MathF.Min(0.05f, h * 0.12f);
         foreach (var side in new[] { 1f, -1f })
         {
-            Part(walls, side > 0 ? "Band Front" : "Band Back", new(0f, band * 1.5f, side * (d / 2f + 0.0012f)), new(w - 0.004f, band, 0.0012f), m.Stripe);
-            Part(walls, side > 0 ? "Band Right" : "Band Left", new(side * (w / 2f + 0.0012f), band * 1.5f, 0f), new(0.0012f, band, d - 0.004f), m.Stripe);
+            BoxModels.CartonPart(shell, walls, side > 0 ? "Band Front" : "Band Back", new(0f, band * 1.5f, side * (d / 2f + 0.0012f)), new(w - 0.004f, band, 0.0012f), m.Stripe);
+            BoxModels.CartonPart(shell, walls, side > 0 ? "Band Right" : "Band Left", new(side * (w / 2f + 0.0012f), band * 1.5f, 0f), new(0.0012f, band, d - 0.004f), m.Stripe);
         }
-
-        var flaps = root.AddComponent<BoxFlaps>();
-        void Flap(string name, Vector3 hinge, Vector3 centre, Vector3 flapSize, Vector3 open, bool taped)
-        {
-            var pivot = Group(name + " Hinge", t, hinge);
-            pivot.layer = GameLayers.Interactable;
-            Part(pivot.transform, name, centre, flapSize, m.Flap);
-            if (taped)
-            {
-                float half = centre.Z > 0f ? 1f : -1f;
-                Part(pivot.transform, name + " Tape", new(0f, FlapThickness / 2f + 0.0008f, half * TapeWidth / 4f), new(w, 0.0016f, TapeWidth / 2f), m.Tape);
-            }
-            flaps.m_Hinges.Add(pivot.transform);
-            flaps.m_OpenAngles.Add(open);
-        }
-        float shortY = h - FlapThickness / 2f, longY = FlapThickness / 2f + 0.0005f;
-        Flap("Left Flap", new(-w / 2f, shortY, 0f), new(w / 4f - 0.002f, 0f, 0f), new(w / 2f - 0.004f, FlapThickness, d - 0.004f), new(0f, 0f, OpenAngle), false);
-        Flap("Right Flap", new(w / 2f, shortY, 0f), new(-w / 4f + 0.002f, 0f, 0f), new(w / 2f - 0.004f, FlapThickness, d - 0.004f), new(0f, 0f, -OpenAngle), false);
-        Flap("Front Flap", new(0f, h + longY, d / 2f), new(0f, 0f, -d / 4f), new(w, FlapThickness, d / 2f), new(OpenAngle, 0f, 0f), true);
-        Flap("Back Flap", new(0f, h + longY, -d / 2f), new(0f, 0f, d / 4f), new(w, FlapThickness, d / 2f), new(-OpenAngle, 0f, 0f), true);
 
         // The print on both long sides: a paper panel with the piece's picture and its name under it.
         var iconCanvas = Group("Icon Canvas", t);
