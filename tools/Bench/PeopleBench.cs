@@ -20,11 +20,15 @@ namespace Grocer.Bench;
 /// 30 characters of the content's looks walking about, picking up from high, middle and low shelves, complaining
 /// in bubbles, looking about and handing money. Headless it times the frame's cost of their update (against the
 /// same frame without them); in a 1280x720 window (no multisampling) it stands them in the real Main Scene in
-/// front of the player and prints frames per second. Options: --window, --seconds N, --shadows off|low|high (default low), --shot FILE.
+/// front of the player and prints frames per second. Options: --window, --seconds N, --shadows off|low|high (default low), --shot FILE, --count N
+/// (characters, 30 unless told), --prepass on|off (the depth pre-pass; the game's setting unless told),
+/// --no-welcome (skips onboarding, so the new game's welcome screen is not drawn over the store), --parts (lists the
+/// characters' shown parts and their triangles).
 /// </summary>
 public static class PeopleBench
 {
-    const int Count = 30, Width = 1280, Height = 720;
+    const int Width = 1280, Height = 720;
+    static int Count = 30;
 
     public static int Run(string[] args)
     {
@@ -32,19 +36,25 @@ public static class PeopleBench
         float seconds = 5f;
         string? shot = null;
         var shadows = ShadowQuality.Low;
+        bool? prepass = null;
+        bool welcome = true, parts = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--window") window = true;
             else if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--shadows" && i + 1 < args.Length && Enum.TryParse<ShadowQuality>(args[i + 1], true, out var q) && Enum.IsDefined(q)) { shadows = q; i++; }
             else if (args[i] == "--shot" && i + 1 < args.Length) { shot = args[++i]; window = true; }
+            else if (args[i] == "--prepass" && i + 1 < args.Length && args[i + 1] is "on" or "off") prepass = args[++i] == "on";
+            else if (args[i] == "--no-welcome") welcome = false;
+            else if (args[i] == "--parts") parts = true;
+            else if (args[i] == "--count" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n >= 0) Count = n;
             else
             {
-                Console.Error.WriteLine("usage: Bench people [--window] [--seconds N] [--shadows off|low|high] [--shot FILE]");
+                Console.Error.WriteLine("usage: Bench people [--window] [--seconds N] [--shadows off|low|high] [--shot FILE] [--count N] [--prepass on|off] [--no-welcome] [--parts]");
                 return 2;
             }
         }
-        return window ? RunWindow(seconds, shot, shadows) : RunHeadless();
+        return window ? RunWindow(seconds, shot, shadows, prepass, welcome, parts) : RunHeadless();
     }
 
     static int RunHeadless()
@@ -64,7 +74,7 @@ public static class PeopleBench
         return 0;
     }
 
-    static int RunWindow(float seconds, string? shot, ShadowQuality shadows)
+    static int RunWindow(float seconds, string? shot, ShadowQuality shadows, bool? prepass, bool welcome, bool parts)
     {
         var content = GameSceneContent.Load();
         var looks = CharacterLooks.Load();
@@ -82,6 +92,9 @@ public static class PeopleBench
             host.Engine.Input.Source = new VirtualInputSource();
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
+            if (prepass is { } pre) host.Engine.Rendering.DepthPrepass = pre;
+            // A new game greets with its welcome screen over the store; skipping onboarding takes it away.
+            if (!welcome && Grocer.Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
             for (int i = 0; i < 10; i++) host.Step();
 
             // The people stand between the door and the shelves; the player looks at them from the aisle on the right.
@@ -94,9 +107,29 @@ public static class PeopleBench
 
             for (int i = 0; i < 120; i++) host.Step();
             int frames = 0;
+            var times = new List<double>(1024);
+            // Said before the measured frames, so that a profiler can be attached to them alone.
+            Console.WriteLine(FormattableString.Invariant($"people: measuring {seconds:0.#} s"));
+            var process = Process.GetCurrentProcess();
+            var cpuStart = process.TotalProcessorTime;
+            long mainStart = ThreadNanoseconds();
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed.TotalSeconds < seconds && host.Step()) frames++;
+            var lap = Stopwatch.StartNew();
+            while (sw.Elapsed.TotalSeconds < seconds && host.Step())
+            {
+                frames++;
+                times.Add(lap.Elapsed.TotalMilliseconds);
+                lap.Restart();
+            }
             double fps = frames / sw.Elapsed.TotalSeconds;
+            process.Refresh();
+            // Processor time of all the process's threads (the rasteriser's too): steadier than the clock where others' jobs share the cores.
+            double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frames);
+            // This thread's share: it culls, batches and (on software GL) shades vertices and bins triangles, which
+            // the rasteriser's threads can't take from it however many cores there are.
+            double main = (ThreadNanoseconds() - mainStart) / 1e6 / Math.Max(1, frames);
+            // The median frame too: a shared machine's load lands in some frames, not in all.
+            double median = Stats.Median(times.ToArray());
             host.Engine.Rendering.MeasureFrameSplit = true;
             host.Step();
             var f = host.Engine.Rendering.Split;
@@ -107,8 +140,9 @@ public static class PeopleBench
                 host.Step();
             }
             var st = host.Engine.Rendering.Stats;
+            if (parts) PrintParts();
             Console.WriteLine(FormattableString.Invariant(
-                $"people: {Count} characters in Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps; {st.VisibleRenderers} visible renderers, {st.DrawCalls} draw calls, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters"));
+                $"people: {Count} characters in Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps (median frame {median:0.0} ms, {1000.0 / median:0.0} fps, {cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers, {st.DrawCalls} draw calls, {st.Triangles} triangles, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters"));
             Console.WriteLine(FormattableString.Invariant(
                 $"people: one frame's split in ms: prepare {f.Prepare:0.00}, shadows {f.Shadows:0.00}, scene {f.Scene:0.00}, outline {f.Outline:0.00}, ui {f.UI:0.00}, present {f.Present:0.00}"));
             host.Close();
@@ -118,6 +152,33 @@ public static class PeopleBench
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The characters' shown parts by name and mesh, with their triangles at full detail, most first.</summary>
+    static void PrintParts()
+    {
+        var byPart = new Dictionary<string, (int Count, int Triangles)>();
+        foreach (var r in GameObject.Find("people")!.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.isActiveAndEnabled || r.mesh is not { } mesh) continue;
+            var key = $"{r.gameObject.name} ({mesh.name}{(r.castShadows ? ", casts shadows" : "")})";
+            byPart.TryGetValue(key, out var v);
+            byPart[key] = (v.Count + 1, v.Triangles + mesh.GetTriangles(0).Length / 3);
+        }
+        foreach (var (part, v) in byPart.OrderByDescending(p => p.Value.Triangles))
+            Console.WriteLine(FormattableString.Invariant($"people: {v.Count} x {part}: {v.Triangles} triangles"));
+    }
+
+    /// <summary>Time this thread has run, in nanoseconds (Linux; 0 elsewhere).</summary>
+    static long ThreadNanoseconds()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            return long.Parse(text.AsSpan(0, text.IndexOf(' ')), CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 
     /// <summary>The characters and what they get up to, in rows across the sales floor, facing its back.</summary>

@@ -86,7 +86,7 @@ public sealed partial class RenderSystem
             var transform = r.transform;
             var world = transform.localToWorldMatrix;
             float sqrDistance = b.SqrDistance(camera);
-            // The shadow map keeps the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
+            // The kept shadow map has the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
             var mesh = full;
             if (full.LowerDetail != null)
             {
@@ -119,7 +119,8 @@ public sealed partial class RenderSystem
                     else _opaque.Add(mesh, s, material, in world, sqrDistance);
                     if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
                 }
-                if (casts && moving) _movingCasters.Add(full, s, material, in world);
+                // Moving casters are redrawn every frame anyway: the view's coarser mesh does for them.
+                if (casts && moving) _movingCasters.Add(mesh, s, material, in world);
                 else if (casts)
                 {
                     if (s == 0) _casters.Add(full, s, material, in world, 0f, ref r.CasterBatch);

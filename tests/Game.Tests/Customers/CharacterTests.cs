@@ -290,4 +290,34 @@ public sealed class CharacterTests : IDisposable
         _host.RunSeconds(2f);
         Assert.Equal(0, Allocations.Steady(() => _host.RunFrames(120)));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheRoundPartsMeshes_AreClosedSpheresFacingOut(int subdivisions)
+    {
+        var mesh = CharacterMeshes.Sphere(subdivisions);
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var t = mesh.triangles;
+        Assert.Equal(20 << (2 * subdivisions), t.Length / 3);
+        Assert.All(v, p => Assert.Equal(0.5f, p.Length(), 4));
+        var edges = new Dictionary<(int, int), int>();
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            // Counter-clockwise from outside, like the engine's primitives: otherwise back-face culling hides the head.
+            Assert.True(Vector3.Dot(face, v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) > 0f, $"triangle {i / 3} faces in");
+            Assert.True(Vector3.Dot(face, n[t[i]]) > 0f, $"triangle {i / 3} disagrees with its normals");
+            for (int k = 0; k < 3; k++)
+            {
+                int a = t[i + k], b = t[i + (k + 1) % 3];
+                var key = (Math.Min(a, b), Math.Max(a, b));
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        }
+        // Closed: every edge between exactly two triangles, so no seam shows the store through a head.
+        Assert.All(edges.Values, count => Assert.Equal(2, count));
+    }
 }

@@ -28,7 +28,7 @@ public static class CharacterModel
         var root = SceneKit.Group(name, parent);
         var hips = SceneKit.Group("Hips", root.transform, new Vector3(0f, HipsHeight, 0f));
         SceneKit.Shape(hips.transform, "Pelvis", Primitives.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(0.36f, 0.18f, 0.21f), m);
-        SceneKit.Shape(hips.transform, "Skirt", Primitives.Cylinder, new Vector3(0f, -0.12f, 0f), new Vector3(0.42f, 0.34f, 0.3f), m);
+        SceneKit.Shape(hips.transform, "Skirt", CharacterMeshes.Cylinder, new Vector3(0f, -0.12f, 0f), new Vector3(0.42f, 0.34f, 0.3f), m);
         foreach (var side in new[] { "L", "R" })
         {
             float x = side == "L" ? -0.1f : 0.1f;
@@ -41,11 +41,11 @@ public static class CharacterModel
 
         var torso = SceneKit.Group("Torso", hips.transform);
         SceneKit.Shape(torso.transform, "Chest", Primitives.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.38f, 0.56f, 0.22f), m);
-        SceneKit.Shape(torso.transform, "Shoulders", Primitives.Capsule, new Vector3(0f, 0.54f, 0f), new Vector3(0.22f, 0.05f, 0.2f), m, Quaternions.Euler(0f, 0f, 90f));
+        SceneKit.Shape(torso.transform, "Shoulders", CharacterMeshes.Capsule, new Vector3(0f, 0.54f, 0f), new Vector3(0.22f, 0.05f, 0.2f), m, Quaternions.Euler(0f, 0f, 90f));
         SceneKit.Shape(torso.transform, "JacketFront", Primitives.Cube, new Vector3(0f, 0.36f, -0.112f), new Vector3(0.12f, 0.42f, 0.01f), m).NoShadows();
         SceneKit.Shape(torso.transform, "Tie", Primitives.Cube, new Vector3(0f, 0.38f, -0.12f), new Vector3(0.05f, 0.3f, 0.01f), m).NoShadows();
         SceneKit.Shape(torso.transform, "Hood", Primitives.Cube, new Vector3(0f, 0.6f, 0.1f), new Vector3(0.27f, 0.13f, 0.09f), m);
-        SceneKit.Shape(torso.transform, "Neck", Primitives.Cylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.1f, 0.08f, 0.1f), m);
+        SceneKit.Shape(torso.transform, "Neck", CharacterMeshes.Cylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.1f, 0.08f, 0.1f), m);
         foreach (var side in new[] { "L", "R" })
         {
             float x = side == "L" ? -0.245f : 0.245f;
@@ -54,7 +54,7 @@ public static class CharacterModel
             var fore = SceneKit.Group("Forearm" + side, arm.transform, new Vector3(0f, -0.29f, 0f));
             SceneKit.Shape(fore.transform, "Lower", Primitives.Cube, new Vector3(0f, -0.13f, 0f), new Vector3(0.09f, 0.27f, 0.095f), m);
             var hand = SceneKit.Group("Hand" + side, fore.transform, new Vector3(0f, -0.29f, 0f));
-            SceneKit.Shape(hand.transform, "Palm", Primitives.Sphere, Vector3.Zero, new Vector3(0.08f, 0.1f, 0.09f), m);
+            SceneKit.Shape(hand.transform, "Palm", CharacterMeshes.Small, Vector3.Zero, new Vector3(0.08f, 0.1f, 0.09f), m);
             if (side == "R") SceneKit.Group("RightHand", hand.transform, new Vector3(0f, -0.05f, -0.03f));
             else
             {
@@ -66,13 +66,13 @@ public static class CharacterModel
         }
 
         var head = SceneKit.Group("Head", torso.transform, new Vector3(0f, 0.64f, 0f));
-        SceneKit.Shape(head.transform, "Skull", Primitives.Sphere, new Vector3(0f, 0.13f, 0f), new Vector3(0.23f, 0.27f, 0.245f), m);
+        SceneKit.Shape(head.transform, "Skull", CharacterMeshes.Head, new Vector3(0f, 0.13f, 0f), new Vector3(0.23f, 0.27f, 0.245f), m);
         var face = SceneKit.Group("Face", head.transform, new Vector3(0f, 0.13f, 0f));
         var white = content.MaterialFor(new Color(0.96f, 0.96f, 0.95f));
         foreach (var side in new[] { "L", "R" })
         {
-            var eye = SceneKit.Shape(face.transform, "Eye" + side, Primitives.Sphere, new Vector3(side == "L" ? -0.048f : 0.048f, 0.015f, -0.108f), new Vector3(0.05f, 0.036f, 0.03f), white).NoShadows();
-            SceneKit.Shape(eye.transform, "Iris", Primitives.Sphere, new Vector3(0f, 0f, -0.35f), new Vector3(0.55f, 0.8f, 0.5f), m).NoShadows();
+            var eye = SceneKit.Shape(face.transform, "Eye" + side, CharacterMeshes.Tiny, new Vector3(side == "L" ? -0.048f : 0.048f, 0.015f, -0.108f), new Vector3(0.05f, 0.036f, 0.03f), white).NoShadows();
+            SceneKit.Shape(eye.transform, "Iris", CharacterMeshes.Tiny, new Vector3(0f, 0f, -0.35f), new Vector3(0.55f, 0.8f, 0.5f), m).NoShadows();
         }
         SceneKit.Shape(face.transform, "Nose", Primitives.Cube, new Vector3(0f, -0.025f, -0.122f), new Vector3(0.03f, 0.05f, 0.03f), m).NoShadows();
         SceneKit.Shape(face.transform, "Mouth", Primitives.Cube, new Vector3(0f, -0.075f, -0.108f), new Vector3(0.065f, 0.014f, 0.02f), content.MaterialFor(new Color(0.55f, 0.2f, 0.2f))).NoShadows();
@@ -84,27 +84,27 @@ public static class CharacterModel
         foreach (var style in Enum.GetValues<HairStyle>())
         {
             var s = SceneKit.Group(style.ToString(), hair.transform);
-            SceneKit.Shape(s.transform, "Cap", Primitives.Sphere, new Vector3(0f, 0.175f, 0.012f), new Vector3(0.25f, 0.21f, 0.26f), m);
+            SceneKit.Shape(s.transform, "Cap", CharacterMeshes.Head, new Vector3(0f, 0.175f, 0.012f), new Vector3(0.25f, 0.21f, 0.26f), m);
             switch (style)
             {
                 case HairStyle.Medium:
                     SceneKit.Shape(s.transform, "Back", Primitives.Cube, new Vector3(0f, 0.07f, 0.075f), new Vector3(0.25f, 0.2f, 0.1f), m);
                     break;
                 case HairStyle.PonyTail:
-                    SceneKit.Shape(s.transform, "Tail", Primitives.Capsule, new Vector3(0f, 0.06f, 0.15f), new Vector3(0.065f, 0.11f, 0.065f), m, Quaternions.Euler(-20f, 0f, 0f));
+                    SceneKit.Shape(s.transform, "Tail", CharacterMeshes.Capsule, new Vector3(0f, 0.06f, 0.15f), new Vector3(0.065f, 0.11f, 0.065f), m, Quaternions.Euler(-20f, 0f, 0f));
                     break;
                 case HairStyle.FrenchRoll:
-                    SceneKit.Shape(s.transform, "Roll", Primitives.Capsule, new Vector3(0f, 0.12f, 0.125f), new Vector3(0.07f, 0.08f, 0.07f), m);
+                    SceneKit.Shape(s.transform, "Roll", CharacterMeshes.Capsule, new Vector3(0f, 0.12f, 0.125f), new Vector3(0.07f, 0.08f, 0.07f), m);
                     break;
                 case HairStyle.Bun:
-                    SceneKit.Shape(s.transform, "Knot", Primitives.Sphere, new Vector3(0f, 0.27f, 0.07f), new Vector3(0.11f, 0.1f, 0.11f), m);
+                    SceneKit.Shape(s.transform, "Knot", CharacterMeshes.Small, new Vector3(0f, 0.27f, 0.07f), new Vector3(0.11f, 0.1f, 0.11f), m);
                     break;
             }
         }
         foreach (var flipped in new[] { false, true })
         {
             var hat = SceneKit.Group(flipped ? "BaseballHat_Flipped" : "BaseballHat", head.transform);
-            SceneKit.Shape(hat.transform, "Crown", Primitives.Sphere, new Vector3(0f, 0.2f, 0.005f), new Vector3(0.26f, 0.17f, 0.27f), m);
+            SceneKit.Shape(hat.transform, "Crown", CharacterMeshes.Head, new Vector3(0f, 0.2f, 0.005f), new Vector3(0.26f, 0.17f, 0.27f), m);
             SceneKit.Shape(hat.transform, "Brim", Primitives.Cube, new Vector3(0f, 0.2f, flipped ? 0.16f : -0.16f), new Vector3(0.2f, 0.015f, 0.12f), m);
         }
 
