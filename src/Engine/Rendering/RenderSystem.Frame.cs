@@ -120,11 +120,12 @@ public sealed partial class RenderSystem
                     if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
                 }
                 // Moving casters are redrawn every frame anyway: the view's coarser mesh does for them.
-                if (casts && moving) _movingCasters.Add(mesh, s, material, in world);
+                // The shadow map holds depth alone, drawn from both faces whatever the material: casters batch by mesh.
+                if (casts && moving) _movingCasters.Add(mesh, s, DefaultMaterial, in world);
                 else if (casts)
                 {
-                    if (s == 0) _casters.Add(full, s, material, in world, 0f, ref r.CasterBatch);
-                    else _casters.Add(full, s, material, in world);
+                    if (s == 0) _casters.Add(full, s, DefaultMaterial, in world, 0f, ref r.CasterBatch);
+                    else _casters.Add(full, s, DefaultMaterial, in world);
                     signature = Mix(signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
                     signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(full) | (ulong)(uint)(full.Version * 64 + s) << 32);
                 }

@@ -63,7 +63,8 @@ public class CullGroupTests
         var (_, member) = Shelf(s, new Vector3(0f, 0f, -8f), 180f);
         s.Prepare();
         Assert.False(Drawn(s, member));
-        Assert.Contains(s.Rendering.ShadowBatches, b => b.Material == member.sharedMaterial);
+        var world = member.transform.localToWorldMatrix;
+        Assert.Contains(s.Rendering.ShadowBatches, b => b.Span.IndexOf(world) >= 0);
     }
 
     [Fact]
