@@ -103,7 +103,7 @@ public sealed class CharacterLooks : IValidatable
         // One content object dresses the characters of every scene built from it, tests' scenes side by side too.
         lock (_materials)
         {
-            if (!_materials.TryGetValue(color, out var m)) _materials[color] = m = new Material(color, "Character") { specular = 0.08f, smoothness = 0.2f, fewLights = true };
+            if (!_materials.TryGetValue(color, out var m)) _materials[color] = m = new Material(color, "Character") { specular = 0.08f, smoothness = 0.2f };
             return m;
         }
     }
