@@ -170,7 +170,7 @@ public static class PeopleBench
     }
 
     /// <summary>Time this thread has run, in nanoseconds (Linux; 0 elsewhere).</summary>
-    static long ThreadNanoseconds()
+    internal static long ThreadNanoseconds()
     {
         try
         {

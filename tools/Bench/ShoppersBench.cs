@@ -194,9 +194,16 @@ public static class ShoppersBench
             FirstPersonController.Instance?.ResetLook();
             for (int i = 0; i < 600; i++) host.Step();
             int frames = 0;
+            var process = Process.GetCurrentProcess();
+            var cpuStart = process.TotalProcessorTime;
+            long mainStart = PeopleBench.ThreadNanoseconds();
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed.TotalSeconds < seconds && host.Step()) frames++;
             double fps = frames / sw.Elapsed.TotalSeconds;
+            process.Refresh();
+            // As in the people benchmark: all threads' processor time, and the main thread's alone (what more cores can't take).
+            double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frames);
+            double main = (PeopleBench.ThreadNanoseconds() - mainStart) / 1e6 / Math.Max(1, frames);
             // Where a frame goes, each section waited for (slower than the frames above, so measured apart).
             var rendering = host.Engine.Rendering;
             rendering.MeasureFrameSplit = true;
@@ -218,7 +225,7 @@ public static class ShoppersBench
             }
             var st = host.Engine.Rendering.Stats;
             Console.WriteLine(FormattableString.Invariant(
-                $"shoppers: {CustomerManager.Instance!.ActiveCustomers.Count} customers in the stocked Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps; {st.VisibleRenderers} visible renderers, {st.DrawCalls} draw calls"));
+                $"shoppers: {CustomerManager.Instance!.ActiveCustomers.Count} customers in the stocked Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps ({cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers, {st.DrawCalls} draw calls, {st.Triangles} triangles"));
             Console.WriteLine(FormattableString.Invariant(
                 $"shoppers: split in ms (each waited for): prepare {Stats.Median(split[0]):0.0}, shadows {Stats.Median(split[1]):0.0}, scene {Stats.Median(split[2]):0.0}, UI {Stats.Median(split[3]):0.0}; {st.ShadowCasters} shadow casters"));
             host.Close();
