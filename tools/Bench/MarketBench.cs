@@ -5,6 +5,7 @@ using Grocer.Engine.Hosting;
 using Grocer.Engine.Input;
 using Grocer.Engine.UI;
 using Grocer.Game;
+using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Management.Computer;
 using Grocer.Game.Management.Licences;
@@ -51,6 +52,8 @@ public static class MarketBench
             host.LoadScene(SceneNames.MainScene);
             for (int i = 0; i < 3; i++) host.Step();
 
+            // A new game greets the player first; they click it away before sitting down.
+            foreach (var screen in EngineObject.FindObjectsOfType<WarningScreen>()) screen.Show = false;
             var licences = ProductLicenseManager.Instance!;
             foreach (var licence in licences.Licenses.ToList())
                 if (!licences.IsLicenseUnlocked(licence.ID)) licences.PurchaseLicense(licence.ID);

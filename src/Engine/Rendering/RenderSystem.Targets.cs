@@ -40,7 +40,8 @@ public sealed partial class RenderSystem
             var camera = cameras[i];
             var target = camera.targetTexture!;
             // Drawn once at least, then while last frame's view showed it: a screen behind the player costs nothing.
-            if (target.FramesDrawn > 0 && target.LastSampledFrame < frame - 1) continue;
+            if (target.FramesDrawn > 0 && target.LastSampledFrame < frame - 1 && !target.RedrawRequested) continue;
+            target.RedrawRequested = false;
             var clear = camera.clearFlags == CameraClearFlags.Skybox ? Settings.skyColor : camera.backgroundColor;
             backend.BeginRenderTarget(target, clear);
             _drawingTarget = true;

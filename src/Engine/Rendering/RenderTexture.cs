@@ -33,6 +33,14 @@ public sealed class RenderTexture
     /// <summary>The last frame the window's view drew something showing this target; a picture nobody sees isn't redrawn.</summary>
     public int LastSampledFrame { get; internal set; } = -1;
 
+    /// <summary>
+    /// Asks for a fresh picture in the next frame even if no view showed this target lately: a screen that comes
+    /// back into view then never shows a stale one first.
+    /// </summary>
+    public void Redraw() => RedrawRequested = true;
+
+    internal bool RedrawRequested { get; set; }
+
     [NonSerialized] internal object? GpuData;
 
     public override string ToString() => $"{name} ({width}x{height})";

@@ -82,14 +82,15 @@ public static class ComputerSceneBuilder
         cam.fieldOfView = computer.m_ScreenFieldOfView;
         cam.nearClipPlane = 0.02f;
         cam.depth = 10f;
-        cam.cullingMask = ~GameLayers.ScreenMask;
+        // Seated, the eye sees the screen's canvas itself; the glass that shows its picture is hidden meanwhile.
+        cam.cullingMask = ~0;
         cam.enabled = false;
         computer.m_PCCam = cam;
         computer.m_PlayerPosition = Group("Player Position", root.transform, new Vector3(0f, 0f, 1.05f)).transform;
 
         var os = Screen(root.transform, content);
         computer.m_OperatingSystem = os;
-        computer.m_ScreenCamera = ScreenCamera(os.transform);
+        computer.m_ScreenCamera = ScreenCamera(os.transform, out computer.m_ScreenGlass);
         computer.m_ScreenGroup = os.gameObject.AddComponent<CanvasGroup>();
         computer.m_ScreenGroup.blocksRaycasts = computer.m_ScreenGroup.interactable = false;
         PlacingMode(root, computer, collider);
@@ -125,7 +126,7 @@ public static class ComputerSceneBuilder
     /// The camera that draws the screen's canvas into the monitor's picture, square in front of it so the canvas
     /// fills the picture edge to edge, and the glass that shows the picture, unlit, where the canvas lies.
     /// </summary>
-    static Camera ScreenCamera(Transform screen)
+    static Camera ScreenCamera(Transform screen, out MeshRenderer glassRenderer)
     {
         const float fieldOfView = 30f;
         float heightMetres = ScreenSize.Y * ScreenWidthMetres / ScreenSize.X;
@@ -143,7 +144,8 @@ public static class ComputerSceneBuilder
         var material = new Material(Color.white, GlassName) { unlit = true, mainTexture = cam.targetTexture.texture };
         var glass = Shape(screen.parent!, GlassName, Primitives.Quad, screen.localPosition - new Vector3(0f, 0f, 0.001f),
             new Vector3(ScreenWidthMetres, heightMetres, 1f), material);
-        glass.GetComponent<MeshRenderer>()!.castShadows = false;
+        glassRenderer = glass.GetComponent<MeshRenderer>()!;
+        glassRenderer.castShadows = false;
         return cam;
     }
 
@@ -182,6 +184,8 @@ public static class ComputerSceneBuilder
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.rectTransform.sizeDelta = ScreenSize;
         canvas.unitsToMeters = ScreenWidthMetres / ScreenSize.X;
+        // The wallpaper fills it: the seated eye shades nothing of the monitor and the wall behind it.
+        canvas.occludesScene = true;
         // Drawn by the screen camera into the monitor's picture only.
         go.layer = GameLayers.Screen;
         // The desk's own collider holds the screen, and the seated player stands by it: neither blocks a click.
