@@ -295,9 +295,7 @@ public static class ComputerSceneBuilder
         const float bar = 40f;
         var rt = Rect(app + " Window", windows, Center, Vector2.Zero, size);
         rt.pivot = new(0.5f, 0.5f);
-        var shadow = Rect("Shadow", rt.transform, Center, new(4f, -6f), size + new Vector2(12f, 12f));
-        shadow.pivot = new(0.5f, 0.5f);
-        Backdrop(shadow, new Color(0f, 0f, 0f, 0.35f));
+        Shadow(rt.transform, size);
         var title = Rect("Title Bar", rt.transform, TopLeft, Vector2.Zero, new(size.X, bar));
         var titleImage = Backdrop(title, TitleBar, raycastTarget: true);
         var titleText = Label(Rect("Title", title.transform, new(0f, 0.5f), new(16f, 0f), new(size.X - 120f, bar)), "", 20f, TextAnchor.MiddleLeft, SoftWhite, bold: true);
@@ -331,6 +329,31 @@ public static class ComputerSceneBuilder
         frame.closeButton = closeButton;
         frame.onFocusChanged += focused => closeImage.color = focused ? TitleBar : TitleBarIdle;
         return window;
+    }
+
+    /// <summary>
+    /// The window's drop shadow, 12 units larger and shifted right and down: only the strips that show beside and
+    /// below the opaque window are drawn, not the whole panel under it (a screen of translucent pixels a frame).
+    /// </summary>
+    static void Shadow(Transform window, Vector2 size)
+    {
+        const float grow = 12f, right = 4f, down = 6f;
+        var shadow = Rect("Shadow", window, Center, Vector2.Zero, size);
+        shadow.pivot = new(0.5f, 0.5f);
+        // The shadow's edges about the window's centre; its top lies level with the window's.
+        float xMin = right - size.X / 2f - grow / 2f, xMax = right + size.X / 2f + grow / 2f;
+        float yMin = -down - size.Y / 2f - grow / 2f, yMax = size.Y / 2f;
+        float x0 = -size.X / 2f, x1 = size.X / 2f, y0 = -size.Y / 2f;
+        Strip("Left", xMin, x0, yMin, yMax);
+        Strip("Right", x1, xMax, yMin, yMax);
+        Strip("Bottom", x0, x1, yMin, y0);
+
+        void Strip(string name, float left, float rightEdge, float bottom, float top)
+        {
+            var strip = Rect(name, shadow.transform, Center, new((left + rightEdge) / 2f, (bottom + top) / 2f), new(rightEdge - left, top - bottom));
+            strip.pivot = new(0.5f, 0.5f);
+            Backdrop(strip, new Color(0f, 0f, 0f, 0.35f));
+        }
     }
 
     static UITexture VerticalGradient(Color top, Color bottom)
