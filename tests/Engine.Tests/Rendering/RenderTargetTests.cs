@@ -98,6 +98,26 @@ public class RenderTargetTests
     }
 
     [Fact]
+    public void A_target_with_a_redraw_interval_draws_every_so_many_frames_while_seen_and_at_once_when_asked()
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
+        host.Engine.Rendering.Backend = new RecordingBackend();
+        new GameObject("eye").AddComponent<Camera>().transform.position = new Vector3(0, 0, 3);
+        var screen = new GameObject("screen eye").AddComponent<Camera>();
+        var target = screen.targetTexture = new RenderTexture(64, 32, "Monitor") { redrawInterval = 3 };
+        var glass = new GameObject("glass").AddComponent<MeshRenderer>();
+        glass.mesh = Primitives.Quad;
+        glass.sharedMaterial = new Material("glass") { mainTexture = target.texture, unlit = true };
+        host.RunFrames(10);
+        Assert.Equal(4, target.FramesDrawn);   // frames 1, 4, 7 and 10
+
+        target.Redraw();
+        host.RunFrames(1);
+        Assert.Equal(5, target.FramesDrawn);
+        Assert.Throws<ArgumentOutOfRangeException>(() => target.redrawInterval = 0);
+    }
+
+    [Fact]
     public void A_target_asked_to_redraw_draws_once_though_no_view_showed_it_lately()
     {
         using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });

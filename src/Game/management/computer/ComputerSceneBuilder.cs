@@ -37,6 +37,8 @@ public static class ComputerSceneBuilder
     public const float ScreenWidthMetres = 0.576f;
     const float DeskHeight = 0.74f, ScreenCentreY = 1.12f, MonitorZ = -0.17f, BezelDepth = 0.03f;
     const float TaskbarHeight = 46f;
+    // Frames between pictures of the screen while nobody sits at it.
+    const int IdlePictureInterval = 6;
 
     static readonly Color Wallpaper = Color.FromHex("#1E4D5C");
     static readonly Color WallpaperLow = Color.FromHex("#123240");
@@ -139,7 +141,9 @@ public static class ComputerSceneBuilder
         cam.cullingMask = GameLayers.ScreenMask;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.black;
-        cam.targetTexture = new RenderTexture((int)ScreenSize.X, (int)ScreenSize.Y, ScreenName);
+        // Seen from the floor the screen only ticks its clock (seated, the eye sees the canvas itself): a few
+        // pictures a second do, and spare the frames the canvas's redraw.
+        cam.targetTexture = new RenderTexture((int)ScreenSize.X, (int)ScreenSize.Y, ScreenName) { redrawInterval = IdlePictureInterval };
         // Each computer's glass shows its own screen camera's picture.
         var material = new Material(Color.white, GlassName) { unlit = true, mainTexture = cam.targetTexture.texture };
         var glass = Shape(screen.parent!, GlassName, Primitives.Quad, screen.localPosition - new Vector3(0f, 0f, 0.001f),
