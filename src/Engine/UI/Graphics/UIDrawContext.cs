@@ -18,6 +18,12 @@ public sealed class UIDrawContext
     /// <summary>The tint of a selectable owning the graphic (white when none).</summary>
     public Color Tint { get; internal set; } = Color.white;
 
+    /// <summary>
+    /// Part of the element's drawing space that an opaque rect drawn later hides wholly, so a plain or simply
+    /// stretched image may leave it out; empty when nothing does.
+    /// </summary>
+    public Rect Hidden { get; internal set; }
+
     /// <summary>The colour to draw: tinted, with the group alpha multiplied in.</summary>
     public Color Modulate(Color c)
     {
