@@ -101,44 +101,25 @@ public sealed partial class RaylibBackend
         Raylib.DrawTexturePro(tex, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ToRl(tint));
     }
 
-    public void DrawUIRect(Rect rect, EColor color, Rect hole)
+    public void DrawUIRect(Rect rect, EColor color, ReadOnlySpan<Rect> parts)
     {
         var c = ToRl(color);
-        Span<Rect> bands = stackalloc Rect[4];
-        int n = Around(rect, hole, bands);
-        for (int i = 0; i < n; i++) Raylib.DrawRectangleRec(new Rectangle(bands[i].x, bands[i].y, bands[i].width, bands[i].height), c);
+        foreach (var p in parts) Raylib.DrawRectangleRec(new Rectangle(p.x, p.y, p.width, p.height), c);
     }
 
-    public void DrawUITexture(UITexture texture, Rect rect, Rect uv, EColor tint, Rect hole)
+    public void DrawUITexture(UITexture texture, Rect rect, Rect uv, EColor tint, ReadOnlySpan<Rect> parts)
     {
         var tex = TextureOf(texture);
         float insetX = MathF.Min(0.5f, uv.width * tex.Width / 2f), insetY = MathF.Min(0.5f, uv.height * tex.Height / 2f);
         var source = new Rect(uv.x * tex.Width + insetX, uv.y * tex.Height + insetY, uv.width * tex.Width - 2 * insetX, uv.height * tex.Height - 2 * insetY);
         var c = ToRl(tint);
-        Span<Rect> bands = stackalloc Rect[4];
-        int n = Around(rect, hole, bands);
-        // Each band takes its own share of the whole rect's texels, so the picture lies as it would in one piece.
+        // Each part takes its own share of the whole rect's texels, so the picture lies as it would in one piece.
         float sx = rect.width != 0f ? source.width / rect.width : 0f, sy = rect.height != 0f ? source.height / rect.height : 0f;
-        for (int i = 0; i < n; i++)
+        foreach (var p in parts)
         {
-            var b = bands[i];
-            var part = new Rectangle(source.x + (b.x - rect.x) * sx, source.y + (b.y - rect.y) * sy, b.width * sx, b.height * sy);
-            Raylib.DrawTexturePro(tex, part, new Rectangle(b.x, b.y, b.width, b.height), Vector2.Zero, 0f, c);
+            var part = new Rectangle(source.x + (p.x - rect.x) * sx, source.y + (p.y - rect.y) * sy, p.width * sx, p.height * sy);
+            Raylib.DrawTexturePro(tex, part, new Rectangle(p.x, p.y, p.width, p.height), Vector2.Zero, 0f, c);
         }
-    }
-
-    /// <summary>The parts of <paramref name="rect"/> outside <paramref name="hole"/>: the full-width bands above and below it, the pieces beside it.</summary>
-    static int Around(Rect rect, Rect hole, Span<Rect> bands)
-    {
-        float x0 = MathF.Max(rect.xMin, hole.xMin), x1 = MathF.Min(rect.xMax, hole.xMax);
-        float y0 = MathF.Max(rect.yMin, hole.yMin), y1 = MathF.Min(rect.yMax, hole.yMax);
-        if (x1 <= x0 || y1 <= y0) { bands[0] = rect; return 1; }
-        int n = 0;
-        if (y0 > rect.yMin) bands[n++] = Rect.MinMax(rect.xMin, rect.yMin, rect.xMax, y0);
-        if (y1 < rect.yMax) bands[n++] = Rect.MinMax(rect.xMin, y1, rect.xMax, rect.yMax);
-        if (x0 > rect.xMin) bands[n++] = Rect.MinMax(rect.xMin, y0, x0, y1);
-        if (x1 < rect.xMax) bands[n++] = Rect.MinMax(x1, y0, rect.xMax, y1);
-        return n;
     }
 
     public void DrawUIFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UITexture? texture, EColor tint)

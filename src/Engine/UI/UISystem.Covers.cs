@@ -13,6 +13,9 @@ public sealed partial class UISystem
     // Smaller covers would save less than they cost to test: every image drawn looks through the list.
     const float MinCoverArea = 64f * 64f;
     const int MaxCovers = 32;
+    // A sliver of overlap isn't worth cutting the image for.
+    const float MinHiddenArea = 32f * 32f;
+    internal const int MaxVisibleParts = 16;
 
     readonly List<(int Order, Rect Rect)> _covers = new();
     int _order;
@@ -56,24 +59,62 @@ public sealed partial class UISystem
         return image.color.a * tint.a >= 1f;
     }
 
-    /// <summary>The part of this element's drawing space that the biggest cover drawn after it hides; empty when none.</summary>
-    Rect HiddenPart(RectTransform rt, Graphic graphic, in Matrix3x2 drawToCanvas)
+    /// <summary>
+    /// Leaves in the draw context the pieces of this element's drawing space that no cover drawn after it hides,
+    /// or nothing when none overlaps it. Past <see cref="MaxVisibleParts"/> pieces the rest of the covers are let
+    /// be: more pieces than that would cost more than the pixels they spare.
+    /// </summary>
+    void FindVisibleParts(RectTransform rt, Graphic graphic, in Matrix3x2 drawToCanvas)
     {
-        if (_covers.Count == 0 || graphic is not Image || !CanvasRect(rt, out var mine)) return default;
-        Rect best = default;
-        float bestArea = 0f;
+        var context = _drawContext;
+        context.PartCount = -1;
+        if (_covers.Count == 0 || graphic is not Image || !CanvasRect(rt, out var mine)) return;
+        if (!Matrix3x2.Invert(drawToCanvas, out var toDraw)) return;
+        var parts = context.Parts;
+        int count = 0;
+        Span<Rect> bands = stackalloc Rect[4];
+        Span<Rect> next = stackalloc Rect[MaxVisibleParts];
         foreach (var (order, cover) in _covers)
         {
-            if (order <= _order || !Overlap(mine, cover, out var part)) continue;
-            float area = part.width * part.height;
-            if (area > bestArea) { bestArea = area; best = part; }
+            if (order <= _order || !Overlap(mine, cover, out var hidden) || hidden.width * hidden.height < MinHiddenArea) continue;
+            if (context.PartCount < 0)
+            {
+                // The first cover: the element's whole drawing space is the one piece to cut.
+                parts[0] = new Rect(0f, 0f, rt.rect.width, rt.rect.height);
+                count = context.PartCount = 1;
+            }
+            // Into the element's drawing space (y down); the element is unturned, so its matrix only scales and moves.
+            var a = Vector2.Transform(new Vector2(hidden.x, hidden.y), toDraw);
+            var b = Vector2.Transform(new Vector2(hidden.xMax, hidden.yMax), toDraw);
+            var hole = Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+            int made = 0;
+            bool full = false;
+            for (int i = 0; i < count && !full; i++)
+            {
+                int pieces = Around(parts[i], hole, bands);
+                if (made + pieces > MaxVisibleParts) full = true;
+                else for (int k = 0; k < pieces; k++) next[made++] = bands[k];
+            }
+            // Too many pieces: the ones so far still hold all that shows.
+            if (full) break;
+            next[..made].CopyTo(parts);
+            count = context.PartCount = made;
+            if (count == 0) break;
         }
-        if (bestArea <= 0f) return default;
-        // Back into the element's drawing space (y down); the element is unturned, so its matrix only scales and moves.
-        if (!Matrix3x2.Invert(drawToCanvas, out var toDraw)) return default;
-        var a = Vector2.Transform(new Vector2(best.x, best.y), toDraw);
-        var b = Vector2.Transform(new Vector2(best.xMax, best.yMax), toDraw);
-        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>The parts of <paramref name="rect"/> outside <paramref name="hole"/>: the full-width bands above and below it, the pieces beside it.</summary>
+    internal static int Around(Rect rect, Rect hole, Span<Rect> bands)
+    {
+        float x0 = MathF.Max(rect.xMin, hole.xMin), x1 = MathF.Min(rect.xMax, hole.xMax);
+        float y0 = MathF.Max(rect.yMin, hole.yMin), y1 = MathF.Min(rect.yMax, hole.yMax);
+        if (x1 <= x0 || y1 <= y0) { bands[0] = rect; return 1; }
+        int n = 0;
+        if (y0 > rect.yMin) bands[n++] = Rect.MinMax(rect.xMin, rect.yMin, rect.xMax, y0);
+        if (y1 < rect.yMax) bands[n++] = Rect.MinMax(rect.xMin, y1, rect.xMax, rect.yMax);
+        if (x0 > rect.xMin) bands[n++] = Rect.MinMax(rect.xMin, y0, x0, y1);
+        if (x1 < rect.xMax) bands[n++] = Rect.MinMax(x1, y0, rect.xMax, y1);
+        return n;
     }
 
     /// <summary>The element's box in canvas space; false when it is turned (its box would not be its shape).</summary>

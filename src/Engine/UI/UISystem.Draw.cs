@@ -66,7 +66,7 @@ public sealed partial class UISystem
         if (graphic != null && state.Alpha > 0f && graphic.isActiveAndEnabled && !OutsideMasks(rt, screen))
         {
             var toCanvas = rt.DrawToCanvas();
-            _drawContext.Hidden = HiddenPart(rt, graphic, toCanvas);
+            FindVisibleParts(rt, graphic, toCanvas);
             var m = toCanvas * canvasToDraw;
             float scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
             _drawContext.Renderer.SetUITransform(m, screen ? scale : scale * pixelsPerUnit);

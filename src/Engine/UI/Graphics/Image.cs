@@ -40,12 +40,12 @@ public class Image : Graphic
             int origin = fillMethod == FillMethod.Horizontal && context.Mirrored ? 1 - fillOrigin : fillOrigin;
             (area, uv) = FillPart(area, uv, fillMethod, origin, _fillAmount);
         }
-        var hidden = context.Hidden;
-        if (type == ImageType.Simple && !preserveAspect && hidden.width > 0f && hidden.height > 0f)
+        if (type == ImageType.Simple && !preserveAspect && context.PartlyHidden)
         {
-            if (hidden.x <= area.x && hidden.y <= area.y && hidden.xMax >= area.xMax && hidden.yMax >= area.yMax) return;
-            if (sprite != null) r.DrawUITexture(sprite.texture, area, uv, tint, hidden);
-            else r.DrawUIRect(area, tint, hidden);
+            var parts = context.VisibleParts;
+            if (parts.IsEmpty) return;
+            if (sprite != null) r.DrawUITexture(sprite.texture, area, uv, tint, parts);
+            else r.DrawUIRect(area, tint, parts);
             return;
         }
         if (sprite != null) r.DrawUITexture(sprite.texture, area, uv, tint);
