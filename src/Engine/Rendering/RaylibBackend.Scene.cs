@@ -31,6 +31,9 @@ public sealed partial class RaylibBackend
     readonly ScenePipeline?[] _litPipelines = new ScenePipeline?[3 * LampModes * 2 * 2 * 2 * 2];
     // Unlit materials by texture and instancing: software GL would run the whole lit shader past an early return.
     readonly ScenePipeline?[] _unlitPipelines = new ScenePipeline?[4];
+    // A variant the driver refused: its draws take the full pipeline (logged once) rather than stopping the game.
+    readonly bool[] _variantFailed = new bool[3 * LampModes * 2 * 2 * 2 * 2];
+    readonly bool[] _unlitFailed = new bool[4];
     ScenePipeline? _depth, _depthInstanced;
     SunShadowMode _sceneShadows;
     LampMode _sceneLamps, _sceneFewLamps;
@@ -67,15 +70,40 @@ public sealed partial class RaylibBackend
             _ => LitShaderSource.GridSlots(LightGrid.LowLightsPerCell),
         };
         bool perVertex = lamps == LampMode.Vertex;
-        return _litPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, shadows, perVertex, slots),
-            LitShaderSource.Fragment(shadows, slots, textured, spots, perVertex, fog), instanced, lit: true);
+        if (_variantFailed[i]) return FullPipeline(instanced);
+        try
+        {
+            return _litPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, shadows, perVertex, slots),
+                LitShaderSource.Fragment(shadows, slots, textured, spots, perVertex, fog), instanced, lit: true);
+        }
+        catch (InvalidOperationException) when (i != FullPipelineIndex(instanced))
+        {
+            _variantFailed[i] = true;
+            Debug.LogError($"A lighting shader variant ({shadows} shadows, lamps {lamps}, textured {textured}, spots {spots}, fog {fog}) failed to compile; its draws take the full shader.");
+            return FullPipeline(instanced);
+        }
     }
+
+    // The variant compiled at start-up, which every other can fall back on.
+    static int FullPipelineIndex(bool instanced) => ((((int)SunShadowMode.Soft * LampModes + (int)LampMode.PixelAll) * 2 + 1) * 2 + 1) * 2 * 2 + (instanced ? 1 : 0);
+    ScenePipeline FullPipeline(bool instanced) => LitPipeline(SunShadowMode.Soft, LampMode.PixelAll, textured: true, spots: true, instanced);
 
     ScenePipeline UnlitPipeline(bool textured, bool instanced)
     {
         int i = (textured ? 2 : 0) + (instanced ? 1 : 0);
-        return _unlitPipelines[i] ??= CompileScenePipeline(LitShaderSource.Vertex(instanced, SunShadowMode.None),
-            LitShaderSource.UnlitFragment(textured), instanced, lit: true);
+        if (_unlitPipelines[i] is { } p) return p;
+        if (_unlitFailed[i]) return FullPipeline(instanced);
+        try
+        {
+            return _unlitPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, SunShadowMode.None),
+                LitShaderSource.UnlitFragment(textured), instanced, lit: true);
+        }
+        catch (InvalidOperationException)
+        {
+            _unlitFailed[i] = true;
+            Debug.LogError("The unlit shader failed to compile; unlit materials are drawn lit.");
+            return FullPipeline(instanced);
+        }
     }
 
     /// <summary>The lit pipeline for a material in this scene, its frame uniforms set on its first draw.</summary>
@@ -141,6 +169,8 @@ public sealed partial class RaylibBackend
         }
         Array.Clear(_litPipelines);
         Array.Clear(_unlitPipelines);
+        Array.Clear(_variantFailed);
+        Array.Clear(_unlitFailed);
         _depth = _depthInstanced = null;
     }
 
