@@ -116,6 +116,7 @@ public sealed partial class RenderSystem : IDisposable
         RenderTargets(backend);
         if (camera != null)
         {
+            LayCanvasOccluders(backend, camera);
             Prepare(camera);
             NoteSampledTargets();
             if (measure) Split.AddPrepare(backend);
