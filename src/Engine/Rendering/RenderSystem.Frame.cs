@@ -71,6 +71,8 @@ public sealed partial class RenderSystem
         int frame = _engine.Time.FrameCount;
         // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
         float pixelsPerMetre = view.Height * view.Projection.M22 * 0.5f;
+        // Only a perspective eye has a position that decides which sides face it.
+        bool leaveOut = LeaveOutHiddenSides && view.Projection.M44 == 0f;
         foreach (var r in _renderers)
         {
             var full = r.DrawnMesh;
@@ -93,6 +95,8 @@ public sealed partial class RenderSystem
                 var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (4f * b.extents.LengthSquared(), sqrDistance);
                 mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
             }
+            // Seen, the flat sides the camera is behind go: the rasteriser would cull them after paying for them.
+            var facing = seen && leaveOut ? mesh.ForViewFrom(in world, camera) : mesh;
             bool moving = false;
             if (casts)
             {
@@ -113,11 +117,12 @@ public sealed partial class RenderSystem
                     if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
                     continue;
                 }
-                if (seen)
+                var drawn = material.doubleSided ? mesh : facing;
+                if (seen && drawn.Indices(s).Length > 0)
                 {
-                    if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch);
-                    else _opaque.Add(mesh, s, material, in world, sqrDistance);
-                    if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
+                    if (s == 0) _opaque.Add(drawn, s, material, in world, sqrDistance, ref r.OpaqueBatch);
+                    else _opaque.Add(drawn, s, material, in world, sqrDistance);
+                    if (occluder) _occluders.Add(drawn, s, material, in world, sqrDistance);
                 }
                 if (casts && moving) _movingCasters.Add(full, s, material, in world);
                 else if (casts)
