@@ -5,6 +5,7 @@ using Grocer.Engine.Hosting;
 using Grocer.Engine.Input;
 using Grocer.Engine.Rendering;
 using Grocer.Game;
+using Grocer.Game.Core.Flow;
 using Grocer.Game.Scenes;
 
 namespace Grocer.Bench;
@@ -18,7 +19,8 @@ namespace Grocer.Bench;
 /// multisampling is chosen when the window opens. The low setting without multisampling (a software renderer's
 /// default) runs again with the depth pre-pass, to show what that pass buys. Options: --seconds N per setting
 /// (default 5), --msaa on|off and --shadows off|low|high to run one setting only, --prepass on|off (default: as the
-/// game picks for the machine), --shot FILE to keep that setting's last frame.
+/// game picks for the machine), --welcome open|closed (default closed: the new game's welcome screen is up only
+/// until the first click), --shot FILE to keep that setting's last frame.
 /// </summary>
 public static class SceneBench
 {
@@ -31,6 +33,7 @@ public static class SceneBench
     {
         float seconds = 5f;
         bool? msaa = null, prepass = null;
+        bool welcome = false;
         ShadowQuality? shadows = null;
         string? shot = null;
         for (int i = 0; i < args.Length; i++)
@@ -40,9 +43,10 @@ public static class SceneBench
             else if (args[i] == "--shadows" && i + 1 < args.Length && Enum.TryParse<ShadowQuality>(args[i + 1], true, out var q) && Enum.IsDefined(q)) { shadows = q; i++; }
             else if (args[i] == "--prepass" && i + 1 < args.Length && args[i + 1] is "on" or "off") prepass = args[++i] == "on";
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
+            else if (args[i] == "--welcome" && i + 1 < args.Length && args[i + 1] is "open" or "closed") welcome = args[++i] == "open";
             else return Usage();
         }
-        if (msaa is { } m && shadows is { } sq) return RunOne(m, sq, prepass, seconds, shot);
+        if (msaa is { } m && shadows is { } sq) return RunOne(m, sq, prepass, welcome, seconds, shot);
         if (msaa != null || shadows != null || shot != null || prepass != null) return Usage();
 
         Console.WriteLine(FormattableString.Invariant($"scene: Main Scene at {Width}x{Height}, {seconds:0.#} s per setting; split in ms per frame, each section waited for"));
@@ -50,24 +54,24 @@ public static class SceneBench
         int code = 0;
         foreach (var on in new[] { false, true })
             foreach (var quality in Enum.GetValues<ShadowQuality>())
-                code |= RunChild(on, quality, null, seconds);
-        code |= RunChild(false, ShadowQuality.Low, true, seconds);
+                code |= RunChild(on, quality, null, welcome, seconds);
+        code |= RunChild(false, ShadowQuality.Low, true, welcome, seconds);
         return code;
     }
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench scene [--seconds N] [--msaa on|off --shadows off|low|high [--prepass on|off] [--shot FILE]]");
+        Console.Error.WriteLine("usage: Bench scene [--seconds N] [--welcome open|closed] [--msaa on|off --shadows off|low|high [--prepass on|off] [--shot FILE]]");
         return 2;
     }
 
-    static int RunChild(bool msaa, ShadowQuality quality, bool? prepass, float seconds)
+    static int RunChild(bool msaa, ShadowQuality quality, bool? prepass, bool welcome, float seconds)
     {
         var exe = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Under "dotnet Bench.dll" the process is dotnet itself: hand it the assembly again.
         if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(typeof(SceneBench).Assembly.Location);
-        foreach (var a in new[] { "scene", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--msaa", msaa ? "on" : "off", "--shadows", quality.ToString().ToLowerInvariant() })
+        foreach (var a in new[] { "scene", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--msaa", msaa ? "on" : "off", "--shadows", quality.ToString().ToLowerInvariant(), "--welcome", welcome ? "open" : "closed" })
             psi.ArgumentList.Add(a);
         if (prepass is { } pre)
         {
@@ -84,7 +88,7 @@ public static class SceneBench
         return p.ExitCode;
     }
 
-    static int RunOne(bool msaa, ShadowQuality quality, bool? prepass, float seconds, string? shot)
+    static int RunOne(bool msaa, ShadowQuality quality, bool? prepass, bool welcome, float seconds, string? shot)
     {
         var content = GameSceneContent.Load();
         var dataDir = Directory.CreateTempSubdirectory("grocer-scene-bench-").FullName;
@@ -105,7 +109,15 @@ public static class SceneBench
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
 
-            for (int i = 0; i < WarmupFrames; i++) Step(host, input);
+            for (int i = 0; i < WarmupFrames; i++)
+            {
+                Step(host, input);
+                // Closed by its button, as the player does, once the game has shown it.
+                if (i == 2 && !welcome)
+                    foreach (var screen in EngineObject.FindObjectsOfType<WarningScreen>(includeInactive: true))
+                        if (screen.name == GameSceneBuilder.WelcomeScreenName && screen.Show && screen.GetComponentInChildren<Grocer.Engine.UI.Button>() is { } ok)
+                            host.Engine.UI.Click(ok);
+            }
             int frames = 0;
             var times = new List<double>();
             var process = Process.GetCurrentProcess();

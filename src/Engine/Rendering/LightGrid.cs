@@ -33,12 +33,20 @@ public sealed class LightGrid
     /// <summary>A light that gives a cell less than this share of its light is left out of the cell.</summary>
     public float FaintShare { get; private set; } = HighFaintShare;
 
-    /// <summary>Low (and off) keeps <see cref="LowLightsPerCell"/> per cell and drops more faint ones; high keeps all slots.</summary>
+    /// <summary>
+    /// Whether the lamps' light is worked out at the vertices of big surfaces rather than per pixel (the low level:
+    /// diffuse only, which is most of a lamp's light on a matte floor). Few-light materials stay per pixel: they are
+    /// small on screen and have many vertices.
+    /// </summary>
+    public bool LampsPerVertex { get; private set; }
+
+    /// <summary>Low (and off) keeps <see cref="LowLightsPerCell"/> per cell, drops more faint ones and lights per vertex; high keeps all slots per pixel.</summary>
     public void SetQuality(ShadowQuality quality)
     {
         bool low = quality != ShadowQuality.High;
         LightsPerCell = low ? LowLightsPerCell : SlotsPerCell;
         FaintShare = low ? LowFaintShare : HighFaintShare;
+        LampsPerVertex = low;
     }
 
     byte[] _slots = new byte[SlotsPerCell];

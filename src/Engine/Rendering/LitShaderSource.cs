@@ -2,8 +2,10 @@ namespace Grocer.Engine.Rendering;
 
 /// <summary>
 /// GLSL 330 for the lighting shader (a sun with a shadow map, point/spot lights looked up per pixel in a
-/// <see cref="LightGrid"/>, hemispheric ambient, emission, texture, vertex colour and alpha) and for the
-/// depth-only shadow pass. Each has an instanced
+/// <see cref="LightGrid"/> or, at the low level, the grid's lamps worked out at the vertices, hemispheric
+/// ambient, emission, texture, vertex colour and alpha) and for the depth-only shadow pass. Each feature a
+/// material or a scene may lack (a texture, spot lights) is compiled out of the variant that draws it, as
+/// software GL pays for every instruction of every pixel. Each has an instanced
 /// variant that takes the model matrix per instance. Colours arrive linear; the output is tone mapped and
 /// gamma encoded. Gamma is 2 rather than 2.2 (squares and square roots instead of pow, which software GL
 /// pays dearly for).
@@ -29,11 +31,25 @@ internal static class LitShaderSource
     // With this many grid lights or fewer the shader takes each slot without a loop or a branch.
     const int FewGridSlots = 4;
 
-    public static string Vertex(bool instanced, SunShadowMode shadows = SunShadowMode.Soft) =>
-        WithDefines(LitVertex, (instanced ? InstancedDefine : "") + ShadowDefine(shadows));
-    /// <summary>The lighting fragment shader taking at most <paramref name="gridSlots"/> grid lights: 8, the few of the low level, or fewer.</summary>
-    public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft, int gridSlots = LightGrid.SlotsPerCell) =>
-        WithDefines(LitFragment, ShadowDefine(shadows) + $"#define GRID_SLOTS {gridSlots}\n");
+    static string LampDefines(int gridSlots, bool lampsPerVertex) =>
+        $"#define GRID_SLOTS {gridSlots}\n" + (lampsPerVertex ? "#define VERTEX_LAMPS\n" : "");
+
+    /// <summary>
+    /// The lighting vertex shader; with <paramref name="lampsPerVertex"/> it also works out the ambient light and
+    /// the diffuse light of the grid's lamps (at most <paramref name="gridSlots"/>, no more than the few) for each vertex.
+    /// </summary>
+    public static string Vertex(bool instanced, SunShadowMode shadows = SunShadowMode.Soft, bool lampsPerVertex = false, int gridSlots = FewGridSlots) =>
+        WithDefines(LitVertex, (instanced ? InstancedDefine : "") + ShadowDefine(shadows) + LampDefines(Math.Min(gridSlots, FewGridSlots), lampsPerVertex));
+
+    /// <summary>
+    /// The lighting fragment shader taking at most <paramref name="gridSlots"/> grid lights per pixel (8, the few of
+    /// the low level, or fewer), or the vertex shader's lamps; <paramref name="textured"/> samples the material's
+    /// texture and <paramref name="spots"/> takes the spot lights.
+    /// </summary>
+    public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft, int gridSlots = LightGrid.SlotsPerCell,
+        bool textured = true, bool spots = true, bool lampsPerVertex = false) =>
+        WithDefines(LitFragment, ShadowDefine(shadows) + LampDefines(gridSlots, lampsPerVertex)
+            + $"#define TEXTURED {(textured ? 1 : 0)}\n#define SPOTS {(spots ? 1 : 0)}\n");
     public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced ? InstancedDefine : "");
     public static string DepthFragment => DepthFragmentSource;
 
@@ -67,6 +83,44 @@ out vec3 fragNormal;
 out vec3 fragShadow;
 #endif
 
+#ifdef VERTEX_LAMPS
+#define MAX_LIGHTS 32
+uniform vec3 viewPos;
+uniform float twoSided;
+uniform vec3 ambientSky;
+uniform vec3 ambientEquator;
+uniform vec3 ambientGround;
+uniform sampler2D lightGrid;
+uniform vec4 lightGridRect;
+uniform vec4 lightPosRange[MAX_LIGHTS];
+uniform vec4 lightRadiance[MAX_LIGHTS];
+// Ambient plus the lamps' diffuse light, without the surface's colour.
+out vec3 fragLight;
+
+// The grid's lamps at this vertex, diffuse only: the fragment shader's fall-off, without its highlight.
+vec3 lampLight(vec3 world, vec3 n)
+{
+    vec3 sum = vec3(0.0);
+    if (lightGridRect.w < 0.5) return sum;
+    ivec2 cell = ivec2(floor((world.xz - lightGridRect.xy) * lightGridRect.z));
+    ivec2 size = textureSize(lightGrid, 0);
+    if (cell.x < 0 || cell.y < 0 || cell.x * 2 >= size.x || cell.y >= size.y) return sum;
+    ivec4 slot = ivec4(texelFetch(lightGrid, ivec2(cell.x * 2, cell.y), 0) * 255.0 + 0.5) - 1;
+    for (int k = 0; k < GRID_SLOTS; k++)
+    {
+        int i = max(slot[k], 0);
+        vec3 toLight = lightPosRange[i].xyz - world;
+        float dist2 = dot(toLight, toLight);
+        float r2 = dist2 * lightPosRange[i].w;
+        float window = max(1.0 - r2 * r2, 0.0);
+        float ndl = max(dot(n, toLight * inversesqrt(max(dist2, 1e-8))), 0.0);
+        vec3 radiance = slot[k] >= 0 ? lightRadiance[i].rgb : vec3(0.0);
+        sum += radiance * (window * window * ndl / (dist2 + 1.0));
+    }
+    return sum;
+}
+#endif
+
 // Software GL shades vertices and sets up triangles on one thread while many threads fill pixels, so
 // per-vertex work stays small: the fragment shader normalises and squares the vertex colour. The shadow
 // map position stays here, where it costs less than per pixel.
@@ -93,6 +147,13 @@ void main()
     vec4 s = shadowMatrix * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
     fragShadow = s.xyz / s.w * 0.5 + 0.5;
 #endif
+#ifdef VERTEX_LAMPS
+    vec3 n = normalize(fragNormal);
+    if (twoSided > 0.5 && dot(n, viewPos - world.xyz) < 0.0) n = -n;
+    float up = n.y;
+    vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+    fragLight = ambient + lampLight(world.xyz, n);
+#endif
 }
 """;
 
@@ -105,6 +166,9 @@ in vec4 fragColor;
 in vec3 fragNormal;
 #if SHADOWS > 0
 in vec3 fragShadow;
+#endif
+#ifdef VERTEX_LAMPS
+in vec3 fragLight;
 #endif
 
 uniform sampler2D texture0;
@@ -192,8 +256,11 @@ vec3 tonemap(vec3 x)
 
 void main()
 {
+    vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a);
+#if TEXTURED
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
-    vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a) * vec4(texel.rgb * texel.rgb, texel.a);
+    albedo *= vec4(texel.rgb * texel.rgb, texel.a);
+#endif
     // A lit screen shows its picture as it is, and pays for no lights.
     if (unlit > 0.5)
     {
@@ -206,9 +273,12 @@ void main()
     vec3 v = toEye / max(eyeDistance, 1e-4);
     if (twoSided > 0.5 && dot(n, v) < 0.0) n = -n;
 
+#ifdef VERTEX_LAMPS
+    vec3 diffuse = fragLight;
+#else
     float up = n.y;
-    vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
-    vec3 diffuse = ambient;
+    vec3 diffuse = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+#endif
     vec3 shine = vec3(0.0);
     float shininess = specularParams.y;
 
@@ -221,6 +291,7 @@ void main()
         shine += sunRadiance * highlight(max(dot(n, h), 0.0), shininess) * vis * sunNdl;
     }
 
+#if SPOTS
     // Spot lights come first in the arrays and are few: every pixel takes them all.
     for (int i = 0; i < spotCount; i++)
     {
@@ -230,7 +301,9 @@ void main()
         float cone = smoothstep(lightSpot[i].w, lightRadiance[i].w - 1.0, dot(-l, lightSpot[i].xyz));
         addLight(n, v, l, dist2, lightPosRange[i].w, lightRadiance[i].rgb * cone, shininess, diffuse, shine);
     }
+#endif
 
+#ifndef VERTEX_LAMPS
     if (lightGridRect.w > 0.5)
     {
         // Each grid cell lists the point lights that reach it, brightest first, two texels of four: 1 + index,
@@ -264,6 +337,7 @@ void main()
 #endif
         }
     }
+#endif
 
     vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;
     color = tonemap(color);

@@ -20,6 +20,13 @@ public static class Primitives
     public static Mesh Plane => S.Plane;
     /// <summary>1 m square facing +Z.</summary>
     public static Mesh Quad => S.Quad;
+
+    /// <summary>
+    /// The 1 m cube to scale to <paramref name="size"/> with its faces split into tiles of about
+    /// <paramref name="tile"/> metres (<see cref="Cube"/> itself for a box smaller than that), so light worked out at
+    /// vertices follows a floor's or a wall's surface. Boxes of similar size share one mesh and still draw instanced.
+    /// </summary>
+    public static Mesh TiledCube(System.Numerics.Vector3 size, float tile = PrimitiveMeshes.LightingTile) => S.TiledCube(size, tile);
 }
 
 /// <summary>One engine's shared primitives, made on first use.</summary>
@@ -38,4 +45,22 @@ public sealed class PrimitiveMeshes
         Mesh.Capsule(0.5f, 2f, 12, 8).WithLowerDetail(Mesh.Capsule(0.5f, 2f, 8, 6).MarkReadOnly(), 32f).MarkReadOnly(), 96f).MarkReadOnly();
     public Mesh Plane => _plane ??= Mesh.Plane().MarkReadOnly();
     public Mesh Quad => _quad ??= Mesh.Quad().MarkReadOnly();
+
+    /// <summary>The side of a tile of <see cref="TiledCube"/>'s split faces by default, in metres.</summary>
+    public const float LightingTile = 1f;
+    const int MaxTiles = 128;
+    readonly Dictionary<(int, int, int), Mesh> _tiledCubes = [];
+
+    public Mesh TiledCube(System.Numerics.Vector3 size, float tile = LightingTile)
+    {
+        tile = MathF.Max(0.05f, tile);
+        int nx = Tiles(size.X / tile), ny = Tiles(size.Y / tile), nz = Tiles(size.Z / tile);
+        if (nx == 1 && ny == 1 && nz == 1) return Cube;
+        if (!_tiledCubes.TryGetValue((nx, ny, nz), out var mesh))
+            _tiledCubes[(nx, ny, nz)] = mesh = Mesh.TiledCube(nx, ny, nz).MarkReadOnly();
+        return mesh;
+    }
+
+    // A box a little over a tile stays whole: a side of up to 1.5 tiles keeps its corners only.
+    static int Tiles(float tiles) => float.IsFinite(tiles) ? Math.Clamp((int)MathF.Round(MathF.Abs(tiles)), 1, MaxTiles) : 1;
 }

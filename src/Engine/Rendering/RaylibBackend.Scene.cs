@@ -17,12 +17,25 @@ public sealed partial class RaylibBackend
         public int ViewPos, AmbientSky, AmbientEquator, AmbientGround, SunDirection, SunRadiance;
         public int ShadowMatrix, ShadowParams, ShadowNormalOffset, ShadowMap;
         public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
+        // The scene whose frame uniforms this pipeline holds.
+        public int Stamp = -1;
     }
 
-    // Lit pipelines per kind of sun shadow and grid lights per pixel (a few or all slots, or the brightest for
-    // few-light materials), made on first use; the frame's pairs are picked in BeginScene3D.
-    readonly ScenePipeline?[] _litByShadow = new ScenePipeline?[9], _litInstancedByShadow = new ScenePipeline?[9];
-    ScenePipeline? _lit, _litInstanced, _litFew, _litFewInstanced, _depth, _depthInstanced;
+    // How the lit shader takes the grid's point lights: per pixel from all slots, the few of the low level or a
+    // cell's brightest two (few-light materials), or at the vertices.
+    enum LampMode { PixelAll, PixelFew, PixelBrightest, Vertex }
+    const int LampModes = 4;
+
+    // Lit pipelines by sun shadow, lamp mode, texture, spot lights and instancing, compiled on first use: each
+    // draw takes the cheapest that shows its material. The frame's lamp modes are picked in BeginScene3D.
+    readonly ScenePipeline?[] _litPipelines = new ScenePipeline?[3 * LampModes * 2 * 2 * 2];
+    ScenePipeline? _depth, _depthInstanced;
+    SunShadowMode _sceneShadows;
+    LampMode _sceneLamps, _sceneFewLamps;
+    bool _sceneSpots;
+    int _sceneStamp;
+    RenderView _sceneView;
+    SceneLighting? _sceneLighting;
     bool _inScene3D, _inShadowPass, _inDepthPrepass;
     readonly Vector4[] _lightPosRange = new Vector4[RenderSystem.MaxLights];
     readonly Vector4[] _lightRadiance = new Vector4[RenderSystem.MaxLights];
@@ -34,24 +47,38 @@ public sealed partial class RaylibBackend
 
     void LoadSceneShaders()
     {
-        UseLitPipelines(SunShadowMode.Soft, LightGrid.SlotsPerCell);
+        // The usual pair is compiled now, so a broken driver fails at start-up rather than on the first frame.
+        LitPipeline(SunShadowMode.Soft, LampMode.PixelAll, textured: true, spots: true, instanced: false);
+        LitPipeline(SunShadowMode.Soft, LampMode.PixelAll, textured: true, spots: true, instanced: true);
         _depth = CompileScenePipeline(LitShaderSource.DepthVertex(false), LitShaderSource.DepthFragment, instanced: false, lit: false);
         _depthInstanced = CompileScenePipeline(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
     }
 
-    void UseLitPipelines(SunShadowMode mode, int lightsPerCell)
+    ScenePipeline LitPipeline(SunShadowMode shadows, LampMode lamps, bool textured, bool spots, bool instanced)
     {
-        int slots = LitShaderSource.GridSlots(lightsPerCell);
-        int i = (int)mode * 3 + (slots < LightGrid.SlotsPerCell ? 1 : 0);
-        (_lit, _litInstanced) = LitPipelinePair(i, mode, slots);
-        (_litFew, _litFewInstanced) = LitPipelinePair((int)mode * 3 + 2, mode, Math.Min(slots, LightGrid.SmallThingSlots));
+        int i = (((((int)shadows * LampModes + (int)lamps) * 2 + (textured ? 1 : 0)) * 2 + (spots ? 1 : 0)) * 2) + (instanced ? 1 : 0);
+        if (_litPipelines[i] is { } p) return p;
+        int slots = lamps switch
+        {
+            LampMode.PixelAll => LightGrid.SlotsPerCell,
+            LampMode.PixelBrightest => LightGrid.SmallThingSlots,
+            _ => LitShaderSource.GridSlots(LightGrid.LowLightsPerCell),
+        };
+        bool perVertex = lamps == LampMode.Vertex;
+        return _litPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, shadows, perVertex, slots),
+            LitShaderSource.Fragment(shadows, slots, textured, spots, perVertex), instanced, lit: true);
     }
 
-    (ScenePipeline, ScenePipeline) LitPipelinePair(int i, SunShadowMode mode, int slots)
+    /// <summary>The lit pipeline for a material in this scene, its frame uniforms set on its first draw.</summary>
+    ScenePipeline ScenePipelineFor(Material m, bool instanced)
     {
-        _litByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(false, mode), LitShaderSource.Fragment(mode, slots), instanced: false, lit: true);
-        _litInstancedByShadow[i] ??= CompileScenePipeline(LitShaderSource.Vertex(true, mode), LitShaderSource.Fragment(mode, slots), instanced: true, lit: true);
-        return (_litByShadow[i]!, _litInstancedByShadow[i]!);
+        var p = LitPipeline(_sceneShadows, m.fewLights ? _sceneFewLamps : _sceneLamps, m.mainTexture != null, _sceneSpots, instanced);
+        if (p.Stamp != _sceneStamp)
+        {
+            SetSceneFrameUniforms(p, _sceneView, _sceneLighting!);
+            p.Stamp = _sceneStamp;
+        }
+        return p;
     }
 
     static unsafe ScenePipeline CompileScenePipeline(string vs, string fs, bool instanced, bool lit)
@@ -96,16 +123,15 @@ public sealed partial class RaylibBackend
 
     void UnloadSceneShaders()
     {
-        foreach (var p in _litByShadow.Concat(_litInstancedByShadow).Append(_depth).Append(_depthInstanced))
+        foreach (var p in _litPipelines.Append(_depth).Append(_depthInstanced))
         {
             if (p == null) continue;
             // The material's shader is ours; free the maps array without unloading the shader twice.
             unsafe { MemFree(p.Material.Maps); }
             UnloadShader(p.Shader);
         }
-        Array.Clear(_litByShadow);
-        Array.Clear(_litInstancedByShadow);
-        _lit = _litInstanced = _litFew = _litFewInstanced = _depth = _depthInstanced = null;
+        Array.Clear(_litPipelines);
+        _depth = _depthInstanced = null;
     }
 
     public void BeginScene3D(in RenderView view, SceneLighting lighting)
@@ -115,13 +141,17 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixProjection(RaylibConvert.Matrix(RaylibConvert.GlProjection(view.Projection)));
         Rlgl.SetMatrixModelView(RaylibConvert.Matrix(view.View));
         _inScene3D = true;
-        UseLitPipelines(!lighting.HasShadows || !_shadowReady ? SunShadowMode.None
-            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard, lighting.Grid.LightsPerCell);
-        UploadLightGrid(lighting.Grid);
-        SetSceneFrameUniforms(_lit!, view, lighting);
-        SetSceneFrameUniforms(_litInstanced!, view, lighting);
-        SetSceneFrameUniforms(_litFew!, view, lighting);
-        SetSceneFrameUniforms(_litFewInstanced!, view, lighting);
+        _sceneShadows = !lighting.HasShadows || !_shadowReady ? SunShadowMode.None
+            : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard;
+        var grid = lighting.Grid;
+        _sceneLamps = grid.LampsPerVertex ? LampMode.Vertex
+            : LitShaderSource.GridSlots(grid.LightsPerCell) < LightGrid.SlotsPerCell ? LampMode.PixelFew : LampMode.PixelAll;
+        _sceneFewLamps = LampMode.PixelBrightest;
+        _sceneSpots = Math.Min(lighting.SpotCount, lighting.LightCount) > 0;
+        _sceneView = view;
+        _sceneLighting = lighting;
+        _sceneStamp++;
+        UploadLightGrid(grid);
         BindShadowMap(lighting.HasShadows);
         BindLightGrid(lighting.Grid);
     }
@@ -232,7 +262,7 @@ public sealed partial class RaylibBackend
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
         bool depthOnly = _inShadowPass || _inDepthPrepass;
-        var p = depthOnly ? _depth! : material.fewLights ? _litFew! : _lit!;
+        var p = depthOnly ? _depth! : ScenePipelineFor(material, instanced: false);
         if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, world.GetDeterminant() < 0f);
         var transform = RaylibConvert.Matrix(world);
@@ -247,7 +277,7 @@ public sealed partial class RaylibBackend
         var chunks = MeshGpuChunks(mesh, subMesh);
         if (chunks.Length == 0) return;
         bool depthOnly = _inShadowPass || _inDepthPrepass;
-        var p = depthOnly ? _depthInstanced! : material.fewLights ? _litFewInstanced! : _litInstanced!;
+        var p = depthOnly ? _depthInstanced! : ScenePipelineFor(material, instanced: true);
         if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, mirrored: false);
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];

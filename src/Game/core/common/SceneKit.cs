@@ -35,6 +35,16 @@ public static class SceneKit
         return go;
     }
 
+    /// <summary>
+    /// Splits a big box's faces into tiles of about <paramref name="tile"/> metres: the lamps' light is worked out at
+    /// vertices, so a floor, a wall or a ceiling that lamps shine on needs vertices across it.
+    /// </summary>
+    public static GameObject Tiled(this GameObject go, float tile = PrimitiveMeshes.LightingTile)
+    {
+        if (go.GetComponent<MeshRenderer>() is { } r && r.mesh == Primitives.Cube) r.mesh = Primitives.TiledCube(go.transform.localScale, tile);
+        return go;
+    }
+
     /// <summary>Leaves the object's renderer out of the sun's shadow map (floors and the like: nothing is under them).</summary>
     public static GameObject NoShadows(this GameObject go)
     {

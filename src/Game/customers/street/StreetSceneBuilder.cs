@@ -16,6 +16,8 @@ public static class StreetSceneBuilder
 {
     public const string StreetName = "Street";
     const float RoadTop = -L.KerbHeight;
+    // The street lamps stand far apart and high: coarser tiles follow their light well enough.
+    const float StreetTile = 2f;
 
     public static SceneStep Step => new("street", Build);
 
@@ -41,8 +43,8 @@ public static class StreetSceneBuilder
     static void BuildPavements(Transform street, StoreMaterials m, SolidBoxes solids)
     {
         var pavement = Group("Pavement", street).transform;
-        solids.Box(pavement, "Pavement", new(L.StreetLeft, -0.2f, L.SalesFront), new(L.StreetRight, 0f, L.PavementFront - L.KerbWidth), m.Pavement, GameLayers.Ground).NoShadows();
-        solids.Box(pavement, "Far Pavement", new(L.StreetLeft, -0.2f, L.RoadFront + L.KerbWidth), new(L.StreetRight, 0f, L.FarPavementFront), m.FarPavement, GameLayers.Ground).NoShadows();
+        solids.Box(pavement, "Pavement", new(L.StreetLeft, -0.2f, L.SalesFront), new(L.StreetRight, 0f, L.PavementFront - L.KerbWidth), m.Pavement, GameLayers.Ground).NoShadows().Tiled(StreetTile);
+        solids.Box(pavement, "Far Pavement", new(L.StreetLeft, -0.2f, L.RoadFront + L.KerbWidth), new(L.StreetRight, 0f, L.FarPavementFront), m.FarPavement, GameLayers.Ground).NoShadows().Tiled(StreetTile);
         var kerbs = Group("Kerb", street).transform;
         solids.Box(kerbs, "Kerb", new(L.StreetLeft, -0.25f, L.PavementFront - L.KerbWidth), new(L.StreetRight, 0.005f, L.PavementFront), m.Kerb, GameLayers.Ground);
         solids.Box(kerbs, "Far Kerb", new(L.StreetLeft, -0.25f, L.RoadFront), new(L.StreetRight, 0.005f, L.RoadFront + L.KerbWidth), m.Kerb, GameLayers.Ground);
@@ -51,7 +53,7 @@ public static class StreetSceneBuilder
     static void BuildRoad(Transform street, StoreMaterials m, SolidBoxes solids)
     {
         var road = Group("Road", street).transform;
-        solids.Box(road, "Asphalt", new(L.StreetLeft, -0.35f, L.PavementFront), new(L.StreetRight, RoadTop, L.RoadFront), m.Road, GameLayers.Ground).NoShadows();
+        solids.Box(road, "Asphalt", new(L.StreetLeft, -0.35f, L.PavementFront), new(L.StreetRight, RoadTop, L.RoadFront), m.Road, GameLayers.Ground).NoShadows().Tiled(StreetTile);
         float z = (L.PavementFront + L.RoadFront) * 0.5f;
         int n = 0;
         for (float x = L.StreetLeft + 1f; x + L.LaneMarkLength < L.StreetRight; x += L.LaneMarkLength + L.LaneMarkGap)

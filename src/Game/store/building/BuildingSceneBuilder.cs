@@ -40,7 +40,7 @@ public static class BuildingSceneBuilder
     static void BuildSalesFloor(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var floor = Group("Sales Floor", store).transform;
-        BoxBetween(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), m.SalesFloor).NoShadows();
+        BoxBetween(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), m.SalesFloor).NoShadows().Tiled();
         // Furniture asks the floor's tag whether it may stand there.
         shell.Collider(floor, "Floor", new(L.FloorLeft, -0.1f, L.SalesBack), new(L.FloorRight, 0f, L.SalesFront), GameLayers.Ground).gameObject.tag = GameLayers.FloorTag;
         BoxBetween(floor, "Entrance Mat", new(L.DoorLeft - 0.2f, 0f, -1.4f), new(L.DoorRight + 0.2f, 0.012f, -T), m.Skirting).NoShadows();
@@ -49,16 +49,16 @@ public static class BuildingSceneBuilder
     static void BuildStorageRoom(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var room = Group("Storage Room", store).transform;
-        BoxBetween(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), m.StorageFloor).NoShadows();
+        BoxBetween(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), m.StorageFloor).NoShadows().Tiled();
         shell.Collider(room, "Floor", new(L.FloorLeft, -0.1f, L.StorageBack), new(L.FloorRight, 0f, L.SalesBack), GameLayers.Ground).gameObject.tag = GameLayers.StorageFloorTag;
         // The partition between the sales floor and the storage room, with a doorway.
         float z0 = L.SalesBack - T * 0.5f, z1 = L.SalesBack + T * 0.5f;
-        shell.Box(room, "Partition Left", new(L.FloorLeft, 0f, z0), new(L.StorageDoorLeft, H, z1), m.InteriorWall);
-        shell.Box(room, "Partition Right", new(L.StorageDoorRight, 0f, z0), new(L.FloorRight, H, z1), m.InteriorWall);
-        shell.Box(room, "Partition Lintel", new(L.StorageDoorLeft, L.StorageDoorHeight, z0), new(L.StorageDoorRight, H, z1), m.InteriorWall);
+        shell.Box(room, "Partition Left", new(L.FloorLeft, 0f, z0), new(L.StorageDoorLeft, H, z1), m.InteriorWall).Tiled();
+        shell.Box(room, "Partition Right", new(L.StorageDoorRight, 0f, z0), new(L.FloorRight, H, z1), m.InteriorWall).Tiled();
+        shell.Box(room, "Partition Lintel", new(L.StorageDoorLeft, L.StorageDoorHeight, z0), new(L.StorageDoorRight, H, z1), m.InteriorWall).Tiled();
         // A coloured band along the sales side of the partition.
-        BoxBetween(room, "Accent Band Left", new(L.FloorLeft, 1.1f, z1), new(L.StorageDoorLeft, 1.45f, z1 + 0.01f), m.AccentWall);
-        BoxBetween(room, "Accent Band Right", new(L.StorageDoorRight, 1.1f, z1), new(L.FloorRight, 1.45f, z1 + 0.01f), m.AccentWall);
+        BoxBetween(room, "Accent Band Left", new(L.FloorLeft, 1.1f, z1), new(L.StorageDoorLeft, 1.45f, z1 + 0.01f), m.AccentWall).Tiled();
+        BoxBetween(room, "Accent Band Right", new(L.StorageDoorRight, 1.1f, z1), new(L.FloorRight, 1.45f, z1 + 0.01f), m.AccentWall).Tiled();
         // Door frame of the storage doorway.
         BoxBetween(room, "Doorway Jamb Left", new(L.StorageDoorLeft, 0f, z0 - 0.02f), new(L.StorageDoorLeft + 0.06f, L.StorageDoorHeight, z1 + 0.02f), m.Frame);
         BoxBetween(room, "Doorway Jamb Right", new(L.StorageDoorRight - 0.06f, 0f, z0 - 0.02f), new(L.StorageDoorRight, L.StorageDoorHeight, z1 + 0.02f), m.Frame);
@@ -68,14 +68,14 @@ public static class BuildingSceneBuilder
     static void BuildWalls(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var walls = Group("Walls", store).transform;
-        shell.Box(walls, "Left Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorLeft, H, L.SalesFront - T), m.InteriorWall);
-        shell.Box(walls, "Right Wall", new(L.FloorRight, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.SalesFront - T), m.InteriorWall);
-        shell.Box(walls, "Back Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.StorageBack), m.StorageWall);
+        shell.Box(walls, "Left Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorLeft, H, L.SalesFront - T), m.InteriorWall).Tiled();
+        shell.Box(walls, "Right Wall", new(L.FloorRight, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.SalesFront - T), m.InteriorWall).Tiled();
+        shell.Box(walls, "Back Wall", new(L.FloorLeft - T, 0f, L.StorageBack - T), new(L.FloorRight + T, H, L.StorageBack), m.StorageWall).Tiled();
         // The side walls' lower part in the accent colour, capped by a thin rail.
         const float paint = 0.01f;
         float z0 = L.SalesBack + T * 0.5f, z1 = L.SalesFront - T;
-        BoxBetween(walls, "Wainscot Left", new(L.FloorLeft, 0f, z0), new(L.FloorLeft + paint, L.WainscotHeight, z1), m.AccentWall);
-        BoxBetween(walls, "Wainscot Right", new(L.FloorRight - paint, 0f, z0), new(L.FloorRight, L.WainscotHeight, z1), m.AccentWall);
+        BoxBetween(walls, "Wainscot Left", new(L.FloorLeft, 0f, z0), new(L.FloorLeft + paint, L.WainscotHeight, z1), m.AccentWall).Tiled();
+        BoxBetween(walls, "Wainscot Right", new(L.FloorRight - paint, 0f, z0), new(L.FloorRight, L.WainscotHeight, z1), m.AccentWall).Tiled();
         BoxBetween(walls, "Rail Left", new(L.FloorLeft, L.WainscotHeight, z0), new(L.FloorLeft + 0.03f, L.WainscotHeight + 0.05f, z1), m.Skirting);
         BoxBetween(walls, "Rail Right", new(L.FloorRight - 0.03f, L.WainscotHeight, z0), new(L.FloorRight, L.WainscotHeight + 0.05f, z1), m.Skirting);
         // Skirting along the sales floor's side walls.
@@ -93,24 +93,24 @@ public static class BuildingSceneBuilder
         float leftWindowL = L.FloorLeft + 0.25f, leftWindowR = L.DoorLeft - 0.3f;
         float rightWindowL = L.DoorRight + 0.3f, rightWindowR = L.FloorRight - 0.25f;
 
-        shell.Box(front, "Header", new(outer, L.WindowHead, z0), new(outerRight, H, z1), m.InteriorWall);
-        shell.Box(front, "Sill Wall Left", new(outer, 0f, z0), new(leftWindowR, L.WindowSill, z1), m.InteriorWall);
-        shell.Box(front, "Sill Wall Right", new(rightWindowL, 0f, z0), new(outerRight, L.WindowSill, z1), m.InteriorWall);
-        shell.Box(front, "Pier Left", new(outer, L.WindowSill, z0), new(leftWindowL, L.WindowHead, z1), m.InteriorWall);
-        shell.Box(front, "Pier Right", new(rightWindowR, L.WindowSill, z0), new(outerRight, L.WindowHead, z1), m.InteriorWall);
-        shell.Box(front, "Door Pier Left", new(leftWindowR, 0f, z0), new(L.DoorLeft, L.WindowHead, z1), m.InteriorWall);
-        shell.Box(front, "Door Pier Right", new(L.DoorRight, 0f, z0), new(rightWindowL, L.WindowHead, z1), m.InteriorWall);
+        shell.Box(front, "Header", new(outer, L.WindowHead, z0), new(outerRight, H, z1), m.InteriorWall).Tiled();
+        shell.Box(front, "Sill Wall Left", new(outer, 0f, z0), new(leftWindowR, L.WindowSill, z1), m.InteriorWall).Tiled();
+        shell.Box(front, "Sill Wall Right", new(rightWindowL, 0f, z0), new(outerRight, L.WindowSill, z1), m.InteriorWall).Tiled();
+        shell.Box(front, "Pier Left", new(outer, L.WindowSill, z0), new(leftWindowL, L.WindowHead, z1), m.InteriorWall).Tiled();
+        shell.Box(front, "Pier Right", new(rightWindowR, L.WindowSill, z0), new(outerRight, L.WindowHead, z1), m.InteriorWall).Tiled();
+        shell.Box(front, "Door Pier Left", new(leftWindowR, 0f, z0), new(L.DoorLeft, L.WindowHead, z1), m.InteriorWall).Tiled();
+        shell.Box(front, "Door Pier Right", new(L.DoorRight, 0f, z0), new(rightWindowL, L.WindowHead, z1), m.InteriorWall).Tiled();
         shell.Box(front, "Transom", new(L.DoorLeft, L.DoorHeight, z0), new(L.DoorRight, L.WindowHead, z1), m.Frame);
 
         // The outside skin: facade colour below and beside the windows, the sign band above.
         float skin = 0.05f;
-        BoxBetween(front, "Facade Base Left", new(outer, 0f, z1), new(leftWindowR, L.WindowSill, z1 + skin), m.Facade);
-        BoxBetween(front, "Facade Base Right", new(rightWindowL, 0f, z1), new(outerRight, L.WindowSill, z1 + skin), m.Facade);
-        BoxBetween(front, "Facade Pier Left", new(outer, L.WindowSill, z1), new(leftWindowL, L.WindowHead, z1 + skin), m.Facade);
-        BoxBetween(front, "Facade Pier Right", new(rightWindowR, L.WindowSill, z1), new(outerRight, L.WindowHead, z1 + skin), m.Facade);
-        BoxBetween(front, "Facade Door Left", new(leftWindowR, 0f, z1), new(L.DoorLeft, L.WindowHead, z1 + skin), m.Facade);
-        BoxBetween(front, "Facade Door Right", new(L.DoorRight, 0f, z1), new(rightWindowL, L.WindowHead, z1 + skin), m.Facade);
-        BoxBetween(front, "Facade Header", new(outer, L.WindowHead, z1), new(outerRight, H, z1 + skin), m.Facade);
+        BoxBetween(front, "Facade Base Left", new(outer, 0f, z1), new(leftWindowR, L.WindowSill, z1 + skin), m.Facade).Tiled();
+        BoxBetween(front, "Facade Base Right", new(rightWindowL, 0f, z1), new(outerRight, L.WindowSill, z1 + skin), m.Facade).Tiled();
+        BoxBetween(front, "Facade Pier Left", new(outer, L.WindowSill, z1), new(leftWindowL, L.WindowHead, z1 + skin), m.Facade).Tiled();
+        BoxBetween(front, "Facade Pier Right", new(rightWindowR, L.WindowSill, z1), new(outerRight, L.WindowHead, z1 + skin), m.Facade).Tiled();
+        BoxBetween(front, "Facade Door Left", new(leftWindowR, 0f, z1), new(L.DoorLeft, L.WindowHead, z1 + skin), m.Facade).Tiled();
+        BoxBetween(front, "Facade Door Right", new(L.DoorRight, 0f, z1), new(rightWindowL, L.WindowHead, z1 + skin), m.Facade).Tiled();
+        BoxBetween(front, "Facade Header", new(outer, L.WindowHead, z1), new(outerRight, H, z1 + skin), m.Facade).Tiled();
         BoxBetween(front, "Sign Band", new(outer - 0.1f, H, L.SalesFront - T), new(outerRight + 0.1f, L.FacadeHeight, z1 + 0.12f), m.SignBand);
 
         Window(front, m, shell, "Left Window", leftWindowL, leftWindowR, z0, z1);
@@ -172,7 +172,7 @@ public static class BuildingSceneBuilder
     static void BuildCeiling(Transform store, StoreMaterials m, SolidBoxes shell)
     {
         var ceiling = Group("Ceiling", store).transform;
-        shell.Box(ceiling, "Ceiling", new(L.FloorLeft - T, H, L.StorageBack - T), new(L.FloorRight + T, H + L.RoofThickness, L.SalesFront), m.Ceiling);
+        shell.Box(ceiling, "Ceiling", new(L.FloorLeft - T, H, L.StorageBack - T), new(L.FloorRight + T, H + L.RoofThickness, L.SalesFront), m.Ceiling).Tiled();
     }
 
     static void BuildCeilingLamps(Transform store, StoreMaterials m)
