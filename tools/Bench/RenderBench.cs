@@ -51,7 +51,7 @@ public static class RenderBench
             }
         }
 
-        if (prepare) return MeasurePrepare();
+        if (prepare) return MeasurePrepare(allSides);
 
         using var host = new WindowHost(new EngineOptions { EchoLogToConsole = true },
             new WindowHostOptions { Title = "Grocer render benchmark", VSync = false, FrameRate = 0, Msaa = msaa, ShadowQuality = ShadowQuality.High, Resizable = false });
@@ -85,12 +85,13 @@ public static class RenderBench
         return 0;
     }
 
-    static int MeasurePrepare()
+    static int MeasurePrepare(bool allSides)
     {
         using var host = new HeadlessHost();
         Build();
         host.RunFrames(1);
         var rendering = host.Engine.Rendering;
+        rendering.LeaveOutHiddenSides = !allSides;
         var camera = rendering.ActiveCamera!;
         var ms = Stats.Time(30, 300, () => rendering.Prepare(camera));
         Stats.Print($"render: prepare headless, {Fixtures * GoodsPerFixture} goods + {Fixtures} fixtures", ms);

@@ -11,12 +11,9 @@ namespace Grocer.Engine.Rendering;
 public sealed partial class Mesh
 {
     // Bits 2k and 2k+1: the sides facing +k and -k (k = x, y, z) left out.
-    const int FacingVariants = 64;
+    internal const int FacingVariants = 64;
 
     [NonSerialized] FacingSides? _facing;
-
-    /// <summary>For a copy made by <see cref="ForViewFrom"/>, the mesh it leaves sides out of.</summary>
-    internal Mesh? FacingSource { get; private set; }
 
     sealed class FacingSides(int version, int[][][] sides, float[] lowest, float[] highest, int present)
     {
@@ -35,19 +32,28 @@ public sealed partial class Mesh
     /// position): without the axis-facing sides the eye is behind. Itself when nothing can be left out, or when
     /// the transform shears (its axes not square to each other) and the mesh's sides aren't flat in the world.
     /// </summary>
-    internal Mesh ForViewFrom(in Matrix4x4 world, Vector3 eye)
+    internal Mesh ForViewFrom(in Matrix4x4 world, Vector3 eye) => FacingVariant(FacingVariantFor(in world, eye));
+
+    /// <summary>Which sides <see cref="ForViewFrom"/> leaves out, as a number below 64 (0: none).</summary>
+    internal int FacingVariantFor(in Matrix4x4 world, Vector3 eye)
     {
         var facing = _facing;
         if (facing == null || facing.Version != Version) facing = _facing = FindFacingSides();
-        if (facing.Present == 0) return this;
+        if (facing.Present == 0) return 0;
         var ax = new Vector3(world.M11, world.M12, world.M13);
         var ay = new Vector3(world.M21, world.M22, world.M23);
         var az = new Vector3(world.M31, world.M32, world.M33);
         float xx = ax.LengthSquared(), yy = ay.LengthSquared(), zz = az.LengthSquared();
-        if (!Square(ax, ay, xx, yy) || !Square(ay, az, yy, zz) || !Square(ax, az, xx, zz)) return this;
+        if (!Square(ax, ay, xx, yy) || !Square(ay, az, yy, zz) || !Square(ax, az, xx, zz)) return 0;
         var d = eye - world.Translation;
-        int variant = (Dropped(0, Vector3.Dot(ax, d), xx, facing) | Dropped(1, Vector3.Dot(ay, d), yy, facing) | Dropped(2, Vector3.Dot(az, d), zz, facing)) & facing.Present;
+        return (Dropped(0, Vector3.Dot(ax, d), xx, facing) | Dropped(1, Vector3.Dot(ay, d), yy, facing) | Dropped(2, Vector3.Dot(az, d), zz, facing)) & facing.Present;
+    }
+
+    /// <summary>This mesh without the sides in <paramref name="variant"/> (from <see cref="FacingVariantFor"/>), made on first use.</summary>
+    internal Mesh FacingVariant(int variant)
+    {
         if (variant == 0) return this;
+        var facing = _facing!;
         return facing.Variants[variant] ??= BuildFacingVariant(facing, variant);
     }
 
@@ -140,7 +146,7 @@ public sealed partial class Mesh
             }
             subMeshes.Add(kept);
         }
-        var mesh = new Mesh(name + " (facing " + variant + ")") { FacingSource = this };
+        var mesh = new Mesh(name + " (facing " + variant + ")");
         mesh.SetAll(_vertices, _normals, _uv, _colors, subMeshes);
         return mesh.MarkReadOnly();
     }

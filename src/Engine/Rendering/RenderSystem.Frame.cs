@@ -95,8 +95,8 @@ public sealed partial class RenderSystem
                 var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (4f * b.extents.LengthSquared(), sqrDistance);
                 mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
             }
-            // Seen, the flat sides the camera is behind go: the rasteriser would cull them after paying for them.
-            var facing = seen && leaveOut ? mesh.ForViewFrom(in world, camera) : mesh;
+            // Seen, which flat sides the camera is behind: big batches leave them out (see DrawBatch).
+            int facing = seen && leaveOut ? mesh.FacingVariantFor(in world, camera) : 0;
             bool moving = false;
             if (casts)
             {
@@ -117,12 +117,12 @@ public sealed partial class RenderSystem
                     if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
                     continue;
                 }
-                var drawn = material.doubleSided ? mesh : facing;
-                if (seen && drawn.Indices(s).Length > 0)
+                if (seen)
                 {
-                    if (s == 0) _opaque.Add(drawn, s, material, in world, sqrDistance, ref r.OpaqueBatch);
-                    else _opaque.Add(drawn, s, material, in world, sqrDistance);
-                    if (occluder) _occluders.Add(drawn, s, material, in world, sqrDistance);
+                    int sides = material.doubleSided ? 0 : facing;
+                    if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch, sides);
+                    else _opaque.Add(mesh, s, material, in world, sqrDistance, sides);
+                    if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
                 }
                 if (casts && moving) _movingCasters.Add(full, s, material, in world);
                 else if (casts)
@@ -213,18 +213,73 @@ public sealed partial class RenderSystem
 
     void DrawBatch(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches, ref int instancedObjects)
     {
-        _triangles += (long)batch.Mesh.Indices(batch.SubMesh).Length / 3 * batch.Count;
+        int s = batch.SubMesh;
         if (UseInstancing && batch.Count >= Math.Max(2, InstancingThreshold))
         {
-            backend.DrawMeshInstanced3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Span);
+            instancedObjects += batch.Count;
+            if (batch.HasVariants && batch.Count >= SplitBySidesFrom)
+            {
+                DrawBySides(backend, batch, ref drawCalls, ref instancedBatches);
+                return;
+            }
+            _triangles += (long)batch.Mesh.Indices(s).Length / 3 * batch.Count;
+            backend.DrawMeshInstanced3D(batch.Mesh, s, batch.Material, batch.Span);
             drawCalls++;
             instancedBatches++;
-            instancedObjects += batch.Count;
             return;
         }
         for (int i = 0; i < batch.Count; i++)
-            backend.DrawMesh3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Matrices[i]);
-        drawCalls += batch.Count;
+        {
+            var mesh = batch.Mesh.FacingVariant(batch.Variant(i));
+            int indices = mesh.Indices(s).Length;
+            if (indices == 0) continue;
+            _triangles += indices / 3;
+            backend.DrawMesh3D(mesh, s, batch.Material, batch.Matrices[i]);
+            drawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// A big batch drawn as one instanced draw per set of sides its instances' views leave out: each draw costs
+    /// more than a few thousand triangles do, so only batches of at least this many instances are split.
+    /// </summary>
+    internal const int SplitBySidesFrom = 1024;
+
+    readonly int[] _sideCounts = new int[Mesh.FacingVariants];
+    Matrix4x4[] _sideScratch = new Matrix4x4[64];
+
+    void DrawBySides(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches)
+    {
+        int n = batch.Count, s = batch.SubMesh;
+        if (_sideScratch.Length < n) _sideScratch = new Matrix4x4[Math.Max(n, _sideScratch.Length * 2)];
+        var counts = _sideCounts;
+        Array.Clear(counts);
+        for (int i = 0; i < n; i++) counts[batch.Variant(i)]++;
+        // Counting sort: each set of sides gets a run of the scratch array.
+        int start = 0;
+        for (int v = 0; v < counts.Length; v++)
+        {
+            int c = counts[v];
+            counts[v] = start;
+            start += c;
+        }
+        for (int i = 0; i < n; i++) _sideScratch[counts[batch.Variant(i)]++] = batch.Matrices[i];
+        start = 0;
+        for (int v = 0; v < counts.Length; v++)
+        {
+            int end = counts[v], count = end - start;
+            if (count == 0) continue;
+            var mesh = batch.Mesh.FacingVariant(v);
+            int indices = mesh.Indices(s).Length;
+            if (indices > 0)
+            {
+                _triangles += (long)indices / 3 * count;
+                backend.DrawMeshInstanced3D(mesh, s, batch.Material, new ReadOnlySpan<Matrix4x4>(_sideScratch, start, count));
+                drawCalls++;
+                instancedBatches++;
+            }
+            start = end;
+        }
     }
 
     /// <summary>About how many screen pixels one unit of <paramref name="world"/>'s space covers where its origin is, to pick glyph sizes.</summary>

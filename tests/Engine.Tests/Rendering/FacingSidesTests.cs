@@ -1,5 +1,7 @@
 using System.Numerics;
+using Grocer.Engine.Hosting;
 using Grocer.Engine.Rendering;
+using Grocer.Engine.UI;
 
 namespace Grocer.Engine.Tests.Rendering;
 
@@ -79,26 +81,101 @@ public class FacingSidesTests
         Assert.Same(cube, cube.ForViewFrom(in sheared, new Vector3(0f, 0f, 5f)));
     }
 
-    [Fact]
-    public void TheFrame_DrawsFewerTrianglesOfABox_ButTheFullMeshForDoubleSidedAndShadows()
+    /// <summary>
+    /// A big batch of boxes draws each set of sides its instances show as its own instanced draw, with fewer
+    /// triangles in all; a small batch keeps one draw of the whole mesh (a draw costs more than its few triangles
+    /// do); double-sided materials and the shadow map always take the whole mesh.
+    /// </summary>
+    [Theory]
+    [InlineData(2 * RenderSystem.SplitBySidesFrom, true)]
+    [InlineData(40, false)]
+    public void BigBatches_DrawOnlyTheSidesTheirViewsShow(int boxes, bool split)
     {
-        using var s = new RenderTestScene();
+        using var host = new HeadlessHost();
+        var backend = new CountingBackend();
+        host.Engine.Rendering.Backend = backend;
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.farClipPlane = 200f;
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional;
         sun.transform.rotation = Quaternions.LookRotation(new Vector3(0.3f, -1f, -0.2f));
         var solid = new Material();
         var twoSided = new Material { doubleSided = true };
-        s.Add(new(0f, 0f, -6f), solid);
-        s.Add(new(2f, 0f, -6f), twoSided);
+        for (int i = 0; i < boxes; i++)
+        {
+            var r = new GameObject("Box").AddComponent<MeshRenderer>();
+            r.mesh = Primitives.Cube;
+            r.sharedMaterial = i % 2 == 0 ? solid : twoSided;
+            r.transform.position = new Vector3((i % 20 - 10f) * 0.4f, (i / 20 % 5 - 2f) * 0.4f, -10f - i / 100);
+            r.transform.localScale = new Vector3(0.3f);
+        }
+        host.RunFrames(2);
 
-        s.Prepare();
-        var drawn = s.Rendering.OpaqueBatches;
-        Assert.True(drawn.Single(b => b.Material == solid).Mesh.GetTriangles(0).Length / 3 <= 6);
-        Assert.Same(Primitives.Cube, drawn.Single(b => b.Material == twoSided).Mesh);
-        Assert.All(s.Rendering.ShadowBatches, b => Assert.Same(Primitives.Cube, b.Mesh));
+        var drawn = backend.Draws.Where(d => d.Material == solid).ToList();
+        long triangles = drawn.Sum(d => (long)d.Mesh.GetTriangles(0).Length / 3 * d.Instances);
+        Assert.Equal(boxes / 2, drawn.Sum(d => d.Instances));
+        if (split)
+        {
+            Assert.True(drawn.Count > 1, "one draw per set of sides");
+            Assert.True(triangles <= 6L * boxes / 2, $"{triangles} triangles for {boxes / 2} boxes, each of which shows three sides at most");
+        }
+        else Assert.Same(Primitives.Cube, Assert.Single(drawn).Mesh);
+        Assert.All(backend.Draws.Where(d => d.Material == twoSided), d => Assert.Same(Primitives.Cube, d.Mesh));
+        Assert.All(backend.ShadowDraws, m => Assert.Same(Primitives.Cube, m));
+        Assert.Equal(triangles + 12L * boxes / 2, host.Engine.Rendering.Stats.Triangles - backend.ShadowTriangles);
 
-        s.Rendering.LeaveOutHiddenSides = false;
-        s.Prepare();
-        Assert.Same(Primitives.Cube, s.Rendering.OpaqueBatches.Single(b => b.Material == solid).Mesh);
+        // One by one, every box draws only its own sides.
+        host.Engine.Rendering.UseInstancing = false;
+        backend.Draws.Clear();
+        host.RunFrames(1);
+        Assert.All(backend.Draws.Where(d => d.Material == solid), d => Assert.True(d.Mesh.GetTriangles(0).Length / 3 <= 6));
+    }
+
+    sealed class CountingBackend : IRenderBackend
+    {
+        public readonly List<(Mesh Mesh, Material Material, int Instances)> Draws = new();
+        public readonly List<Mesh> ShadowDraws = new();
+        public long ShadowTriangles;
+        bool _shadows;
+
+        void Draw(Mesh mesh, int subMesh, Material material, int instances)
+        {
+            if (_shadows)
+            {
+                ShadowDraws.Add(mesh);
+                ShadowTriangles += (long)mesh.GetTriangles(subMesh).Length / 3 * instances;
+            }
+            else Draws.Add((mesh, material, instances));
+        }
+
+        public void BeginFrame(Color clearColor)
+        {
+            Draws.Clear();
+            ShadowDraws.Clear();
+            ShadowTriangles = 0;
+        }
+        public void EndFrame() { }
+        public void BeginRenderTarget(RenderTexture target, Color clearColor) { }
+        public void EndRenderTarget() { }
+        public bool BeginShadowPass(in ShadowView view) => _shadows = true;
+        public void EndShadowPass() => _shadows = false;
+        public void BeginScene3D(in RenderView view, SceneLighting lighting) { }
+        public void EndScene3D() { }
+        public void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world) => Draw(mesh, subMesh, material, 1);
+        public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds) => Draw(mesh, subMesh, material, worlds.Length);
+        public void DrawText3D(TextMesh text, in Matrix4x4 drawToWorld, float pixelsPerUnit) { }
+        public bool CaptureScreenshot(string path) => false;
+        public void Dispose() { }
+        public void BeginUIScreenCanvas() { }
+        public void BeginUIWorldCanvas(in UIView view, Matrix4x4 canvasToWorld) { }
+        public void EndUICanvas() { }
+        public void SetUITransform(in Matrix3x2 drawToCanvas, float pixelsPerUnit) { }
+        public void DrawUIRect(Rect rect, Color color) { }
+        public void DrawUITexture(UITexture texture, Rect rect, Rect uv, Color tint) { }
+        public void DrawUIFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UITexture? texture, Color tint) { }
+        public void DrawUIText(UIFont font, ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) { }
+        public Vector2 MeasureUIText(UIFont font, ReadOnlySpan<char> text, float fontSize) => Vector2.Zero;
+        public void PushUIClip(Rect screenRect) { }
+        public void PopUIClip() { }
     }
 }

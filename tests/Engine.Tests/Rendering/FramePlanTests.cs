@@ -11,8 +11,6 @@ public class FramePlanTests
     public void RepeatedMeshAndMaterial_ShareOneBatch_OthersGetTheirOwn()
     {
         using var s = new RenderTestScene();
-        // Batching alone: with the hidden sides left out, cubes seen from different sides are different meshes.
-        s.Rendering.LeaveOutHiddenSides = false;
         var goods = new Material(Color.red);
         for (int i = 0; i < 10; i++) s.Add(new(i - 5f, 0f, -8f), goods);
         s.Add(new(0f, 2f, -8f), new Material(Color.red));
@@ -28,7 +26,6 @@ public class FramePlanTests
     public void RenderersFollowMeshAndMaterialChanges_AndRejoinTheSharedBatchAfterTheirsWasDropped()
     {
         using var s = new RenderTestScene();
-        s.Rendering.LeaveOutHiddenSides = false;
         var red = new Material(Color.red);
         var blue = new Material(Color.blue);
         var a = s.Add(new(0f, 0f, -8f), red);
@@ -176,7 +173,7 @@ public class FramePlanTests
         {
             var expected = primitive;
             for (int i = 0; i < coarser; i++) expected = expected.LowerDetail!;
-            Assert.Single(s.Rendering.OpaqueBatches, b => ReferenceEquals(b.Mesh.FacingSource ?? b.Mesh, expected));
+            Assert.Single(s.Rendering.OpaqueBatches, b => ReferenceEquals(b.Mesh, expected));
             Assert.True(expected.vertexCount <= primitive.vertexCount);
         }
         Assert.Equal(3, s.Rendering.ShadowBatches.Count(b => b.Mesh == Primitives.Sphere || b.Mesh == Primitives.Cylinder || b.Mesh == Primitives.Capsule));
