@@ -71,8 +71,8 @@ public sealed partial class RenderSystem
         int frame = _engine.Time.FrameCount;
         // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
         float pixelsPerMetre = view.Height * view.Projection.M22 * 0.5f;
-        // Only a perspective eye has a position that decides which sides face it.
-        bool leaveOut = LeaveOutHiddenSides && view.Projection.M44 == 0f;
+        // Only a perspective eye has a position that decides which sides face it; one by one, nothing is left out.
+        bool leaveOut = LeaveOutHiddenSides && UseInstancing && view.Projection.M44 == 0f;
         foreach (var r in _renderers)
         {
             var full = r.DrawnMesh;
@@ -228,15 +228,11 @@ public sealed partial class RenderSystem
             instancedBatches++;
             return;
         }
+        // One by one, each draws the whole mesh: switching meshes from draw to draw costs more than the sides save.
+        _triangles += (long)batch.Mesh.Indices(s).Length / 3 * batch.Count;
         for (int i = 0; i < batch.Count; i++)
-        {
-            var mesh = batch.Mesh.FacingVariant(batch.Variant(i));
-            int indices = mesh.Indices(s).Length;
-            if (indices == 0) continue;
-            _triangles += indices / 3;
-            backend.DrawMesh3D(mesh, s, batch.Material, batch.Matrices[i]);
-            drawCalls++;
-        }
+            backend.DrawMesh3D(batch.Mesh, s, batch.Material, batch.Matrices[i]);
+        drawCalls += batch.Count;
     }
 
     /// <summary>
