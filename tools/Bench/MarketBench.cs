@@ -5,6 +5,7 @@ using Grocer.Engine.Hosting;
 using Grocer.Engine.Input;
 using Grocer.Engine.UI;
 using Grocer.Game;
+using Grocer.Game.Core.Flow;
 using Grocer.Game.Core.Player;
 using Grocer.Game.Management.Computer;
 using Grocer.Game.Management.Licences;
@@ -16,7 +17,9 @@ namespace Grocer.Bench;
 /// <summary>
 /// The real Main Scene in a 1280x720 window, seated at the shop's computer with every licence bought, the
 /// market's product list (the whole catalogue) scrolling up and down. Prints frames per second, the median frame
-/// and the bytes allocated per frame on the main thread once warm. Option: --seconds N (default 5).
+/// and the bytes allocated per frame on the main thread once warm, and the processor time a frame takes on all
+/// threads (software GL's included), which a busy machine disturbs less than the frame rate. Option: --seconds N
+/// (default 5).
 /// </summary>
 public static class MarketBench
 {
@@ -51,6 +54,8 @@ public static class MarketBench
             host.LoadScene(SceneNames.MainScene);
             for (int i = 0; i < 3; i++) host.Step();
 
+            // A new game greets the player first; they click it away before sitting down.
+            foreach (var screen in EngineObject.FindObjectsOfType<WarningScreen>()) screen.Show = false;
             var licences = ProductLicenseManager.Instance!;
             foreach (var licence in licences.Licenses.ToList())
                 if (!licences.IsLicenseUnlocked(licence.ID)) licences.PurchaseLicense(licence.ID);
@@ -75,6 +80,8 @@ public static class MarketBench
             int frames = 0;
             var times = new List<double>(4096);
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            var process = Process.GetCurrentProcess();
+            var cpu0 = process.TotalProcessorTime;
             var sw = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
             while (sw.Elapsed.TotalSeconds < seconds)
@@ -86,6 +93,8 @@ public static class MarketBench
                 frames++;
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            process.Refresh();
+            double cpuPerFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, frames);
             double fps = frames / sw.Elapsed.TotalSeconds;
 
             // Where a frame goes: preparing (the screen's own picture included), the scene, the UI, the present.
@@ -106,7 +115,7 @@ public static class MarketBench
             Console.WriteLine(FormattableString.Invariant(
                 $"market: ms per frame: prepare and screen picture {prepare / SplitFrames:0.0}, shadows {shadows / SplitFrames:0.0}, scene {scene / SplitFrames:0.0}, window UI {ui / SplitFrames:0.0}, present {present / SplitFrames:0.0}; {rendering.Stats.DrawCalls} draw calls, {rendering.Stats.VisibleRenderers} visible"));
             Console.WriteLine(FormattableString.Invariant(
-                $"market: {viewer.SalesItems.Count} product rows at {Width}x{Height}: {fps:0.0} fps, median frame {Stats.Median(times.ToArray()):0.0} ms, {bytes / (double)Math.Max(1, frames):0} bytes allocated per frame"));
+                $"market: {viewer.SalesItems.Count} product rows at {Width}x{Height}: {fps:0.0} fps, median frame {Stats.Median(times.ToArray()):0.0} ms, {bytes / (double)Math.Max(1, frames):0} bytes allocated per frame, {cpuPerFrame:0.0} ms of processor time per frame (all threads, software GL's included)"));
             host.Close();
             return 0;
         }

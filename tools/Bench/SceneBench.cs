@@ -122,6 +122,7 @@ public static class SceneBench
             var times = new List<double>();
             var process = Process.GetCurrentProcess();
             var cpuStart = process.TotalProcessorTime;
+            long allocStart = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
             while (sw.Elapsed.TotalSeconds < seconds)
@@ -133,6 +134,7 @@ public static class SceneBench
                 frames++;
             }
             double fps = frames / sw.Elapsed.TotalSeconds;
+            double allocated = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)Math.Max(1, frames);
             process.Refresh();
             double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frames);
 
@@ -163,7 +165,7 @@ public static class SceneBench
             Console.WriteLine(FormattableString.Invariant(
                 $"scene: {(msaa ? "4x" : "off"),-4} {quality.ToString().ToLowerInvariant(),-8} {(rendering.DepthPrepass ? "first" : "none"),-5} {fps,7:0.0} {Stats.Median(times.ToArray()),6:0.0}ms {cpu,6:0.0}ms | {M(split[0])} {M(split[1])} {M(split[2])} {M(split[3])} {M(split[4])} {M(split[5])} {M(split[6])}"));
             Console.WriteLine(FormattableString.Invariant(
-                $"scene:           {st.VisibleRenderers} visible, {st.Triangles} triangles, {st.DrawCalls} draw calls, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters, {st.Lights} lights"));
+                $"scene:           {st.VisibleRenderers} visible, {st.Triangles} triangles, {st.DrawCalls} draw calls, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters, {st.Lights} lights, {allocated:0} bytes allocated a frame"));
             host.Close();
             return 0;
         }

@@ -12,7 +12,11 @@ public sealed class InputControlScheme
                 throw new ArgumentException($"Control scheme '{name}' names unknown device '{d}'; use <Keyboard>, <Mouse> or <Touchscreen>.", nameof(devices));
         this.name = name;
         this.devices = devices.ToArray();
+        _kinds = devices.Select(ToDevice).ToArray();
     }
+
+    // Asked every frame (which scheme is current): read once.
+    readonly InputDevice[] _kinds;
 
     public static InputControlScheme KeyboardMouse => new(InputSystem.KeyboardMouseScheme, "<Keyboard>", "<Mouse>");
     public static InputControlScheme Touch => new(InputSystem.TouchScheme, "<Touchscreen>");
@@ -22,8 +26,7 @@ public sealed class InputControlScheme
 
     public bool Includes(InputDevice device)
     {
-        foreach (var d in devices) if (ToDevice(d) == device) return true;
-        return false;
+        return Array.IndexOf(_kinds, device) >= 0;
     }
 
     static InputDevice ToDevice(string d) => d.Trim('<', '>').ToLowerInvariant() switch

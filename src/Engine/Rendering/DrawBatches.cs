@@ -6,9 +6,9 @@ namespace Grocer.Engine.Rendering;
 /// <summary>Every transform at which one sub-mesh is drawn with one material this frame.</summary>
 internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
 {
-    public readonly Mesh Mesh = mesh;
-    public readonly int SubMesh = subMesh;
-    public readonly Material Material = material;
+    public Mesh Mesh { get; private set; } = mesh;
+    public int SubMesh { get; private set; } = subMesh;
+    public Material Material { get; private set; } = material;
     public Matrix4x4[] Matrices = new Matrix4x4[4];
     // Per instance, which of the mesh's sides its view leaves out (Mesh.FacingVariantFor); any nonzero in HasVariants.
     byte[] _variants = new byte[4];
@@ -35,6 +35,25 @@ internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
         if (variant != 0) HasVariants = true;
         Matrices[Count++] = world;
     }
+
+    /// <summary>Dropped: lets go of its mesh and material; renderers that remember it then look up another.</summary>
+    public void Drop()
+    {
+        Dropped = true;
+        Count = 0;
+        Mesh = null!;
+        Material = null!;
+    }
+
+    /// <summary>A dropped batch taken up again for another draw, its matrix array kept.</summary>
+    public void Reuse(Mesh mesh, int subMesh, Material material)
+    {
+        Mesh = mesh;
+        SubMesh = subMesh;
+        Material = material;
+        Dropped = false;
+        Count = 0;
+    }
 }
 
 /// <summary>
@@ -47,6 +66,9 @@ internal sealed class DrawBatchSet
 
     readonly Dictionary<Key, DrawBatch> _map = new();
     readonly List<DrawBatch> _stale = new();
+    // Dropped batches, taken up again by the next new draws: a camera turning back to what it saw a while ago
+    // makes no garbage.
+    readonly Stack<DrawBatch> _free = new();
     public readonly List<DrawBatch> Active = new();
     int _frame;
     DrawBatch? _last;
@@ -85,7 +107,8 @@ internal sealed class DrawBatchSet
             var key = new Key(mesh, subMesh, material);
             if (!_map.TryGetValue(key, out batch))
             {
-                batch = new DrawBatch(mesh, subMesh, material);
+                if (_free.TryPop(out batch)) batch.Reuse(mesh, subMesh, material);
+                else batch = new DrawBatch(mesh, subMesh, material);
                 _map.Add(key, batch);
             }
         }
@@ -125,7 +148,8 @@ internal sealed class DrawBatchSet
         foreach (var b in _stale)
         {
             _map.Remove(new Key(b.Mesh, b.SubMesh, b.Material));
-            b.Dropped = true;
+            b.Drop();
+            _free.Push(b);
         }
         _stale.Clear();
     }

@@ -47,9 +47,14 @@ internal static class LitShaderSource
     /// texture and <paramref name="spots"/> takes the spot lights.
     /// </summary>
     public static string Fragment(SunShadowMode shadows = SunShadowMode.Soft, int gridSlots = LightGrid.SlotsPerCell,
-        bool textured = true, bool spots = true, bool lampsPerVertex = false) =>
+        bool textured = true, bool spots = true, bool lampsPerVertex = false, bool fog = false) =>
         WithDefines(LitFragment, ShadowDefine(shadows) + LampDefines(gridSlots, lampsPerVertex)
-            + $"#define TEXTURED {(textured ? 1 : 0)}\n#define SPOTS {(spots ? 1 : 0)}\n");
+            + $"#define TEXTURED {(textured ? 1 : 0)}\n#define SPOTS {(spots ? 1 : 0)}\n#define FOG {(fog ? 1 : 0)}\n");
+
+    /// <summary>The shader of an unlit material: its colour and texture as they are, without lights, shadow or fog.</summary>
+    public static string UnlitFragment(bool textured) =>
+        WithDefines(LitFragment, ShadowDefine(SunShadowMode.None) + LampDefines(0, false)
+            + $"#define TEXTURED {(textured ? 1 : 0)}\n#define SPOTS 0\n#define FOG 0\n#define UNLIT\n");
     public static string DepthVertex(bool instanced) => WithDefines(DepthVertexSource, instanced ? InstancedDefine : "");
     public static string DepthFragment => DepthFragmentSource;
 
@@ -193,7 +198,6 @@ uniform vec4 lightSpot[MAX_LIGHTS];
 uniform vec4 fogParams;
 uniform float exposure;
 uniform float twoSided;
-uniform float unlit;
 
 out vec4 finalColor;
 
@@ -261,12 +265,11 @@ void main()
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
     albedo *= vec4(texel.rgb * texel.rgb, texel.a);
 #endif
+#ifdef UNLIT
     // A lit screen shows its picture as it is, and pays for no lights.
-    if (unlit > 0.5)
-    {
-        finalColor = vec4(sqrt(albedo.rgb), albedo.a);
-        return;
-    }
+    finalColor = vec4(sqrt(albedo.rgb), albedo.a);
+    return;
+#endif
     vec3 n = normalize(fragNormal);
     vec3 toEye = viewPos - fragPosition;
     float eyeDistance = length(toEye);
@@ -341,11 +344,10 @@ void main()
 
     vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;
     color = tonemap(color);
-    if (fogParams.w > 0.0)
-    {
-        float fd = fogParams.w * eyeDistance;
-        color = mix(fogParams.rgb, color, exp(-fd * fd));
-    }
+#if FOG
+    float fd = fogParams.w * eyeDistance;
+    color = mix(fogParams.rgb, color, exp(-fd * fd));
+#endif
     finalColor = vec4(sqrt(color), albedo.a);
 }
 """;

@@ -13,7 +13,7 @@ public sealed partial class RaylibBackend
     {
         public Shader Shader;
         public RlMaterial Material;
-        public int BaseColor, Emission, Specular, UvTransform, TwoSided, Unlit;
+        public int BaseColor, Emission, Specular, UvTransform, TwoSided;
         public int ViewPos, AmbientSky, AmbientEquator, AmbientGround, SunDirection, SunRadiance;
         public int ShadowMatrix, ShadowParams, ShadowNormalOffset, ShadowMap;
         public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
@@ -28,11 +28,16 @@ public sealed partial class RaylibBackend
 
     // Lit pipelines by sun shadow, lamp mode, texture, spot lights and instancing, compiled on first use: each
     // draw takes the cheapest that shows its material. The frame's lamp modes are picked in BeginScene3D.
-    readonly ScenePipeline?[] _litPipelines = new ScenePipeline?[3 * LampModes * 2 * 2 * 2];
+    readonly ScenePipeline?[] _litPipelines = new ScenePipeline?[3 * LampModes * 2 * 2 * 2 * 2];
+    // Unlit materials by texture and instancing: software GL would run the whole lit shader past an early return.
+    readonly ScenePipeline?[] _unlitPipelines = new ScenePipeline?[4];
+    // A variant the driver refused: its draws take the full pipeline (logged once) rather than stopping the game.
+    readonly bool[] _variantFailed = new bool[3 * LampModes * 2 * 2 * 2 * 2];
+    readonly bool[] _unlitFailed = new bool[4];
     ScenePipeline? _depth, _depthInstanced;
     SunShadowMode _sceneShadows;
     LampMode _sceneLamps, _sceneFewLamps;
-    bool _sceneSpots;
+    bool _sceneSpots, _sceneFog;
     int _sceneStamp;
     RenderView _sceneView;
     SceneLighting? _sceneLighting;
@@ -54,9 +59,9 @@ public sealed partial class RaylibBackend
         _depthInstanced = CompileScenePipeline(LitShaderSource.DepthVertex(true), LitShaderSource.DepthFragment, instanced: true, lit: false);
     }
 
-    ScenePipeline LitPipeline(SunShadowMode shadows, LampMode lamps, bool textured, bool spots, bool instanced)
+    ScenePipeline LitPipeline(SunShadowMode shadows, LampMode lamps, bool textured, bool spots, bool instanced, bool fog = false)
     {
-        int i = (((((int)shadows * LampModes + (int)lamps) * 2 + (textured ? 1 : 0)) * 2 + (spots ? 1 : 0)) * 2) + (instanced ? 1 : 0);
+        int i = ((((((int)shadows * LampModes + (int)lamps) * 2 + (textured ? 1 : 0)) * 2 + (spots ? 1 : 0)) * 2 + (fog ? 1 : 0)) * 2) + (instanced ? 1 : 0);
         if (_litPipelines[i] is { } p) return p;
         int slots = lamps switch
         {
@@ -65,14 +70,47 @@ public sealed partial class RaylibBackend
             _ => LitShaderSource.GridSlots(LightGrid.LowLightsPerCell),
         };
         bool perVertex = lamps == LampMode.Vertex;
-        return _litPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, shadows, perVertex, slots),
-            LitShaderSource.Fragment(shadows, slots, textured, spots, perVertex), instanced, lit: true);
+        if (_variantFailed[i]) return FullPipeline(instanced);
+        try
+        {
+            return _litPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, shadows, perVertex, slots),
+                LitShaderSource.Fragment(shadows, slots, textured, spots, perVertex, fog), instanced, lit: true);
+        }
+        catch (InvalidOperationException) when (i != FullPipelineIndex(instanced))
+        {
+            _variantFailed[i] = true;
+            Debug.LogError($"A lighting shader variant ({shadows} shadows, lamps {lamps}, textured {textured}, spots {spots}, fog {fog}) failed to compile; its draws take the full shader.");
+            return FullPipeline(instanced);
+        }
+    }
+
+    // The variant compiled at start-up, which every other can fall back on.
+    static int FullPipelineIndex(bool instanced) => ((((int)SunShadowMode.Soft * LampModes + (int)LampMode.PixelAll) * 2 + 1) * 2 + 1) * 2 * 2 + (instanced ? 1 : 0);
+    ScenePipeline FullPipeline(bool instanced) => LitPipeline(SunShadowMode.Soft, LampMode.PixelAll, textured: true, spots: true, instanced);
+
+    ScenePipeline UnlitPipeline(bool textured, bool instanced)
+    {
+        int i = (textured ? 2 : 0) + (instanced ? 1 : 0);
+        if (_unlitPipelines[i] is { } p) return p;
+        if (_unlitFailed[i]) return FullPipeline(instanced);
+        try
+        {
+            return _unlitPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, SunShadowMode.None),
+                LitShaderSource.UnlitFragment(textured), instanced, lit: true);
+        }
+        catch (InvalidOperationException)
+        {
+            _unlitFailed[i] = true;
+            Debug.LogError("The unlit shader failed to compile; unlit materials are drawn lit.");
+            return FullPipeline(instanced);
+        }
     }
 
     /// <summary>The lit pipeline for a material in this scene, its frame uniforms set on its first draw.</summary>
     ScenePipeline ScenePipelineFor(Material m, bool instanced)
     {
-        var p = LitPipeline(_sceneShadows, m.fewLights ? _sceneFewLamps : _sceneLamps, m.mainTexture != null, _sceneSpots, instanced);
+        var p = m.unlit ? UnlitPipeline(m.mainTexture != null, instanced)
+            : LitPipeline(_sceneShadows, m.fewLights ? _sceneFewLamps : _sceneLamps, m.mainTexture != null, _sceneSpots, instanced, _sceneFog);
         if (p.Stamp != _sceneStamp)
         {
             SetSceneFrameUniforms(p, _sceneView, _sceneLighting!);
@@ -97,7 +135,6 @@ public sealed partial class RaylibBackend
         p.Specular = GetShaderLocation(shader, "specularParams");
         p.UvTransform = GetShaderLocation(shader, "uvTransform");
         p.TwoSided = GetShaderLocation(shader, "twoSided");
-        p.Unlit = GetShaderLocation(shader, "unlit");
         p.ViewPos = GetShaderLocation(shader, "viewPos");
         p.AmbientSky = GetShaderLocation(shader, "ambientSky");
         p.AmbientEquator = GetShaderLocation(shader, "ambientEquator");
@@ -123,7 +160,7 @@ public sealed partial class RaylibBackend
 
     void UnloadSceneShaders()
     {
-        foreach (var p in _litPipelines.Append(_depth).Append(_depthInstanced))
+        foreach (var p in _litPipelines.Concat(_unlitPipelines).Append(_depth).Append(_depthInstanced))
         {
             if (p == null) continue;
             // The material's shader is ours; free the maps array without unloading the shader twice.
@@ -131,6 +168,9 @@ public sealed partial class RaylibBackend
             UnloadShader(p.Shader);
         }
         Array.Clear(_litPipelines);
+        Array.Clear(_unlitPipelines);
+        Array.Clear(_variantFailed);
+        Array.Clear(_unlitFailed);
         _depth = _depthInstanced = null;
     }
 
@@ -148,6 +188,7 @@ public sealed partial class RaylibBackend
             : LitShaderSource.GridSlots(grid.LightsPerCell) < LightGrid.SlotsPerCell ? LampMode.PixelFew : LampMode.PixelAll;
         _sceneFewLamps = LampMode.PixelBrightest;
         _sceneSpots = Math.Min(lighting.SpotCount, lighting.LightCount) > 0;
+        _sceneFog = lighting.Fog;
         _sceneView = view;
         _sceneLighting = lighting;
         _sceneStamp++;
@@ -237,7 +278,6 @@ public sealed partial class RaylibBackend
         if (m.mainTexture?.RenderTarget != null) uv = new Vector4(uv.X, -uv.Y, uv.Z, 1f - uv.W);
         SetShaderValue(s, p.UvTransform, uv, ShaderUniformDataType.Vec4);
         SetShaderValue(s, p.TwoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(s, p.Unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture == null ? SceneWhiteTexture
             : m.mainTexture.RenderTarget is { } target ? TargetTexture(target) : EnsureGpuTexture(m.mainTexture);
     }

@@ -9,6 +9,7 @@ public sealed partial class RaylibBackend
 {
     readonly List<(WeakReference<RenderTexture> Owner, TargetGpuData Gpu)> _targets = new();
     RenderTexture? _drawingInto;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     sealed class TargetGpuData(RaylibBackend backend)
     {
@@ -45,6 +46,10 @@ public sealed partial class RaylibBackend
         Rlgl.DrawRenderBatchActive();
         BeginTextureMode(gpu.Target);
         ClearBackground(RaylibConvert.Color(clearColor.WithAlpha(1f)));
+        // Colours blend as in the window, but the picture's alpha stays opaque: a mesh showing it (a monitor's
+        // glass) would otherwise let what is behind the glass through every translucent shadow and bar.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
         _drawingInto = target;
     }
 
@@ -52,6 +57,7 @@ public sealed partial class RaylibBackend
     {
         if (_drawingInto == null) return;
         _drawingInto = null;
+        EndBlendMode();
         EndTextureMode();
     }
 

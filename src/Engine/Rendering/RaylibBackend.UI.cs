@@ -101,6 +101,27 @@ public sealed partial class RaylibBackend
         Raylib.DrawTexturePro(tex, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ToRl(tint));
     }
 
+    public void DrawUIRect(Rect rect, EColor color, ReadOnlySpan<Rect> parts)
+    {
+        var c = ToRl(color);
+        foreach (var p in parts) Raylib.DrawRectangleRec(new Rectangle(p.x, p.y, p.width, p.height), c);
+    }
+
+    public void DrawUITexture(UITexture texture, Rect rect, Rect uv, EColor tint, ReadOnlySpan<Rect> parts)
+    {
+        var tex = TextureOf(texture);
+        float insetX = MathF.Min(0.5f, uv.width * tex.Width / 2f), insetY = MathF.Min(0.5f, uv.height * tex.Height / 2f);
+        var source = new Rect(uv.x * tex.Width + insetX, uv.y * tex.Height + insetY, uv.width * tex.Width - 2 * insetX, uv.height * tex.Height - 2 * insetY);
+        var c = ToRl(tint);
+        // Each part takes its own share of the whole rect's texels, so the picture lies as it would in one piece.
+        float sx = rect.width != 0f ? source.width / rect.width : 0f, sy = rect.height != 0f ? source.height / rect.height : 0f;
+        foreach (var p in parts)
+        {
+            var part = new Rectangle(source.x + (p.x - rect.x) * sx, source.y + (p.y - rect.y) * sy, p.width * sx, p.height * sy);
+            Raylib.DrawTexturePro(tex, part, new Rectangle(p.x, p.y, p.width, p.height), Vector2.Zero, 0f, c);
+        }
+    }
+
     public void DrawUIFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UITexture? texture, EColor tint)
     {
         if (points.Length < 3) return;

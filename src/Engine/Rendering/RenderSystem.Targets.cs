@@ -39,8 +39,12 @@ public sealed partial class RenderSystem
         {
             var camera = cameras[i];
             var target = camera.targetTexture!;
-            // Drawn once at least, then while last frame's view showed it: a screen behind the player costs nothing.
-            if (target.FramesDrawn > 0 && target.LastSampledFrame < frame - 1) continue;
+            // Drawn once at least, then while last frame's view showed it (a screen behind the player costs
+            // nothing) and at its own cadence, or when asked.
+            bool due = target.LastSampledFrame >= frame - 1 && frame - target.LastDrawnFrame >= target.redrawInterval;
+            if (target.FramesDrawn > 0 && !due && !target.RedrawRequested) continue;
+            target.RedrawRequested = false;
+            target.LastDrawnFrame = frame;
             var clear = camera.clearFlags == CameraClearFlags.Skybox ? Settings.skyColor : camera.backgroundColor;
             backend.BeginRenderTarget(target, clear);
             _drawingTarget = true;

@@ -124,6 +124,7 @@ public sealed partial class RenderSystem : IDisposable
         RenderTargets(backend);
         if (camera != null)
         {
+            LayCanvasOccluders(backend, camera);
             Prepare(camera);
             NoteSampledTargets();
             if (measure) Split.AddPrepare(backend);

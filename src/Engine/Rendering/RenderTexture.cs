@@ -33,6 +33,29 @@ public sealed class RenderTexture
     /// <summary>The last frame the window's view drew something showing this target; a picture nobody sees isn't redrawn.</summary>
     public int LastSampledFrame { get; internal set; } = -1;
 
+    /// <summary>
+    /// Frames from one redraw of the picture to the next while something shows it: 1 redraws it every frame; more
+    /// spares the cost of a picture that seldom changes (a screen nobody is using), which then lags by that many
+    /// frames at most.
+    /// </summary>
+    public int redrawInterval
+    {
+        get => _redrawInterval;
+        set => _redrawInterval = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"Render texture '{name}' needs a redraw interval of 1 frame or more, not {value}.");
+    }
+    int _redrawInterval = 1;
+
+    /// <summary>The frame the picture was last drawn in.</summary>
+    internal int LastDrawnFrame { get; set; } = int.MinValue / 2;
+
+    /// <summary>
+    /// Asks for a fresh picture in the next frame even if no view showed this target lately: a screen that comes
+    /// back into view then never shows a stale one first.
+    /// </summary>
+    public void Redraw() => RedrawRequested = true;
+
+    internal bool RedrawRequested { get; set; }
+
     [NonSerialized] internal object? GpuData;
 
     public override string ToString() => $"{name} ({width}x{height})";

@@ -81,3 +81,62 @@ internal sealed class JumpTween : Tween
         _setter(p);
     }
 }
+
+/// <summary>
+/// A hop to a local position with a turn to a local rotation and a scale, each over its own time, as one tween
+/// from the runner's pool: nothing outside the engine holds it, so it goes back to the pool when it dies.
+/// </summary>
+internal sealed class LocalMoveTween : Tween
+{
+    Transform? _t;
+    Vector3 _startPosition, _endPosition, _startScale, _endScale;
+    Quaternion _startRotation, _endRotation;
+    float _power, _moveTime, _scaleTime;
+
+    internal LocalMoveTween(TweenRunner runner) : base(runner, 0f, Ease.OutQuad) { }
+
+    internal void Start(Transform t, Vector3 position, float power, Quaternion rotation, float moveTime, Vector3 scale, float scaleTime)
+    {
+        _t = t;
+        _endPosition = position;
+        _power = power;
+        _endRotation = Quaternion.Normalize(rotation);
+        _endScale = scale;
+        _moveTime = moveTime;
+        _scaleTime = scaleTime;
+        Reuse(MathF.Max(moveTime, scaleTime), Ease.OutQuad);
+        target = t;
+    }
+
+    /// <summary>Lets go of the transform once dead, so the pool keeps nothing alive.</summary>
+    internal void Release() => _t = null;
+
+    private protected override void OnFirstStart()
+    {
+        _startPosition = _t!.localPosition;
+        _startRotation = _t.localRotation;
+        _startScale = _t.localScale;
+    }
+
+    private protected override void Evaluate(int loop, float t)
+    {
+        var tr = _t!;
+        float at = t * duration;
+        float move = _moveTime > 0f ? MathF.Min(1f, at / _moveTime) : 1f;
+        float scale = _scaleTime > 0f ? MathF.Min(1f, at / _scaleTime) : 1f;
+        if (move >= 1f)
+        {
+            tr.localPosition = _endPosition;
+            tr.localRotation = _endRotation;
+        }
+        else
+        {
+            float e = Easing.Evaluate(ease, move);
+            var p = Vector3.Lerp(_startPosition, _endPosition, e);
+            p.Y += _power * 4f * move * (1f - move);
+            tr.localPosition = p;
+            tr.localRotation = Quaternion.Slerp(_startRotation, _endRotation, e);
+        }
+        tr.localScale = scale >= 1f ? _endScale : Vector3.Lerp(_startScale, _endScale, Easing.Evaluate(ease, scale));
+    }
+}

@@ -91,6 +91,21 @@ public static class TransformTweens
         return new JumpTween(Runner, () => t.localPosition, p => t.localPosition = p, end, power, jumps, duration).SetTarget(t);
     }
 
+    /// <summary>
+    /// Hops to a position in the parent's space (one hop of height <paramref name="power"/>) while turning to a local
+    /// rotation over <paramref name="moveDuration"/>, and scales over <paramref name="scaleDuration"/>, all eased as
+    /// the other tweens. Nothing is handed back: the tween comes from a pool and returns to it, so things moved
+    /// often (units onto a shelf) cost no garbage. <see cref="KillTweens"/> stops it like any other.
+    /// </summary>
+    public static void PlayLocalMove(this Transform t, Vector3 position, float power, Quaternion rotation, float moveDuration, Vector3 scale, float scaleDuration)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        if (!float.IsFinite(power)) throw new ArgumentOutOfRangeException(nameof(power), power, "Jump power must be finite.");
+        if (!float.IsFinite(moveDuration) || moveDuration < 0f) throw new ArgumentOutOfRangeException(nameof(moveDuration), moveDuration, "A tween's duration must be 0 or more seconds.");
+        if (!float.IsFinite(scaleDuration) || scaleDuration < 0f) throw new ArgumentOutOfRangeException(nameof(scaleDuration), scaleDuration, "A tween's duration must be 0 or more seconds.");
+        Runner.RentLocalMove().Start(t, position, power, rotation, moveDuration, scale, scaleDuration);
+    }
+
     /// <summary>Kills the tweens of this object (by target), and sequences containing one.</summary>
     public static int KillTweens(this EngineObject target, bool complete = false) => Runner.KillTarget(target, complete);
 }

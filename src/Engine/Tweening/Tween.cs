@@ -26,6 +26,24 @@ public abstract partial class Tween
     /// <summary>Each concrete tween calls this last in its constructor, so a refused argument registers nothing.</summary>
     private protected void Register() => Runner.Add(this);
 
+    /// <summary>A pooled tween that nothing outside the engine holds, made fresh again and registered.</summary>
+    private protected void Reuse(float duration, Ease ease)
+    {
+        _position = 0f;
+        _started = _completed = _killed = false;
+        _onStart = _onUpdate = _onComplete = _onKill = null;
+        sequence = null;
+        target = id = null;
+        delay = 0f;
+        loops = 1;
+        loopType = default;
+        ignoreTimeScale = false;
+        isPaused = false;
+        this.duration = duration;
+        this.ease = ease;
+        Register();
+    }
+
     internal TweenRunner Runner { get; }
     /// <summary>The sequence that plays this tween; null for a tween played by the runner.</summary>
     public Sequence? sequence { get; internal set; }

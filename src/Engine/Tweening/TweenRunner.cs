@@ -8,6 +8,7 @@ public sealed class TweenRunner
 {
     readonly Engine _engine;
     readonly List<Tween> _tweens = new();
+    readonly Stack<LocalMoveTween> _freeMoves = new();
 
     internal TweenRunner(Engine engine) => _engine = engine;
 
@@ -25,6 +26,8 @@ public sealed class TweenRunner
     }
 
     internal void Add(Tween tween) => _tweens.Add(tween);
+
+    internal LocalMoveTween RentLocalMove() => _freeMoves.TryPop(out var m) ? m : new LocalMoveTween(this);
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
@@ -109,6 +112,11 @@ public sealed class TweenRunner
         {
             var t = _tweens[i];
             if (t.IsActive() && t.sequence == null) _tweens[keep++] = t;
+            else if (t is LocalMoveTween move)
+            {
+                move.Release();
+                _freeMoves.Push(move);
+            }
         }
         if (keep < _tweens.Count) _tweens.RemoveRange(keep, _tweens.Count - keep);
     }

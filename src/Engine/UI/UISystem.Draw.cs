@@ -46,6 +46,10 @@ public sealed partial class UISystem
                 pixelsPerUnit = 1f;
             }
             _culling = false;
+            _covers.Clear();
+            _order = 0;
+            CollectCovers(canvas.rectTransform, canvas.GroupsAbove(), default, false);
+            _order = 0;
             try { DrawTree(canvas.rectTransform, canvas.GroupsAbove(), canvasToDraw, pixelsPerUnit, root.renderMode == CanvasRenderMode.ScreenSpaceOverlay); }
             finally { renderer.EndUICanvas(); }
         }
@@ -58,9 +62,12 @@ public sealed partial class UISystem
         if (rt.OwnGroup is { } group) state = state.Enter(group);
 
         var graphic = rt.OwnGraphic;
+        if (graphic != null) _order++;
         if (graphic != null && state.Alpha > 0f && graphic.isActiveAndEnabled && !OutsideMasks(rt, screen))
         {
-            var m = rt.DrawToCanvas() * canvasToDraw;
+            var toCanvas = rt.DrawToCanvas();
+            FindVisibleParts(rt, graphic, toCanvas);
+            var m = toCanvas * canvasToDraw;
             float scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
             _drawContext.Renderer.SetUITransform(m, screen ? scale : scale * pixelsPerUnit);
             _drawContext.Size = rt.rect.size;

@@ -200,6 +200,11 @@ public class ActionTests
         host.RunFrames(1);
         Assert.Equal("KeyboardMouse", host.Engine.Input.CurrentControlScheme);
         Assert.Equal(new[] { "Touch", "KeyboardMouse" }, changes);
+        // The player's cursor asks for it every frame.
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++) _ = asset.currentControlScheme;
+        }));
     }
 
     [Fact]

@@ -52,6 +52,25 @@ public class FramePlanTests
         Assert.Equal(2, s.Rendering.OpaqueBatches.Single(b => b.Mesh == Primitives.Sphere).Count);
     }
 
+    [Fact]
+    public void ABatchDroppedWhileOutOfView_ComesBackFromThePool_WithoutGarbage()
+    {
+        using var s = new RenderTestScene();
+        s.Add(new(0f, 0f, -8f), new Material(Color.red));
+        var away = s.Add(new(1f, 0f, -8f), new Material(Color.blue));
+        s.Prepare();
+        long bytes = Core.Allocations.Steady(() =>
+        {
+            // Out of view long enough for its batch to go, then seen again.
+            away.transform.position = new Vector3(1f, 0f, 8f);
+            for (int i = 0; i < 620; i++) s.Prepare();
+            away.transform.position = new Vector3(1f, 0f, -8f);
+            s.Prepare();
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(new[] { 1, 1 }, Counts(s));
+    }
+
     static int[] Counts(RenderTestScene s) => s.Rendering.OpaqueBatches.Select(b => b.Count).Order().ToArray();
 
     [Fact]

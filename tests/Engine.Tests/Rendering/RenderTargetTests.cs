@@ -97,6 +97,93 @@ public class RenderTargetTests
         Assert.Equal(4, target.FramesDrawn);
     }
 
+    [Fact]
+    public void A_target_with_a_redraw_interval_draws_every_so_many_frames_while_seen_and_at_once_when_asked()
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
+        host.Engine.Rendering.Backend = new RecordingBackend();
+        new GameObject("eye").AddComponent<Camera>().transform.position = new Vector3(0, 0, 3);
+        var screen = new GameObject("screen eye").AddComponent<Camera>();
+        var target = screen.targetTexture = new RenderTexture(64, 32, "Monitor") { redrawInterval = 3 };
+        var glass = new GameObject("glass").AddComponent<MeshRenderer>();
+        glass.mesh = Primitives.Quad;
+        glass.sharedMaterial = new Material("glass") { mainTexture = target.texture, unlit = true };
+        host.RunFrames(10);
+        Assert.Equal(4, target.FramesDrawn);   // frames 1, 4, 7 and 10
+
+        target.Redraw();
+        host.RunFrames(1);
+        Assert.Equal(5, target.FramesDrawn);
+        Assert.Throws<ArgumentOutOfRangeException>(() => target.redrawInterval = 0);
+    }
+
+    [Fact]
+    public void A_target_asked_to_redraw_draws_once_though_no_view_showed_it_lately()
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
+        host.Engine.Rendering.Backend = new RecordingBackend();
+        new GameObject("eye").AddComponent<Camera>();
+        var screen = new GameObject("screen eye").AddComponent<Camera>();
+        var target = screen.targetTexture = new RenderTexture(64, 32, "Monitor");
+        host.RunFrames(3);
+        Assert.Equal(1, target.FramesDrawn);   // nothing shows it: drawn once, then left alone
+
+        target.Redraw();
+        host.RunFrames(3);
+        Assert.Equal(2, target.FramesDrawn);
+    }
+
+    public static TheoryData<string, bool> Occluders => new()
+    {
+        { "seen from the front", true },
+        { "seen from behind", true },
+        { "not occluding", false },
+        { "on a layer the eye leaves out", false },
+        { "faded", false },
+        { "out of view", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Occluders))]
+    public void An_opaque_world_canvas_the_window_draws_lays_its_depth_just_behind_itself_before_the_scene(string @case, bool lays)
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
+        var backend = new RecordingBackend();
+        host.Engine.Rendering.Backend = backend;
+        var eye = new GameObject("eye").AddComponent<Camera>();
+        eye.cullingMask = @case == "on a layer the eye leaves out" ? ~(1 << ScreenLayer) : ~0;
+        float side = @case == "seen from behind" ? -1f : 1f;
+        eye.transform.position = new Vector3(0, 0, 3 * side);
+        eye.transform.rotation = @case switch
+        {
+            "seen from behind" => Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI),
+            "out of view" => Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f),
+            _ => Quaternion.Identity,
+        };
+        // A 2 m by 1 m screen square to the z axis.
+        var canvasGo = new GameObject("screen") { layer = ScreenLayer };
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.rectTransform.sizeDelta = new Vector2(200, 100);
+        canvas.occludesScene = @case != "not occluding";
+        if (@case == "faded") canvasGo.AddComponent<CanvasGroup>().alpha = 0.5f;
+        RectTransform.Create("wallpaper", canvas.transform).gameObject.AddComponent<Image>();
+
+        host.RunFrames(1);
+
+        var frame = backend.Calls.SkipWhile(c => c != "frame").TakeWhile(c => !c.StartsWith("scene", StringComparison.Ordinal)).ToList();
+        var quads = frame.Where(c => c.StartsWith("depth", StringComparison.Ordinal)).ToList();
+        if (!lays)
+        {
+            Assert.Empty(quads);
+            return;
+        }
+        // Its own corners, pushed half a millimetre away from the eye: its own pixels still pass in front of it.
+        var z = (-0.5f * side).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal([$"depth -1.0,-0.5,{z} -1.0,0.5,{z} 1.0,0.5,{z} 1.0,-0.5,{z}"], quads);
+        Assert.Contains(backend.Calls, c => c == "draw rect" || c == "draw texture");
+    }
+
     /// <summary>Writes down the passes, views and clips a frame asks for.</summary>
     sealed class RecordingBackend : IRenderBackend
     {
@@ -108,6 +195,9 @@ public class RenderTargetTests
         public void EndFrame() => Calls.Add("end frame");
         public void BeginRenderTarget(RenderTexture target, Color clearColor) => Calls.Add($"target {target.name} {Size(target.width, target.height)}");
         public void EndRenderTarget() => Calls.Add("end target");
+        // Corners in metres, depth in millimetres.
+        public void DrawDepthQuad(in RenderView view, Vector3 a, Vector3 b, Vector3 c, Vector3 d) =>
+            Calls.Add("depth " + string.Join(' ', new[] { a, b, c, d }.Select(p => FormattableString.Invariant($"{p.X:0.0},{p.Y:0.0},{p.Z * 1000f:0.0}"))));
         public bool BeginShadowPass(in ShadowView view) => false;
         public void EndShadowPass() { }
         public void BeginScene3D(in RenderView view, SceneLighting lighting) => Calls.Add($"scene {Size(view.Width, view.Height)}");

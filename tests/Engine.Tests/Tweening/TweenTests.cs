@@ -272,6 +272,44 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_pooled_local_move_hops_turns_and_scales_to_its_end_and_costs_nothing_once_warm()
+    {
+        using var host = Host();
+        var parent = new GameObject("parent").transform;
+        parent.position = new Vector3(10, 0, 0);
+        var a = new GameObject("a").transform;
+        a.SetParent(parent, false);
+        var turn = Quaternions.Euler(0f, 90f, 0f);
+        a.PlayLocalMove(new Vector3(0, 0, 2), power: 1f, turn, moveDuration: 1f, new Vector3(2f), scaleDuration: 0.5f);
+        host.RunSeconds(0.5f);
+        // Half way: above the straight line by the hop, fully scaled already.
+        Assert.True(a.localPosition.Y > 0.9f, a.localPosition.ToString());
+        Assert.Equal(new Vector3(2f), a.localScale);
+        host.RunSeconds(0.75f);
+        Assert.Equal(new Vector3(0, 0, 2), a.localPosition);
+        Assert.True(Quaternion.Dot(turn, a.localRotation) > 0.9999f);
+        Assert.Equal(0, host.Engine.Tweens.ActiveCount);
+
+        // Killed half way, it stops where it is; the pooled tween then moves another transform, never this one.
+        var b = new GameObject("b").transform;
+        a.PlayLocalMove(Vector3.Zero, 0f, Quaternion.Identity, 1f, Vector3.One, 1f);
+        host.RunSeconds(0.5f);
+        a.KillTweens();
+        var stopped = a.localPosition;
+        host.RunFrames(1);
+        b.PlayLocalMove(new Vector3(5, 0, 0), 0f, Quaternion.Identity, 0.25f, Vector3.One, 0.25f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(stopped, a.localPosition);
+        Assert.Equal(new Vector3(5, 0, 0), b.localPosition);
+
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            b.PlayLocalMove(Vector3.One, 0.5f, turn, 0.25f, Vector3.One, 0.25f);
+            host.RunSeconds(0.5f);
+        }));
+    }
+
+    [Fact]
     public void Punch_with_no_vibrato_swings_out_once_and_back()
     {
         using var host = Host();

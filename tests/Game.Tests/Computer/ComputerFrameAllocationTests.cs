@@ -15,7 +15,8 @@ public class ComputerFrameAllocationTests
 {
     /// <summary>
     /// Seated at the computer with the market open and its list scrolling, frames cost no more garbage than
-    /// standing; drawn through a backend that draws nothing, so the screen's own picture and its canvas are drawn too.
+    /// standing; drawn through a backend that draws nothing, so the screen's canvas is drawn too. Seated, the eye
+    /// sees the canvas itself: the monitor's picture rests and the canvas lays its depth before the scene.
     /// </summary>
     [Fact]
     public void Seated_frames_with_the_market_scrolling_allocate_nothing_more_than_standing_once_warm()
@@ -39,14 +40,19 @@ public class ComputerFrameAllocationTests
                 s.Host.RunFrames(1);
             }
         }
+        Assert.True(backend.Targets > 0, "the screen's picture was never drawn");
+        s.Host.RunFrames(2);
+        (backend.Targets, backend.Texts, backend.DepthQuads) = (0, 0, 0);
         long seated = Allocations.Steady(Run);
         Assert.True(seated <= standing, $"{seated} bytes per 30 frames seated, {standing} standing");
-        Assert.True(backend.Targets > 0 && backend.Texts > 0, "the screen's picture was never drawn");
+        Assert.True(backend.Texts > 0 && backend.DepthQuads > 0, "the seated eye didn't draw the screen's canvas over its depth");
+        Assert.Equal(0, backend.Targets);
     }
 
     sealed class NullBackend : IRenderBackend
     {
-        public int Targets, Texts;
+        public int Targets, Texts, DepthQuads;
+        public void DrawDepthQuad(in RenderView view, Vector3 a, Vector3 b, Vector3 c, Vector3 d) => DepthQuads++;
         public void BeginFrame(Color clearColor) { }
         public void EndFrame() { }
         public void BeginRenderTarget(RenderTexture target, Color clearColor) => Targets++;

@@ -81,7 +81,7 @@ public class ComputerTests
     }
 
     [Fact]
-    public void The_screen_is_drawn_into_the_monitors_own_picture_at_the_canvas_size_which_only_the_glass_shows()
+    public void The_screen_is_drawn_into_the_monitors_own_picture_at_the_canvas_size_which_the_glass_shows_until_the_player_sits()
     {
         using var s = new MainScene();
         var screenCamera = Pc.m_ScreenCamera!;
@@ -91,12 +91,20 @@ public class ComputerTests
         Assert.Equal(ComputerSceneBuilder.ScreenSize, canvas.rectTransform.sizeDelta);
         int layer = 1 << canvas.gameObject.layer;
         Assert.NotEqual(0, screenCamera.cullingMask & layer);
-        // Neither the walking player's eye nor the seated one draws the canvas itself: they see the glass.
+        // The walking player's eye sees the glass; the seated one sees the canvas itself, which hides the
+        // monitor behind it, and the glass is put away until the player stands up again.
         Assert.Equal(0, Camera.main!.cullingMask & layer);
-        Assert.Equal(0, Pc.m_PCCam!.cullingMask & layer);
+        Assert.NotEqual(0, Pc.m_PCCam!.cullingMask & layer);
+        Assert.True(canvas.occludesScene);
         var glass = Pc.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.name == ComputerSceneBuilder.GlassName);
+        Assert.Same(glass, Pc.m_ScreenGlass);
         Assert.Same(target, glass.sharedMaterial!.mainTexture!.RenderTarget);
         Assert.True(glass.sharedMaterial.unlit);
+        Assert.True(glass.enabled);
+        SitDown(s);
+        Assert.False(glass.enabled);
+        Tap(s, Key.Escape);
+        Assert.True(glass.enabled);
         // The screen's camera sees the canvas edge to edge: its corners land on the picture's corners.
         var corners = new Vector3[4];
         canvas.rectTransform.GetWorldCorners(corners);

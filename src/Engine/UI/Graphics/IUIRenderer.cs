@@ -29,6 +29,18 @@ public interface IUIRenderer
     /// <summary>Draws a texture region; <paramref name="uv"/> is normalised, y down from the texture's top row.</summary>
     void DrawUITexture(UITexture texture, Rect rect, Rect uv, Color tint);
 
+    /// <summary>
+    /// <see cref="DrawUIRect(Rect, Color)"/> drawing only <paramref name="parts"/> of it (the rest is covered by
+    /// something opaque drawn later); a renderer that gains nothing by it may draw the whole rect.
+    /// </summary>
+    void DrawUIRect(Rect rect, Color color, ReadOnlySpan<Rect> parts) => DrawUIRect(rect, color);
+
+    /// <summary>
+    /// <see cref="DrawUITexture(UITexture, Rect, Rect, Color)"/> drawing only <paramref name="parts"/> of the rect,
+    /// the texture laid on each exactly as on the whole rect; a renderer may draw the whole rect.
+    /// </summary>
+    void DrawUITexture(UITexture texture, Rect rect, Rect uv, Color tint, ReadOnlySpan<Rect> parts) => DrawUITexture(texture, rect, uv, tint);
+
     /// <summary>A triangle fan around <c>points[0]</c>; untextured when <paramref name="texture"/> is null.</summary>
     void DrawUIFan(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, UITexture? texture, Color tint);
 

@@ -40,6 +40,14 @@ public class Image : Graphic
             int origin = fillMethod == FillMethod.Horizontal && context.Mirrored ? 1 - fillOrigin : fillOrigin;
             (area, uv) = FillPart(area, uv, fillMethod, origin, _fillAmount);
         }
+        if (type == ImageType.Simple && !preserveAspect && context.PartlyHidden)
+        {
+            var parts = context.VisibleParts;
+            if (parts.IsEmpty) return;
+            if (sprite != null) r.DrawUITexture(sprite.texture, area, uv, tint, parts);
+            else r.DrawUIRect(area, tint, parts);
+            return;
+        }
         if (sprite != null) r.DrawUITexture(sprite.texture, area, uv, tint);
         else r.DrawUIRect(area, tint);
     }

@@ -18,6 +18,19 @@ public sealed class UIDrawContext
     /// <summary>The tint of a selectable owning the graphic (white when none).</summary>
     public Color Tint { get; internal set; } = Color.white;
 
+    /// <summary>
+    /// Opaque rects drawn later hide some of the element: only <see cref="VisibleParts"/> of its drawing space
+    /// show, and a plain or simply stretched image may draw just those.
+    /// </summary>
+    public bool PartlyHidden => PartCount >= 0;
+
+    /// <summary>While <see cref="PartlyHidden"/>, the pieces of the drawing space that show (none when it is wholly hidden).</summary>
+    public ReadOnlySpan<Rect> VisibleParts => PartCount > 0 ? new ReadOnlySpan<Rect>(Parts, 0, PartCount) : default;
+
+    internal readonly Rect[] Parts = new Rect[UISystem.MaxVisibleParts];
+    /// <summary>-1 when nothing hides the element.</summary>
+    internal int PartCount = -1;
+
     /// <summary>The colour to draw: tinted, with the group alpha multiplied in.</summary>
     public Color Modulate(Color c)
     {

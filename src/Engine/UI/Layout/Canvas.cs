@@ -41,6 +41,13 @@ public sealed partial class Canvas : Behaviour
     /// </summary>
     public int blockingMask = Physics.Physics.DefaultRaycastLayers;
 
+    /// <summary>
+    /// World space only: the canvas covers its whole rect with opaque pixels (a screen's wallpaper), so nothing
+    /// behind it shows. A window camera that draws it lays its depth before the scene, and the scene's pixels
+    /// behind it are never shaded.
+    /// </summary>
+    public bool occludesScene;
+
     [NotCloned] float _scaleFactor = 1f;
     [NotCloned] int _screenW = -1, _screenH = -1;
     [NotCloned] bool _scaleDirty = true;

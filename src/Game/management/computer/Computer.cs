@@ -29,6 +29,11 @@ public sealed class Computer : Behaviour, IInteractable
     public Camera? m_PCCam;
     /// <summary>Draws the screen's canvas into the picture the monitor's glass shows.</summary>
     public Camera? m_ScreenCamera;
+    /// <summary>
+    /// Shows the screen camera's picture on the monitor. Hidden while seated: the seated eye sees the screen's
+    /// canvas itself, sharper and without the picture's redraw.
+    /// </summary>
+    public MeshRenderer? m_ScreenGlass;
     public Transform? m_PlayerPosition;
     public ComputerOperatingSystem? m_OperatingSystem;
     /// <summary>The HUD, faded out while seated: the screen is the player's view then.</summary>
@@ -56,6 +61,9 @@ public sealed class Computer : Behaviour, IInteractable
         {
             m_IsOpen = value;
             if (m_PCCam != null) m_PCCam.enabled = value;
+            if (m_ScreenGlass != null) m_ScreenGlass.enabled = !value;
+            // Standing up, the glass shows what the screen shows now, not what it showed when the player sat down.
+            if (!value) m_ScreenCamera?.targetTexture?.Redraw();
             if (m_ScreenGroup != null) m_ScreenGroup.blocksRaycasts = m_ScreenGroup.interactable = value;
             if (m_Hud != null)
             {

@@ -37,6 +37,8 @@ public static class ComputerSceneBuilder
     public const float ScreenWidthMetres = 0.576f;
     const float DeskHeight = 0.74f, ScreenCentreY = 1.12f, MonitorZ = -0.17f, BezelDepth = 0.03f;
     const float TaskbarHeight = 46f;
+    // Frames between pictures of the screen while nobody sits at it.
+    const int IdlePictureInterval = 6;
 
     static readonly Color Wallpaper = Color.FromHex("#1E4D5C");
     static readonly Color WallpaperLow = Color.FromHex("#123240");
@@ -82,14 +84,15 @@ public static class ComputerSceneBuilder
         cam.fieldOfView = computer.m_ScreenFieldOfView;
         cam.nearClipPlane = 0.02f;
         cam.depth = 10f;
-        cam.cullingMask = ~GameLayers.ScreenMask;
+        // Seated, the eye sees the screen's canvas itself; the glass that shows its picture is hidden meanwhile.
+        cam.cullingMask = ~0;
         cam.enabled = false;
         computer.m_PCCam = cam;
         computer.m_PlayerPosition = Group("Player Position", root.transform, new Vector3(0f, 0f, 1.05f)).transform;
 
         var os = Screen(root.transform, content);
         computer.m_OperatingSystem = os;
-        computer.m_ScreenCamera = ScreenCamera(os.transform);
+        computer.m_ScreenCamera = ScreenCamera(os.transform, out computer.m_ScreenGlass);
         computer.m_ScreenGroup = os.gameObject.AddComponent<CanvasGroup>();
         computer.m_ScreenGroup.blocksRaycasts = computer.m_ScreenGroup.interactable = false;
         PlacingMode(root, computer, collider);
@@ -125,7 +128,7 @@ public static class ComputerSceneBuilder
     /// The camera that draws the screen's canvas into the monitor's picture, square in front of it so the canvas
     /// fills the picture edge to edge, and the glass that shows the picture, unlit, where the canvas lies.
     /// </summary>
-    static Camera ScreenCamera(Transform screen)
+    static Camera ScreenCamera(Transform screen, out MeshRenderer glassRenderer)
     {
         const float fieldOfView = 30f;
         float heightMetres = ScreenSize.Y * ScreenWidthMetres / ScreenSize.X;
@@ -138,12 +141,15 @@ public static class ComputerSceneBuilder
         cam.cullingMask = GameLayers.ScreenMask;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.black;
-        cam.targetTexture = new RenderTexture((int)ScreenSize.X, (int)ScreenSize.Y, ScreenName);
+        // Seen from the floor the screen only ticks its clock (seated, the eye sees the canvas itself): a few
+        // pictures a second do, and spare the frames the canvas's redraw.
+        cam.targetTexture = new RenderTexture((int)ScreenSize.X, (int)ScreenSize.Y, ScreenName) { redrawInterval = IdlePictureInterval };
         // Each computer's glass shows its own screen camera's picture.
         var material = new Material(Color.white, GlassName) { unlit = true, mainTexture = cam.targetTexture.texture };
         var glass = Shape(screen.parent!, GlassName, Primitives.Quad, screen.localPosition - new Vector3(0f, 0f, 0.001f),
             new Vector3(ScreenWidthMetres, heightMetres, 1f), material);
-        glass.GetComponent<MeshRenderer>()!.castShadows = false;
+        glassRenderer = glass.GetComponent<MeshRenderer>()!;
+        glassRenderer.castShadows = false;
         return cam;
     }
 
@@ -182,6 +188,8 @@ public static class ComputerSceneBuilder
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.rectTransform.sizeDelta = ScreenSize;
         canvas.unitsToMeters = ScreenWidthMetres / ScreenSize.X;
+        // The wallpaper fills it: the seated eye shades nothing of the monitor and the wall behind it.
+        canvas.occludesScene = true;
         // Drawn by the screen camera into the monitor's picture only.
         go.layer = GameLayers.Screen;
         // The desk's own collider holds the screen, and the seated player stands by it: neither blocks a click.
@@ -291,9 +299,7 @@ public static class ComputerSceneBuilder
         const float bar = 40f;
         var rt = Rect(app + " Window", windows, Center, Vector2.Zero, size);
         rt.pivot = new(0.5f, 0.5f);
-        var shadow = Rect("Shadow", rt.transform, Center, new(4f, -6f), size + new Vector2(12f, 12f));
-        shadow.pivot = new(0.5f, 0.5f);
-        Backdrop(shadow, new Color(0f, 0f, 0f, 0.35f));
+        Shadow(rt.transform, size);
         var title = Rect("Title Bar", rt.transform, TopLeft, Vector2.Zero, new(size.X, bar));
         var titleImage = Backdrop(title, TitleBar, raycastTarget: true);
         var titleText = Label(Rect("Title", title.transform, new(0f, 0.5f), new(16f, 0f), new(size.X - 120f, bar)), "", 20f, TextAnchor.MiddleLeft, SoftWhite, bold: true);
@@ -327,6 +333,31 @@ public static class ComputerSceneBuilder
         frame.closeButton = closeButton;
         frame.onFocusChanged += focused => closeImage.color = focused ? TitleBar : TitleBarIdle;
         return window;
+    }
+
+    /// <summary>
+    /// The window's drop shadow, 12 units larger and shifted right and down: only the strips that show beside and
+    /// below the opaque window are drawn, not the whole panel under it (a screen of translucent pixels a frame).
+    /// </summary>
+    static void Shadow(Transform window, Vector2 size)
+    {
+        const float grow = 12f, right = 4f, down = 6f;
+        var shadow = Rect("Shadow", window, Center, Vector2.Zero, size);
+        shadow.pivot = new(0.5f, 0.5f);
+        // The shadow's edges about the window's centre; its top lies level with the window's.
+        float xMin = right - size.X / 2f - grow / 2f, xMax = right + size.X / 2f + grow / 2f;
+        float yMin = -down - size.Y / 2f - grow / 2f, yMax = size.Y / 2f;
+        float x0 = -size.X / 2f, x1 = size.X / 2f, y0 = -size.Y / 2f;
+        Strip("Left", xMin, x0, yMin, yMax);
+        Strip("Right", x1, xMax, yMin, yMax);
+        Strip("Bottom", x0, x1, yMin, y0);
+
+        void Strip(string name, float left, float rightEdge, float bottom, float top)
+        {
+            var strip = Rect(name, shadow.transform, Center, new((left + rightEdge) / 2f, (bottom + top) / 2f), new(rightEdge - left, top - bottom));
+            strip.pivot = new(0.5f, 0.5f);
+            Backdrop(strip, new Color(0f, 0f, 0f, 0.35f));
+        }
     }
 
     static UITexture VerticalGradient(Color top, Color bottom)

@@ -281,9 +281,8 @@ public sealed class Box : Behaviour, IInteractable, IRackable, ICloneCallback
         var grid = Product!.GridLayoutInBox;
         var t = item.transform;
         t.SetParent(m_ProductsParent, worldPositionStays: true);
-        t.TweenLocalJump(ItemPosition.GetPosition(grid, m_Data.ProductCount), ProductJumpPower, 1, ProductMoveDuration);
-        t.TweenLocalRotate(grid.productAngles, ProductMoveDuration);
-        t.TweenScale(grid.scaleMultiplier, ProductScaleDuration);
+        t.PlayLocalMove(ItemPosition.GetPosition(grid, m_Data.ProductCount), ProductJumpPower, Quaternions.Euler(grid.productAngles), ProductMoveDuration,
+            new Vector3(grid.scaleMultiplier), ProductScaleDuration);
         m_Products.Add(item);
         m_Data.ProductCount++;
         m_SpawnedProducts = true;
