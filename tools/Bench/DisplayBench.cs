@@ -21,7 +21,7 @@ namespace Grocer.Bench;
 /// spot. Both ways of drawing see the same views: each measures the same full turns, one fixed heading a frame.
 /// Frames per second drawn instanced (without and with a depth pre-pass), then one by one (with the better of the
 /// two), and the ratio; "cpu" is the processor time of all the
-/// process's threads per frame (a software rasteriser's included), steadier on a busy machine. Options: --turns N (default 2), --shot FILE.
+/// process's threads per frame (a software rasteriser's included), steadier on a busy machine. Options: --turns N (default 2), --shot FILE, --all-sides (draw the sides the camera is behind too, to compare).
 /// </summary>
 public static class DisplayBench
 {
@@ -36,13 +36,15 @@ public static class DisplayBench
     {
         int turns = 2;
         string? shot = null;
+        bool allSides = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--turns" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) turns = n;
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
+            else if (args[i] == "--all-sides") allSides = true;
             else
             {
-                Console.Error.WriteLine("usage: Bench displays [--turns N] [--shot FILE]");
+                Console.Error.WriteLine("usage: Bench displays [--turns N] [--shot FILE] [--all-sides]");
                 return 2;
             }
         }
@@ -62,9 +64,13 @@ public static class DisplayBench
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
             host.Step();
+            // A new game's welcome screen pauses time: the units would hang where they spawned, never tweened onto their cells.
+            if (Grocer.Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
+            host.Step();
             int units = Stock();
             var player = FirstPersonController.Instance!.transform;
             var rendering = host.Engine.Rendering;
+            rendering.LeaveOutHiddenSides = !allSides;
             for (int i = 0; i < WarmupFrames; i++) Step(host, player, i);
 
             rendering.UseInstancing = true;
@@ -125,6 +131,7 @@ public static class DisplayBench
         var times = new double[turns * TurnFrames];
         var process = Process.GetCurrentProcess();
         var cpuStart = process.TotalProcessorTime;
+        var mainStart = RenderBench.MainThreadTime();
         long last = Stopwatch.GetTimestamp(), begin = last;
         for (int i = 0; i < times.Length; i++)
         {
@@ -136,6 +143,7 @@ public static class DisplayBench
         double fps = times.Length / ((last - begin) / (double)Stopwatch.Frequency);
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / times.Length;
+        double main = (RenderBench.MainThreadTime() - mainStart).TotalMilliseconds / times.Length;
         var rendering = host.Engine.Rendering;
         rendering.MeasureFrameSplit = true;
         var split = new double[5][];
@@ -155,7 +163,7 @@ public static class DisplayBench
             $"displays: {label,-10} ms per frame (median over a turn, each section waited for): {Stats.Median(split[0]):0.0} in all, prepare {Stats.Median(split[1]):0.0}, shadows {Stats.Median(split[2]):0.0}, scene {Stats.Median(split[3]):0.0}; {Stats.Median(split[4]) / 1000:0}k triangles"));
         var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
-            $"displays: {label,-10} {fps,6:0.0} fps over {times.Length} frames, median frame {Stats.Median(times):0.0} ms, cpu {cpu:0.0} ms a frame (all threads), slowest {times.Max():0.0} ms (last view: {s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches)"));
+            $"displays: {label,-10} {fps,6:0.0} fps over {times.Length} frames, median frame {Stats.Median(times):0.0} ms, cpu {cpu:0.0} ms a frame (all threads; main thread {main:0.0}), slowest {times.Max():0.0} ms (last view: {s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches)"));
         return fps;
     }
 

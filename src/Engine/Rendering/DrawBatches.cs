@@ -10,6 +10,9 @@ internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
     public int SubMesh { get; private set; } = subMesh;
     public Material Material { get; private set; } = material;
     public Matrix4x4[] Matrices = new Matrix4x4[4];
+    // Per instance, which of the mesh's sides its view leaves out (Mesh.FacingVariantFor); any nonzero in HasVariants.
+    byte[] _variants = new byte[4];
+    public bool HasVariants;
     public int Count;
     public int LastUsedFrame;
     /// <summary>Set when the batch set dropped it: renderers that remembered it look it up again.</summary>
@@ -19,9 +22,17 @@ internal sealed class DrawBatch(Mesh mesh, int subMesh, Material material)
 
     public ReadOnlySpan<Matrix4x4> Span => new(Matrices, 0, Count);
 
-    public void Add(in Matrix4x4 world)
+    public int Variant(int instance) => _variants[instance];
+
+    public void Add(in Matrix4x4 world, int variant = 0)
     {
-        if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+        if (Count == Matrices.Length)
+        {
+            Array.Resize(ref Matrices, Count * 2);
+            Array.Resize(ref _variants, Count * 2);
+        }
+        _variants[Count] = (byte)variant;
+        if (variant != 0) HasVariants = true;
         Matrices[Count++] = world;
     }
 
@@ -65,16 +76,20 @@ internal sealed class DrawBatchSet
     public void Begin(int frame)
     {
         _frame = frame;
-        foreach (var b in Active) b.Count = 0;
+        foreach (var b in Active)
+        {
+            b.Count = 0;
+            b.HasVariants = false;
+        }
         Active.Clear();
         _last = null;
         if (frame % KeepUnusedFrames == 0) Trim();
     }
 
-    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float sqrDistance = 0f)
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float sqrDistance = 0f, int variant = 0)
     {
         DrawBatch? remembered = null;
-        Add(mesh, subMesh, material, in world, sqrDistance, ref remembered);
+        Add(mesh, subMesh, material, in world, sqrDistance, ref remembered, variant);
     }
 
     /// <summary>
@@ -82,7 +97,7 @@ internal sealed class DrawBatchSet
     /// saves the lookup while its mesh and material stay the same (goods on a shelf alternate products, so the
     /// previous renderer's batch rarely fits).
     /// </summary>
-    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float sqrDistance, ref DrawBatch? remembered)
+    public void Add(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, float sqrDistance, ref DrawBatch? remembered, int variant = 0)
     {
         var batch = remembered;
         if (batch == null || batch.Dropped || !ReferenceEquals(batch.Mesh, mesh) || batch.SubMesh != subMesh || !ReferenceEquals(batch.Material, material))
@@ -106,7 +121,7 @@ internal sealed class DrawBatchSet
             Active.Add(batch);
         }
         else if (sqrDistance < batch.NearestSqrDistance) batch.NearestSqrDistance = sqrDistance;
-        batch.Add(world);
+        batch.Add(world, variant);
     }
 
     /// <summary>Nearest batches first, so the depth test rejects hidden pixels before they are shaded.</summary>

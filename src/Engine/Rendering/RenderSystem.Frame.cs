@@ -71,6 +71,8 @@ public sealed partial class RenderSystem
         int frame = _engine.Time.FrameCount;
         // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
         float pixelsPerMetre = view.Height * view.Projection.M22 * 0.5f;
+        // Only a perspective eye has a position that decides which sides face it; one by one, nothing is left out.
+        bool leaveOut = LeaveOutHiddenSides && UseInstancing && view.Projection.M44 == 0f;
         foreach (var r in _renderers)
         {
             var full = r.DrawnMesh;
@@ -93,6 +95,8 @@ public sealed partial class RenderSystem
                 var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (4f * b.extents.LengthSquared(), sqrDistance);
                 mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
             }
+            // Seen, which flat sides the camera is behind: big batches leave them out (see DrawBatch).
+            int facing = seen && leaveOut ? mesh.FacingVariantFor(in world, camera) : 0;
             bool moving = false;
             if (casts)
             {
@@ -115,8 +119,9 @@ public sealed partial class RenderSystem
                 }
                 if (seen)
                 {
-                    if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch);
-                    else _opaque.Add(mesh, s, material, in world, sqrDistance);
+                    int sides = material.doubleSided ? 0 : facing;
+                    if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch, sides);
+                    else _opaque.Add(mesh, s, material, in world, sqrDistance, sides);
                     if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
                 }
                 // Moving casters are redrawn every frame anyway: the view's coarser mesh does for them.
@@ -210,18 +215,69 @@ public sealed partial class RenderSystem
 
     void DrawBatch(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches, ref int instancedObjects)
     {
-        _triangles += (long)batch.Mesh.Indices(batch.SubMesh).Length / 3 * batch.Count;
+        int s = batch.SubMesh;
         if (UseInstancing && batch.Count >= Math.Max(2, InstancingThreshold))
         {
-            backend.DrawMeshInstanced3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Span);
+            instancedObjects += batch.Count;
+            if (batch.HasVariants && batch.Count >= SplitBySidesFrom)
+            {
+                DrawBySides(backend, batch, ref drawCalls, ref instancedBatches);
+                return;
+            }
+            _triangles += (long)batch.Mesh.Indices(s).Length / 3 * batch.Count;
+            backend.DrawMeshInstanced3D(batch.Mesh, s, batch.Material, batch.Span);
             drawCalls++;
             instancedBatches++;
-            instancedObjects += batch.Count;
             return;
         }
+        // One by one, each draws the whole mesh: switching meshes from draw to draw costs more than the sides save.
+        _triangles += (long)batch.Mesh.Indices(s).Length / 3 * batch.Count;
         for (int i = 0; i < batch.Count; i++)
-            backend.DrawMesh3D(batch.Mesh, batch.SubMesh, batch.Material, batch.Matrices[i]);
+            backend.DrawMesh3D(batch.Mesh, s, batch.Material, batch.Matrices[i]);
         drawCalls += batch.Count;
+    }
+
+    /// <summary>
+    /// A big batch drawn as one instanced draw per set of sides its instances' views leave out: each draw costs
+    /// more than a few thousand triangles do, so only batches of at least this many instances are split.
+    /// </summary>
+    internal const int SplitBySidesFrom = 1024;
+
+    readonly int[] _sideCounts = new int[Mesh.FacingVariants];
+    Matrix4x4[] _sideScratch = new Matrix4x4[64];
+
+    void DrawBySides(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches)
+    {
+        int n = batch.Count, s = batch.SubMesh;
+        if (_sideScratch.Length < n) _sideScratch = new Matrix4x4[Math.Max(n, _sideScratch.Length * 2)];
+        var counts = _sideCounts;
+        Array.Clear(counts);
+        for (int i = 0; i < n; i++) counts[batch.Variant(i)]++;
+        // Counting sort: each set of sides gets a run of the scratch array.
+        int start = 0;
+        for (int v = 0; v < counts.Length; v++)
+        {
+            int c = counts[v];
+            counts[v] = start;
+            start += c;
+        }
+        for (int i = 0; i < n; i++) _sideScratch[counts[batch.Variant(i)]++] = batch.Matrices[i];
+        start = 0;
+        for (int v = 0; v < counts.Length; v++)
+        {
+            int end = counts[v], count = end - start;
+            if (count == 0) continue;
+            var mesh = batch.Mesh.FacingVariant(v);
+            int indices = mesh.Indices(s).Length;
+            if (indices > 0)
+            {
+                _triangles += (long)indices / 3 * count;
+                backend.DrawMeshInstanced3D(mesh, s, batch.Material, new ReadOnlySpan<Matrix4x4>(_sideScratch, start, count));
+                drawCalls++;
+                instancedBatches++;
+            }
+            start = end;
+        }
     }
 
     /// <summary>About how many screen pixels one unit of <paramref name="world"/>'s space covers where its origin is, to pick glyph sizes.</summary>

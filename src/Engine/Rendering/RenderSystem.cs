@@ -42,6 +42,14 @@ public sealed partial class RenderSystem : IDisposable
     /// </summary>
     public bool DepthPrepass { get; set; }
 
+    /// <summary>
+    /// Leaves out the flat sides of meshes that face away from the camera before drawing (<see cref="Mesh"/>'s
+    /// facing sides): the same picture for about half a box's triangles. A batch is split into one draw per set
+    /// of sides only from <see cref="SplitBySidesFrom"/> instances, below which the extra draws cost more than
+    /// the triangles saved. Off only to compare in benchmarks.
+    /// </summary>
+    public bool LeaveOutHiddenSides { get; set; } = true;
+
     /// <summary>A (mesh, material) pair seen this many times in a frame draws instanced.</summary>
     public int InstancingThreshold { get; set; } = 2;
 
