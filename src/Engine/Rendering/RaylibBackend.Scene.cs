@@ -192,6 +192,7 @@ public sealed partial class RaylibBackend
         _sceneView = view;
         _sceneLighting = lighting;
         _sceneStamp++;
+        _trianglesQueued = 0;
         UploadLightGrid(grid);
         BindShadowMap(lighting.HasShadows);
         BindLightGrid(lighting.Grid);
@@ -307,6 +308,26 @@ public sealed partial class RaylibBackend
         ApplyMeshRasterState(material, world.GetDeterminant() < 0f);
         var transform = RaylibConvert.Matrix(world);
         foreach (var chunk in chunks) DrawMesh(chunk, p.Material, transform);
+        HandOver(mesh.Indices(subMesh).Length / 3);
+    }
+
+    // Triangles set up since the software rasteriser was last handed work, and how many make a hand-over worth
+    // its cost (each one stores and reloads the frame's tiles).
+    int _trianglesQueued;
+    const int HandOverTriangles = 10_000;
+
+    /// <summary>
+    /// Software GL fills pixels only once it is handed the draws so far: handing them over every so many triangles
+    /// lets its threads fill while this thread sets up the next ones.
+    /// </summary>
+    void HandOver(int triangles)
+    {
+        if (!_softwareGl) return;
+        _trianglesQueued += triangles;
+        if (_trianglesQueued < HandOverTriangles) return;
+        _trianglesQueued = 0;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
     }
 
     public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds)
@@ -323,8 +344,6 @@ public sealed partial class RaylibBackend
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
         for (int i = 0; i < worlds.Length; i++) _instanceScratch[i] = RaylibConvert.Matrix(worlds[i]);
         foreach (var chunk in chunks) DrawMeshInstanced(chunk, p.Material, _instanceScratch, worlds.Length);
-        // A software rasteriser starts only on what it has been handed: flushing after a big batch lets its
-        // threads fill pixels while this thread goes on with the next draws.
-        if (_softwareGl && worlds.Length >= 256) GlNative.Flush();
+        HandOver(mesh.Indices(subMesh).Length / 3 * worlds.Length);
     }
 }
