@@ -11,15 +11,22 @@ public sealed partial class Mesh
     /// <summary>A box of <paramref name="size"/> (1 m a side by default), 24 vertices so each face has flat normals.</summary>
     public static Mesh Cube(Vector3? size = null)
     {
-        var s = (size ?? Vector3.One) * 0.5f;
         var w = new GeometryWriter();
-        w.Face(new Vector3(s.X, 0, 0), new Vector3(0, 0, -s.Z), new Vector3(0, s.Y, 0));
-        w.Face(new Vector3(-s.X, 0, 0), new Vector3(0, 0, s.Z), new Vector3(0, s.Y, 0));
-        w.Face(new Vector3(0, s.Y, 0), new Vector3(s.X, 0, 0), new Vector3(0, 0, -s.Z));
-        w.Face(new Vector3(0, -s.Y, 0), new Vector3(s.X, 0, 0), new Vector3(0, 0, s.Z));
-        w.Face(new Vector3(0, 0, s.Z), new Vector3(s.X, 0, 0), new Vector3(0, s.Y, 0));
-        w.Face(new Vector3(0, 0, -s.Z), new Vector3(-s.X, 0, 0), new Vector3(0, s.Y, 0));
+        w.Box((size ?? Vector3.One) * 0.5f, 1, 1, 1);
         return w.ToMesh("Cube");
+    }
+
+    /// <summary>
+    /// A 1 m cube like <see cref="Cube"/> whose faces are split into a grid, <paramref name="tilesX"/> by
+    /// <paramref name="tilesY"/> by <paramref name="tilesZ"/> along the axes, with each face's uvs still running 0 to
+    /// 1. Scaled up to a floor or a wall, light worked out at its vertices then follows the surface.
+    /// </summary>
+    public static Mesh TiledCube(int tilesX, int tilesY, int tilesZ)
+    {
+        int nx = Math.Max(1, tilesX), ny = Math.Max(1, tilesY), nz = Math.Max(1, tilesZ);
+        var w = new GeometryWriter();
+        w.Box(new Vector3(0.5f), nx, ny, nz);
+        return w.ToMesh($"Cube {nx}x{ny}x{nz}");
     }
 
     /// <summary>A flat rectangle in the XZ plane facing +Y, <paramref name="width"/> along X and <paramref name="depth"/> along Z.</summary>
@@ -163,16 +170,39 @@ public sealed partial class Mesh
             _i.Add(c);
         }
 
-        /// <summary>A rectangle around <paramref name="centre"/> spanning ±right and ±up, facing right × up.</summary>
-        public void Face(Vector3 centre, Vector3 right, Vector3 up)
+        /// <summary>
+        /// A rectangle around <paramref name="centre"/> spanning ±right and ±up, facing right × up, split into
+        /// <paramref name="across"/> by <paramref name="down"/> tiles; its uvs run 0 to 1 over the whole.
+        /// </summary>
+        public void Face(Vector3 centre, Vector3 right, Vector3 up, int across = 1, int down = 1)
         {
             var normal = Vector3.Normalize(Vector3.Cross(right, up));
-            int a = Vertex(centre - right - up, normal, new Vector2(0, 0));
-            Vertex(centre + right - up, normal, new Vector2(1, 0));
-            Vertex(centre + right + up, normal, new Vector2(1, 1));
-            Vertex(centre - right + up, normal, new Vector2(0, 1));
-            Triangle(a, a + 1, a + 2);
-            Triangle(a, a + 2, a + 3);
+            int first = Count;
+            for (int j = 0; j <= down; j++)
+                for (int i = 0; i <= across; i++)
+                {
+                    float u = (float)i / across, v = (float)j / down;
+                    Vertex(centre + right * (2f * u - 1f) + up * (2f * v - 1f), normal, new Vector2(u, v));
+                }
+            for (int j = 0; j < down; j++)
+                for (int i = 0; i < across; i++)
+                {
+                    int a = first + j * (across + 1) + i, b = a + 1, c = a + across + 2, d = a + across + 1;
+                    Triangle(a, b, c);
+                    Triangle(a, c, d);
+                }
+        }
+
+        /// <summary>A box of half-size <paramref name="half"/>, each face split into tiles: nx, ny, nz along the axes.</summary>
+        public void Box(Vector3 half, int nx, int ny, int nz)
+        {
+            var s = half;
+            Face(new Vector3(s.X, 0, 0), new Vector3(0, 0, -s.Z), new Vector3(0, s.Y, 0), nz, ny);
+            Face(new Vector3(-s.X, 0, 0), new Vector3(0, 0, s.Z), new Vector3(0, s.Y, 0), nz, ny);
+            Face(new Vector3(0, s.Y, 0), new Vector3(s.X, 0, 0), new Vector3(0, 0, -s.Z), nx, nz);
+            Face(new Vector3(0, -s.Y, 0), new Vector3(s.X, 0, 0), new Vector3(0, 0, s.Z), nx, nz);
+            Face(new Vector3(0, 0, s.Z), new Vector3(s.X, 0, 0), new Vector3(0, s.Y, 0), nx, ny);
+            Face(new Vector3(0, 0, -s.Z), new Vector3(-s.X, 0, 0), new Vector3(0, s.Y, 0), nx, ny);
         }
 
         public Mesh ToMesh(string name)

@@ -9,6 +9,7 @@ public class MeshTests
     {
         { "cube", Mesh.Cube(), new Vector3(1f) },
         { "box", Mesh.Cube(new Vector3(2f, 1f, 0.5f)), new Vector3(2f, 1f, 0.5f) },
+        { "tiled cube", Mesh.TiledCube(3, 1, 2), new Vector3(1f) },
         { "sphere", Mesh.Sphere(), new Vector3(1f) },
         { "cylinder", Mesh.Cylinder(), new Vector3(1f) },
         { "capsule", Mesh.Capsule(0.5f, 2f), new Vector3(1f, 2f, 1f) },
@@ -39,6 +40,26 @@ public class MeshTests
         Assert.Equal(size.Y, mesh.bounds.size.Y, 3);
         Assert.Equal(size.Z, mesh.bounds.size.Z, 3);
         Assert.Equal(Vector3.Zero, mesh.bounds.center);
+    }
+
+    [Fact]
+    public void ATiledCube_SplitsEachFaceIntoItsTiles_WithUvsOverTheWholeFace()
+    {
+        var m = Mesh.TiledCube(3, 1, 2);
+        // Faces across x by y, x by z and z by y, two of each, two triangles a tile.
+        Assert.Equal(2 * 2 * (3 * 1 + 3 * 2 + 2 * 1), m.triangles.Length / 3);
+        Assert.All(m.uv, uv => Assert.InRange(uv.X, 0f, 1f));
+        Assert.Equal(1f, m.uv.Max(uv => uv.X));
+        Assert.Equal(1f, m.uv.Max(uv => uv.Y));
+        // A face's inner vertices lie on the face: the top's at y = 0.5 spaced a third of x apart.
+        var top = m.vertices.Where((_, i) => m.normals[i] == Vector3.UnitY).Select(v => v.X).Distinct().Order().ToArray();
+        Assert.Equal(new[] { -0.5f, -1f / 6f, 1f / 6f, 0.5f }, top, new FloatNear());
+    }
+
+    sealed class FloatNear : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-5f;
+        public int GetHashCode(float f) => 0;
     }
 
     [Fact]
