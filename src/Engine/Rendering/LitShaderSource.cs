@@ -25,9 +25,6 @@ internal static class LitShaderSource
 
     static string ShadowDefine(SunShadowMode shadows) => $"#define SHADOWS {(int)shadows}\n";
 
-    /// <summary>Grid lights a pixel takes at most when a cell keeps <paramref name="lightsPerCell"/>: the few of the low level, or all slots.</summary>
-    public static int GridSlots(int lightsPerCell) => lightsPerCell <= FewGridSlots ? FewGridSlots : LightGrid.SlotsPerCell;
-
     // With this many grid lights or fewer the shader takes each slot without a loop or a branch.
     const int FewGridSlots = 4;
 

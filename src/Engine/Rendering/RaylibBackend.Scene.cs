@@ -21,22 +21,26 @@ public sealed partial class RaylibBackend
         public int Stamp = -1;
     }
 
-    // How the lit shader takes the grid's point lights: per pixel from all slots, the few of the low level or a
-    // cell's brightest two (few-light materials), or at the vertices.
-    enum LampMode { PixelAll, PixelFew, PixelBrightest, Vertex }
-    const int LampModes = 4;
+    // How the lit shader takes the grid's point lights: per pixel from all slots or a cell's brightest two
+    // (few-light materials), or the few of the low level at the vertices.
+    enum LampMode { PixelAll, PixelBrightest, Vertex }
+    const int LampModes = 3;
+    const int LitVariants = 3 * LampModes * 2 * 2 * 2 * 2;
 
-    // Lit pipelines by sun shadow, lamp mode, texture, spot lights and instancing, compiled on first use: each
-    // draw takes the cheapest that shows its material. The frame's lamp modes are picked in BeginScene3D.
-    readonly ScenePipeline?[] _litPipelines = new ScenePipeline?[3 * LampModes * 2 * 2 * 2 * 2];
+    static int VariantIndex(SunShadowMode shadows, LampMode lamps, bool textured, bool spots, bool fog, bool instanced) =>
+        (((((int)shadows * LampModes + (int)lamps) * 2 + (textured ? 1 : 0)) * 2 + (spots ? 1 : 0)) * 2 + (fog ? 1 : 0)) * 2 + (instanced ? 1 : 0);
+
+    // Lit pipelines by sun shadow, lamp mode, texture, spot lights, fog and instancing, compiled on first use:
+    // each draw takes the cheapest that shows its material. The frame's lamp mode is picked in BeginScene3D.
+    readonly ScenePipeline?[] _litPipelines = new ScenePipeline?[LitVariants];
     // Unlit materials by texture and instancing: software GL would run the whole lit shader past an early return.
     readonly ScenePipeline?[] _unlitPipelines = new ScenePipeline?[4];
     // A variant the driver refused: its draws take the full pipeline (logged once) rather than stopping the game.
-    readonly bool[] _variantFailed = new bool[3 * LampModes * 2 * 2 * 2 * 2];
+    readonly bool[] _variantFailed = new bool[LitVariants];
     readonly bool[] _unlitFailed = new bool[4];
     ScenePipeline? _depth, _depthInstanced;
     SunShadowMode _sceneShadows;
-    LampMode _sceneLamps, _sceneFewLamps;
+    LampMode _sceneLamps;
     bool _sceneSpots, _sceneFog;
     int _sceneStamp;
     RenderView _sceneView;
@@ -61,13 +65,13 @@ public sealed partial class RaylibBackend
 
     ScenePipeline LitPipeline(SunShadowMode shadows, LampMode lamps, bool textured, bool spots, bool instanced, bool fog = false)
     {
-        int i = ((((((int)shadows * LampModes + (int)lamps) * 2 + (textured ? 1 : 0)) * 2 + (spots ? 1 : 0)) * 2 + (fog ? 1 : 0)) * 2) + (instanced ? 1 : 0);
+        int i = VariantIndex(shadows, lamps, textured, spots, fog, instanced);
         if (_litPipelines[i] is { } p) return p;
         int slots = lamps switch
         {
             LampMode.PixelAll => LightGrid.SlotsPerCell,
             LampMode.PixelBrightest => LightGrid.SmallThingSlots,
-            _ => LitShaderSource.GridSlots(LightGrid.LowLightsPerCell),
+            _ => LightGrid.LowLightsPerCell,
         };
         bool perVertex = lamps == LampMode.Vertex;
         if (_variantFailed[i]) return FullPipeline(instanced);
@@ -76,7 +80,7 @@ public sealed partial class RaylibBackend
             return _litPipelines[i] = CompileScenePipeline(LitShaderSource.Vertex(instanced, shadows, perVertex, slots),
                 LitShaderSource.Fragment(shadows, slots, textured, spots, perVertex, fog), instanced, lit: true);
         }
-        catch (InvalidOperationException) when (i != FullPipelineIndex(instanced))
+        catch (InvalidOperationException) when (i != VariantIndex(SunShadowMode.Soft, LampMode.PixelAll, true, true, false, instanced))
         {
             _variantFailed[i] = true;
             Debug.LogError($"A lighting shader variant ({shadows} shadows, lamps {lamps}, textured {textured}, spots {spots}, fog {fog}) failed to compile; its draws take the full shader.");
@@ -85,7 +89,6 @@ public sealed partial class RaylibBackend
     }
 
     // The variant compiled at start-up, which every other can fall back on.
-    static int FullPipelineIndex(bool instanced) => ((((int)SunShadowMode.Soft * LampModes + (int)LampMode.PixelAll) * 2 + 1) * 2 + 1) * 2 * 2 + (instanced ? 1 : 0);
     ScenePipeline FullPipeline(bool instanced) => LitPipeline(SunShadowMode.Soft, LampMode.PixelAll, textured: true, spots: true, instanced);
 
     ScenePipeline UnlitPipeline(bool textured, bool instanced)
@@ -110,7 +113,7 @@ public sealed partial class RaylibBackend
     ScenePipeline ScenePipelineFor(Material m, bool instanced)
     {
         var p = m.unlit ? UnlitPipeline(m.mainTexture != null, instanced)
-            : LitPipeline(_sceneShadows, m.fewLights ? _sceneFewLamps : _sceneLamps, m.mainTexture != null, _sceneSpots, instanced, _sceneFog);
+            : LitPipeline(_sceneShadows, m.fewLights ? LampMode.PixelBrightest : _sceneLamps, m.mainTexture != null, _sceneSpots, instanced, _sceneFog);
         if (p.Stamp != _sceneStamp)
         {
             SetSceneFrameUniforms(p, _sceneView, _sceneLighting!);
@@ -184,9 +187,7 @@ public sealed partial class RaylibBackend
         _sceneShadows = !lighting.HasShadows || !_shadowReady ? SunShadowMode.None
             : lighting.Shadow.Filtered ? SunShadowMode.Soft : SunShadowMode.Hard;
         var grid = lighting.Grid;
-        _sceneLamps = grid.LampsPerVertex ? LampMode.Vertex
-            : LitShaderSource.GridSlots(grid.LightsPerCell) < LightGrid.SlotsPerCell ? LampMode.PixelFew : LampMode.PixelAll;
-        _sceneFewLamps = LampMode.PixelBrightest;
+        _sceneLamps = grid.LampsPerVertex ? LampMode.Vertex : LampMode.PixelAll;
         _sceneSpots = Math.Min(lighting.SpotCount, lighting.LightCount) > 0;
         _sceneFog = lighting.Fog;
         _sceneView = view;
