@@ -27,7 +27,13 @@ public class CustomerSpawningTests
 
         var first = Manager.ActiveCustomers[0];
         var wait = Manager.m_SpawnSetting!.SettingFor(1)!.SpawnTimeRange;
-        int frames = s.Host.RunUntil(() => Manager.ActiveCustomers.Exists(c => c != first), wait.Y + 0.1f, "the next customer came");
+        // Customers come from a pool: one who left at once (an empty store) may come back as the next.
+        bool firstLeft = false;
+        int frames = s.Host.RunUntil(() =>
+        {
+            if (!Manager.ActiveCustomers.Contains(first)) firstLeft = true;
+            return Manager.ActiveCustomers.Exists(c => c != first) || (firstLeft && Manager.ActiveCustomers.Contains(first));
+        }, wait.Y + 0.1f, "the next customer came");
         Assert.InRange(frames * s.Host.FrameDelta, wait.X - 0.1f, wait.Y + 0.1f);
     }
 

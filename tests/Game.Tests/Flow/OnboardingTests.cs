@@ -145,8 +145,10 @@ public class OnboardingTests
         Customers.CustomerScene.FixJudgement(0f);
         s.Host.RunUntil(() => !customers.TutorialCustomers.Contains(first), 120f, "the first customer walked off");
         Assert.Equal(OnboardingManager.WaitForCustomer, Onboarding.Step);
+        Assert.Empty(customers.TutorialCustomers);
+        // Another visit: customers come from a pool, so it may be the same object again.
         s.Host.RunSeconds(OnboardingManager.LoadWait + 0.2f);
-        Assert.NotSame(first, Assert.Single(customers.TutorialCustomers));
+        Assert.Single(customers.TutorialCustomers);
         Customers.CustomerScene.FixJudgement(100f);
         Customers.CustomerScene.SetPrice(4, Customers.CustomerScene.OptimumPrice(Grocer.Game.Core.Data.IDManager.Instance!.ProductSO(4)!));
         s.Host.RunUntil(() => Onboarding.Step == OnboardingManager.InteractCheckout, 120f, "the next customer reached the counter");
