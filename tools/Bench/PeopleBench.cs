@@ -23,12 +23,12 @@ namespace Grocer.Bench;
 /// front of the player and prints frames per second. Options: --window, --seconds N, --shadows off|low|high (default low), --shot FILE, --count N
 /// (characters, 30 unless told), --prepass on|off (the depth pre-pass; the game's setting unless told),
 /// --no-welcome (skips onboarding, so the new game's welcome screen is not drawn over the store), --parts (lists the
-/// characters' shown parts and their triangles), --no-occlusion (draws what shelves and walls hide too, to compare).
+/// characters' shown parts and their triangles), --no-occlusion (draws what shelves and walls hide too, to compare), --batches (lists the frame's batches by mesh).
 /// </summary>
 public static class PeopleBench
 {
     const int Width = 1280, Height = 720;
-    static bool occlusion = true;
+    static bool occlusion = true, batches;
     static int Count = 30;
 
     public static int Run(string[] args)
@@ -49,10 +49,11 @@ public static class PeopleBench
             else if (args[i] == "--no-welcome") welcome = false;
             else if (args[i] == "--no-occlusion") occlusion = false;
             else if (args[i] == "--parts") parts = true;
+            else if (args[i] == "--batches") batches = true;
             else if (args[i] == "--count" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n >= 0) Count = n;
             else
             {
-                Console.Error.WriteLine("usage: Bench people [--window] [--seconds N] [--shadows off|low|high] [--shot FILE] [--count N] [--prepass on|off] [--no-welcome] [--parts] [--no-occlusion]");
+                Console.Error.WriteLine("usage: Bench people [--window] [--seconds N] [--shadows off|low|high] [--shot FILE] [--count N] [--prepass on|off] [--no-welcome] [--parts] [--no-occlusion] [--batches]");
                 return 2;
             }
         }
@@ -144,6 +145,7 @@ public static class PeopleBench
             }
             var st = host.Engine.Rendering.Stats;
             if (parts) PrintParts();
+            if (batches) Batches.Print("people", host.Engine.Rendering);
             Console.WriteLine(FormattableString.Invariant(
                 $"people: {Count} characters in Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps (median frame {median:0.0} ms, {1000.0 / median:0.0} fps, {cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers ({st.OccludedRenderers} hidden behind others), {st.DrawCalls} draw calls, {st.Triangles} triangles, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters"));
             Console.WriteLine(FormattableString.Invariant(

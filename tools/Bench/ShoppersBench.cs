@@ -25,12 +25,13 @@ namespace Grocer.Bench;
 /// customers shopping (their walking, judging, picking and animation) against the same store without them, and a
 /// whole day of customers coming and going simulated as fast as it runs (its speed over real time). With
 /// --window: the same 30 customers drawn at 1280x720 without multisampling, frames per second (--shot FILE keeps
-/// the last frame, --seconds N, --no-occlusion to draw what shelves and walls hide too).
+/// the last frame, --seconds N, --no-occlusion to draw what shelves and walls hide too, --batches to list the
+/// frame's batches by mesh).
 /// </summary>
 public static class ShoppersBench
 {
     const int Count = 30, Width = 1280, Height = 720;
-    static bool occlusion = true;
+    static bool occlusion = true, batches;
 
     public static int Run(string[] args)
     {
@@ -43,9 +44,10 @@ public static class ShoppersBench
             else if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--shot" && i + 1 < args.Length) { shot = args[++i]; window = true; }
             else if (args[i] == "--no-occlusion") occlusion = false;
+            else if (args[i] == "--batches") batches = true;
             else
             {
-                Console.Error.WriteLine("usage: Bench shoppers [--window] [--seconds N] [--shot FILE] [--no-occlusion]");
+                Console.Error.WriteLine("usage: Bench shoppers [--window] [--seconds N] [--shot FILE] [--no-occlusion] [--batches]");
                 return 2;
             }
         }
@@ -227,6 +229,7 @@ public static class ShoppersBench
                 host.Step();
             }
             var st = host.Engine.Rendering.Stats;
+            if (batches) Batches.Print("shoppers", host.Engine.Rendering);
             Console.WriteLine(FormattableString.Invariant(
                 $"shoppers: {CustomerManager.Instance!.ActiveCustomers.Count} customers in the stocked Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps ({cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers ({st.OccludedRenderers} hidden behind others), {st.DrawCalls} draw calls, {st.Triangles} triangles"));
             Console.WriteLine(FormattableString.Invariant(

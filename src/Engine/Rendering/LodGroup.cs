@@ -7,7 +7,10 @@ namespace Grocer.Engine.Rendering;
 /// </summary>
 public sealed class LodGroup : Behaviour
 {
-    /// <summary>The thing's size across in metres, in this object's space (scaled with it).</summary>
+    /// <summary>
+    /// The thing's size across in metres, in this object's space (scaled with it), measured as its parts' meshes
+    /// measure themselves (<see cref="Mesh.LowerDetailBelowPixels"/>): for round parts, the widest round outline.
+    /// </summary>
     public float size = 0.1f;
 
     [NotCloned] int _stamp = -1;

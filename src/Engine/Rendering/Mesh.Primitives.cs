@@ -61,13 +61,13 @@ public sealed partial class Mesh
     }
 
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16) =>
-        RoundedShape("Sphere", radius, 0f, Math.Max(3, segments), Math.Max(2, rings));
+        RoundedShape("Sphere", radius, 0f, Math.Max(3, segments), Math.Max(2, rings)).WithRoundOutline(MeshAxes.All);
 
     /// <summary>A capsule along Y: <paramref name="height"/> is the full height including both caps.</summary>
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int rings = 16)
     {
         if (height < 2f * radius) height = 2f * radius;
-        return RoundedShape("Capsule", radius, height * 0.5f - radius, Math.Max(3, segments), Math.Max(2, rings / 2 * 2));
+        return RoundedShape("Capsule", radius, height * 0.5f - radius, Math.Max(3, segments), Math.Max(2, rings / 2 * 2)).WithRoundOutline(MeshAxes.XZ);
     }
 
     /// <summary>A closed cylinder along Y with flat caps.</summary>
@@ -91,7 +91,7 @@ public sealed partial class Mesh
         }
         Cap(w, radius, h, segments, up: true);
         Cap(w, radius, -h, segments, up: false);
-        return w.ToMesh("Cylinder");
+        return w.ToMesh("Cylinder").WithRoundOutline(MeshAxes.XZ);
     }
 
     static void Cap(GeometryWriter w, float radius, float y, int segments, bool up)

@@ -47,6 +47,7 @@ public sealed partial class Mesh
             }
             _vertices = (Vector3[])value.Clone();
             _solidBoxes = [];
+            RoundAcross = MeshAxes.None;
             RecalculateBounds();
             Changed();
         }
@@ -118,6 +119,7 @@ public sealed partial class Mesh
         _subMeshes.Add([]);
         _bounds = default;
         _solidBoxes = [];
+        RoundAcross = MeshAxes.None;
         Changed();
     }
 
@@ -165,6 +167,7 @@ public sealed partial class Mesh
             _colors = (Color[])_colors.Clone(),
             _bounds = _bounds,
             _solidBoxes = _solidBoxes,
+            RoundAcross = RoundAcross,
         };
         m._subMeshes.Clear();
         foreach (var s in _subMeshes) m._subMeshes.Add((int[])s.Clone());
@@ -172,15 +175,25 @@ public sealed partial class Mesh
     }
 
     /// <summary>
-    /// A coarser stand-in drawn instead of this mesh wherever a renderer's bounds cover fewer than
-    /// <see cref="LowerDetailBelowPixels"/> pixels across on screen (it may have its own, coarser still). It must
-    /// have as many sub-meshes. Small round goods by the thousand pay per triangle on a software rasteriser,
-    /// and a few pixels across nobody sees the difference.
+    /// A coarser stand-in drawn instead of this mesh wherever a renderer is smaller on screen than
+    /// <see cref="LowerDetailBelowPixels"/> (it may have its own, coarser still). It must have as many sub-meshes.
+    /// Small round goods by the thousand pay per triangle on a software rasteriser, and a few pixels across
+    /// nobody sees the difference.
     /// </summary>
     public Mesh? LowerDetail { get; private set; }
 
-    /// <summary>Screen size in pixels (the bounds' diagonal) below which <see cref="LowerDetail"/> is drawn.</summary>
+    /// <summary>
+    /// Screen size in pixels below which <see cref="LowerDetail"/> is drawn: the round outline's width where
+    /// <see cref="RoundAcross"/> names its axes, else the bounds' diagonal.
+    /// </summary>
     public float LowerDetailBelowPixels { get; private set; }
+
+    /// <summary>
+    /// The axes of this mesh's space across which its outline is round (a sphere: all; a cylinder or capsule
+    /// along Y: X and Z). Its size on screen is then that outline's width: a thin rail or a banana shows its
+    /// facets by its thickness, not by its length.
+    /// </summary>
+    public MeshAxes RoundAcross { get; private set; }
 
     /// <summary>Sets the coarser stand-in drawn below <paramref name="belowPixels"/> across (see <see cref="LowerDetail"/>).</summary>
     public Mesh WithLowerDetail(Mesh lower, float belowPixels)
@@ -196,12 +209,37 @@ public sealed partial class Mesh
         return this;
     }
 
-    /// <summary>The mesh to draw for bounds <paramref name="diagonalSquared"/> (squared) seen at squared distance <paramref name="sqrDistance"/>, with <paramref name="pixelsPerUnitAtOne"/> pixels per metre at a metre away.</summary>
-    internal Mesh ForScreenSize(float diagonalSquared, float sqrDistance, float pixelsPerUnitAtOne)
+    /// <summary>Sets <see cref="RoundAcross"/>.</summary>
+    public Mesh WithRoundOutline(MeshAxes across)
+    {
+        CheckWritable();
+        RoundAcross = across & MeshAxes.All;
+        return this;
+    }
+
+    /// <summary>
+    /// The squared size on screen that picks the detail of this mesh drawn by <paramref name="world"/>: the round
+    /// outline's width (the widest of its round axes, scaled), or the diagonal of the world bounds <paramref name="worldBounds"/>.
+    /// </summary>
+    internal float DetailSizeSquared(in Matrix4x4 world, in Bounds worldBounds)
+    {
+        var across = RoundAcross;
+        if (across == MeshAxes.None) return 4f * worldBounds.extents.LengthSquared();
+        var size = _bounds.size;
+        float widest = 0f;
+        // Rows of the world matrix are the images of the mesh's axes.
+        if ((across & MeshAxes.X) != 0) widest = new Vector3(world.M11, world.M12, world.M13).LengthSquared() * size.X * size.X;
+        if ((across & MeshAxes.Y) != 0) widest = MathF.Max(widest, new Vector3(world.M21, world.M22, world.M23).LengthSquared() * size.Y * size.Y);
+        if ((across & MeshAxes.Z) != 0) widest = MathF.Max(widest, new Vector3(world.M31, world.M32, world.M33).LengthSquared() * size.Z * size.Z);
+        return widest;
+    }
+
+    /// <summary>The mesh to draw for size <paramref name="sizeSquared"/> (squared, see <see cref="DetailSizeSquared"/>) seen at squared distance <paramref name="sqrDistance"/>, with <paramref name="pixelsPerUnitAtOne"/> pixels per metre at a metre away.</summary>
+    internal Mesh ForScreenSize(float sizeSquared, float sqrDistance, float pixelsPerUnitAtOne)
     {
         var mesh = this;
-        // diagonal * k / distance < threshold, squared so no root is taken for the thousands of goods.
-        float projected = diagonalSquared * pixelsPerUnitAtOne * pixelsPerUnitAtOne;
+        // size * k / distance < threshold, squared so no root is taken for the thousands of goods.
+        float projected = sizeSquared * pixelsPerUnitAtOne * pixelsPerUnitAtOne;
         while (mesh.LowerDetail is { } lower && projected < mesh.LowerDetailBelowPixels * mesh.LowerDetailBelowPixels * sqrDistance) mesh = lower;
         return mesh;
     }
@@ -240,6 +278,7 @@ public sealed partial class Mesh
         for (int i = 0; i < subMeshes.Count; i++) _subMeshes.Add(CheckIndices(subMeshes[i], i, copy: false));
         if (_subMeshes.Count == 0) _subMeshes.Add([]);
         _solidBoxes = [];
+        RoundAcross = MeshAxes.None;
         RecalculateBounds();
         Changed();
     }
@@ -277,4 +316,16 @@ public sealed partial class Mesh
     void Changed() => Version++;
 
     public override string ToString() => $"{name} ({_vertices.Length} vertices, {_subMeshes.Count} sub-meshes)";
+}
+
+/// <summary>Axes of a mesh's space, as flags.</summary>
+[Flags]
+public enum MeshAxes
+{
+    None = 0,
+    X = 1,
+    Y = 2,
+    Z = 4,
+    XZ = X | Z,
+    All = X | Y | Z,
 }

@@ -35,14 +35,22 @@ public sealed class PrimitiveMeshes
     Mesh? _cube, _sphere, _cylinder, _capsule, _plane, _quad;
 
     public Mesh Cube => _cube ??= Mesh.Cube().MarkReadOnly();
-    // Round shapes carry coarser stand-ins for when they are small on screen: below each switch size the
-    // coarser outline strays from the round one by a pixel or two at most, which smooth shading hides.
+    // Round shapes carry coarser stand-ins for when they are small on screen, switched by the width of their
+    // round outline: below each switch size the coarser outline strays from the round one by a pixel or less,
+    // which smooth shading hides. A sphere's or cylinder's diagonal is √3 times its width, a capsule's √6 times:
+    // the first two switches stay where the bounds' diagonal of 96 and 32 pixels put them.
     public Mesh Sphere => _sphere ??= Mesh.Sphere().WithLowerDetail(
-        Mesh.Sphere(0.5f, 12, 8).WithLowerDetail(Mesh.Sphere(0.5f, 8, 6).MarkReadOnly(), 32f).MarkReadOnly(), 96f).MarkReadOnly();
+        Mesh.Sphere(0.5f, 12, 8).WithLowerDetail(
+            Mesh.Sphere(0.5f, 8, 6).WithLowerDetail(Mesh.Sphere(0.5f, 6, 4).MarkReadOnly(), TinyPixels).MarkReadOnly(), 18.5f).MarkReadOnly(), 55.4f).MarkReadOnly();
     public Mesh Cylinder => _cylinder ??= Mesh.Cylinder().WithLowerDetail(
-        Mesh.Cylinder(0.5f, 1f, 12).WithLowerDetail(Mesh.Cylinder(0.5f, 1f, 8).MarkReadOnly(), 32f).MarkReadOnly(), 96f).MarkReadOnly();
+        Mesh.Cylinder(0.5f, 1f, 12).WithLowerDetail(
+            Mesh.Cylinder(0.5f, 1f, 8).WithLowerDetail(Mesh.Cylinder(0.5f, 1f, 6).MarkReadOnly(), TinyPixels).MarkReadOnly(), 18.5f).MarkReadOnly(), 55.4f).MarkReadOnly();
     public Mesh Capsule => _capsule ??= Mesh.Capsule().WithLowerDetail(
-        Mesh.Capsule(0.5f, 2f, 12, 8).WithLowerDetail(Mesh.Capsule(0.5f, 2f, 8, 6).MarkReadOnly(), 32f).MarkReadOnly(), 96f).MarkReadOnly();
+        Mesh.Capsule(0.5f, 2f, 12, 8).WithLowerDetail(
+            Mesh.Capsule(0.5f, 2f, 8, 6).WithLowerDetail(Mesh.Capsule(0.5f, 2f, 6, 4).MarkReadOnly(), TinyPixels).MarkReadOnly(), 13.1f).MarkReadOnly(), 39.2f).MarkReadOnly();
+
+    // Six sides on a round outline under ten pixels across stray from it by two thirds of a pixel at most.
+    const float TinyPixels = 10f;
     public Mesh Plane => _plane ??= Mesh.Plane().MarkReadOnly();
     public Mesh Quad => _quad ??= Mesh.Quad().MarkReadOnly();
 

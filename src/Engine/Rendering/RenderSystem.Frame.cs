@@ -102,7 +102,7 @@ public sealed partial class RenderSystem
             var mesh = full;
             if (full.LowerDetail != null)
             {
-                var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (4f * b.extents.LengthSquared(), sqrDistance);
+                var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (full.DetailSizeSquared(in world, in b), sqrDistance);
                 mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
             }
             // Seen, which flat sides the camera is behind: big batches leave them out (see DrawBatch).

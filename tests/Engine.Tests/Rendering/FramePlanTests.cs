@@ -176,7 +176,7 @@ public class FramePlanTests
     [Theory]
     [InlineData(0.07f, 0.6f, 0)]
     [InlineData(0.07f, 1.5f, 1)]
-    [InlineData(0.07f, 12f, 2)]
+    [InlineData(0.07f, 12f, 3)]
     [InlineData(3f, 12f, 0)]
     public void RoundPrimitives_DrawCoarserStandIns_WhenSmallOnScreen(float size, float distance, int coarser)
     {
@@ -196,6 +196,47 @@ public class FramePlanTests
             Assert.True(expected.vertexCount <= primitive.vertexCount);
         }
         Assert.Equal(3, s.Rendering.ShadowBatches.Count(b => b.Mesh == Primitives.Sphere || b.Mesh == Primitives.Cylinder || b.Mesh == Primitives.Capsule));
+    }
+
+    /// <summary>
+    /// Round meshes pick their detail by the width of their round outline on screen (the camera sees 623.5 pixels a
+    /// metre at a metre): a long thin capsule or cylinder, lying or standing, goes coarse by its thickness, a flat
+    /// lid keeps its width, and uniformly scaled ones switch where their bounds' diagonal switched them. A mesh
+    /// that names no round axes still goes by its bounds' diagonal.
+    /// </summary>
+    [Theory]
+    // mesh, scale, distance to the centre, levels coarser than the full mesh
+    [InlineData("capsule", 0.1f, 0.2f, 0.1f, false, 1f, 0)]
+    [InlineData("capsule", 0.1f, 0.2f, 0.1f, false, 2f, 1)]
+    [InlineData("capsule", 0.1f, 0.2f, 0.1f, false, 5f, 2)]
+    [InlineData("capsule", 0.04f, 0.5f, 0.04f, true, 1f, 1)] // a banana lying across the view, 25 px thick
+    [InlineData("capsule", 0.04f, 0.5f, 0.04f, true, 3f, 3)]
+    [InlineData("cylinder", 0.03f, 2f, 0.03f, false, 1.2f, 2)] // a rail standing 2 m tall, 16 px thick
+    [InlineData("cylinder", 0.03f, 2f, 0.03f, false, 2f, 3)]
+    [InlineData("cylinder", 0.2f, 0.01f, 0.2f, false, 2f, 0)] // a lid, 66 px across
+    [InlineData("cylinder", 0.2f, 0.01f, 0.2f, false, 3f, 1)]
+    [InlineData("sphere", 0.07f, 0.07f, 0.07f, false, 3f, 2)]
+    [InlineData("sphere", 0.3f, 0.02f, 0.02f, false, 1f, 0)] // round every way: stretched, its longest axis counts
+    [InlineData("diagonal", 1f, 0.02f, 0.02f, false, 5f, 0)]
+    [InlineData("diagonal", 0.1f, 0.02f, 0.02f, false, 5f, 1)]
+    public void RoundMeshes_PickTheirDetail_ByTheirRoundOutlineOnScreen(string kind, float x, float y, float z, bool lying, float distance, int coarser)
+    {
+        using var s = new RenderTestScene();
+        var mesh = kind switch
+        {
+            "capsule" => Primitives.Capsule,
+            "cylinder" => Primitives.Cylinder,
+            "sphere" => Primitives.Sphere,
+            _ => Mesh.Cube().WithLowerDetail(Mesh.Cube(), 32f),
+        };
+        var r = s.Add(new(0f, 0f, -distance), new Material(), mesh);
+        r.transform.localScale = new Vector3(x, y, z);
+        if (lying) r.transform.rotation = Quaternions.Euler(0f, 0f, 90f);
+
+        s.Prepare();
+        var expected = mesh;
+        for (int i = 0; i < coarser; i++) expected = expected.LowerDetail!;
+        Assert.Same(expected, Assert.Single(s.Rendering.OpaqueBatches).Mesh);
     }
 
     [Fact]

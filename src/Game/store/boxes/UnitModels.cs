@@ -58,10 +58,13 @@ public static class UnitModels
         var t = root.transform;
         var s = CellSize(p);
         float r = MathF.Min(s.X, s.Z) / 2f;
+        // The widest round outline: round parts show their facets by it (boxes have no coarser meshes).
+        float round = s.Length();
         switch (p.Model)
         {
             case "sphere":
-                Shape(t, "Body", Primitives.Sphere, new(0f, MathF.Min(r, s.Y / 2f), 0f), new(2 * MathF.Min(r, s.Y / 2f)), body);
+                round = 2 * MathF.Min(r, s.Y / 2f);
+                Shape(t, "Body", Primitives.Sphere, new(0f, MathF.Min(r, s.Y / 2f), 0f), new(round), body);
                 Shape(t, "Stalk", Primitives.Cylinder, new(0f, 2 * MathF.Min(r, s.Y / 2f), 0f), new(r * 0.12f, r * 0.25f, r * 0.12f), materials.Leaf);
                 break;
             case "can":
@@ -74,6 +77,7 @@ public static class UnitModels
                     var rim = p.Model == "roll" ? trim : materials.Cap;
                     float rimH = p.Model == "jar" ? h * 0.2f : h * 0.06f;
                     Shape(t, "Lid", Primitives.Cylinder, new(0f, h - rimH / 2f + 0.001f, 0f), new(2 * r * (p.Model == "jar" ? 0.86f : 0.98f), rimH, 2 * r * (p.Model == "jar" ? 0.86f : 0.98f)), rim);
+                    round = 2 * r * (p.Model == "roll" ? 1f : 1.01f);
                     if (p.Model != "roll") Shape(t, "Band", Primitives.Cylinder, new(0f, h * 0.45f, 0f), new(2 * r * 1.01f, h * 0.35f, 2 * r * 1.01f), trim);
                     break;
                 }
@@ -84,6 +88,7 @@ public static class UnitModels
                     Shape(t, "Shoulder", Primitives.Sphere, new(0f, bodyH, 0f), new(2 * r, r * 0.9f, 2 * r), body);
                     Shape(t, "Neck", Primitives.Cylinder, new(0f, bodyH + (h - bodyH) / 2f, 0f), new(r * 0.7f, h - bodyH, r * 0.7f), body);
                     Shape(t, "Cap", Primitives.Cylinder, new(0f, h - h * 0.04f, 0f), new(r * 0.78f, h * 0.08f, r * 0.78f), materials.Cap);
+                    round = 2 * r * 1.01f;
                     Shape(t, "Label", Primitives.Cylinder, new(0f, bodyH * 0.5f, 0f), new(2 * r * 1.01f, bodyH * 0.4f, 2 * r * 1.01f), trim);
                     break;
                 }
@@ -93,6 +98,7 @@ public static class UnitModels
                     // Lying along the cell's width: bananas and carrots in a row, a salami on its side.
                     int pieces = p.Model == "bunch" ? 3 : 1;
                     float len = s.X, thick = MathF.Min(s.Y, s.Z / pieces);
+                    round = thick;
                     for (int i = 0; i < pieces; i++)
                     {
                         float z = (i - (pieces - 1) / 2f) * thick;
@@ -117,7 +123,7 @@ public static class UnitModels
         unit.m_ProductSO = p;
         // The parts switch to coarser meshes together, so a band never shows a finer body through it.
         var lod = root.AddComponent<LodGroup>();
-        lod.size = s.Length();
+        lod.size = round;
         foreach (var renderer in root.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
             renderer.lodGroup = lod;
