@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Grocer.Engine.Rendering;
 
 /// <summary>
-/// The plain GL 1.0 calls raylib doesn't wrap: the renderer's name, glFlush and glFinish. All are exported by the
+/// The plain GL 1.0 calls raylib doesn't wrap: the renderer's name, glFlush, glFinish and reading depth back. All are exported by the
 /// system GL library itself, so no extension loading is needed; when it can't be found they do nothing.
 /// </summary>
 internal static unsafe class GlNative
@@ -13,6 +13,7 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<void> s_flush;
     static readonly delegate* unmanaged<void> s_finish;
     static readonly delegate* unmanaged<uint, byte*> s_getString;
+    static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> s_readPixels;
 
     static GlNative()
     {
@@ -23,6 +24,7 @@ internal static unsafe class GlNative
         if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush)) s_flush = (delegate* unmanaged<void>)flush;
         if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) s_finish = (delegate* unmanaged<void>)finish;
         if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString)) s_getString = (delegate* unmanaged<uint, byte*>)getString;
+        if (NativeLibrary.TryGetExport(lib, "glReadPixels", out var readPixels)) s_readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)readPixels;
     }
 
     /// <summary>Hands what has been drawn so far to the driver now rather than at the swap.</summary>
@@ -35,6 +37,15 @@ internal static unsafe class GlNative
     public static void Finish()
     {
         if (s_finish != null) s_finish();
+    }
+
+    /// <summary>Reads the bound read framebuffer's depth, <paramref name="width"/> by <paramref name="height"/> floats from the bottom left; false when it can't.</summary>
+    public static bool ReadDepth(int width, int height, float* into)
+    {
+        const uint DepthComponent = 0x1902, Float = 0x1406;
+        if (s_readPixels == null) return false;
+        s_readPixels(0, 0, width, height, DepthComponent, Float, into);
+        return true;
     }
 
     /// <summary>The current context's renderer name, e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"; empty when unknown.</summary>

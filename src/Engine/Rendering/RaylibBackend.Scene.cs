@@ -302,7 +302,7 @@ public sealed partial class RaylibBackend
         if (!_inScene3D && !_inShadowPass) throw new InvalidOperationException("DrawMesh3D outside a scene or shadow pass.");
         FlushWorldText();
         var chunks = MeshGpuChunks(mesh, subMesh);
-        if (chunks.Length == 0) return;
+        if (chunks.Length == 0 || (_inMovingShadowPass && !MovingShadowShows(mesh.bounds, in world))) return;
         bool depthOnly = _inShadowPass || _inDepthPrepass;
         var p = depthOnly ? _depth! : ScenePipelineFor(material, instanced: false);
         if (!depthOnly) SetSceneDrawUniforms(p, material);
@@ -343,8 +343,11 @@ public sealed partial class RaylibBackend
         if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, mirrored: false);
         if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
-        for (int i = 0; i < worlds.Length; i++) _instanceScratch[i] = RaylibConvert.Matrix(worlds[i]);
-        foreach (var chunk in chunks) DrawMeshInstanced(chunk, p.Material, _instanceScratch, worlds.Length);
-        HandOver(mesh.Indices(subMesh).Length / 3 * worlds.Length);
+        int count = 0;
+        for (int i = 0; i < worlds.Length; i++)
+            if (!_inMovingShadowPass || MovingShadowShows(mesh.bounds, in worlds[i])) _instanceScratch[count++] = RaylibConvert.Matrix(worlds[i]);
+        if (count == 0) return;
+        foreach (var chunk in chunks) DrawMeshInstanced(chunk, p.Material, _instanceScratch, count);
+        HandOver(mesh.Indices(subMesh).Length / 3 * count);
     }
 }
