@@ -21,7 +21,8 @@ namespace Grocer.Bench;
 /// spot. Both ways of drawing see the same views: each measures the same full turns, one fixed heading a frame.
 /// Frames per second drawn instanced (without and with a depth pre-pass), then one by one (with the better of the
 /// two), and the ratio; "cpu" is the processor time of all the
-/// process's threads per frame (a software rasteriser's included), steadier on a busy machine. Options: --turns N (default 2), --shot FILE, --all-sides (draw the sides the camera is behind too, to compare).
+/// process's threads per frame (a software rasteriser's included), steadier on a busy machine. Options: --turns N (default 2), --shot FILE, --all-sides (draw the sides the camera is behind too, to compare),
+/// --no-occlusion (draw what shelves and walls hide too, to compare).
 /// </summary>
 public static class DisplayBench
 {
@@ -36,15 +37,16 @@ public static class DisplayBench
     {
         int turns = 2;
         string? shot = null;
-        bool allSides = false;
+        bool allSides = false, occlusion = true;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--turns" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) turns = n;
             else if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
             else if (args[i] == "--all-sides") allSides = true;
+            else if (args[i] == "--no-occlusion") occlusion = false;
             else
             {
-                Console.Error.WriteLine("usage: Bench displays [--turns N] [--shot FILE] [--all-sides]");
+                Console.Error.WriteLine("usage: Bench displays [--turns N] [--shot FILE] [--all-sides] [--no-occlusion]");
                 return 2;
             }
         }
@@ -71,6 +73,7 @@ public static class DisplayBench
             var player = FirstPersonController.Instance!.transform;
             var rendering = host.Engine.Rendering;
             rendering.LeaveOutHiddenSides = !allSides;
+            rendering.OcclusionCulling = occlusion;
             for (int i = 0; i < WarmupFrames; i++) Step(host, player, i);
 
             rendering.UseInstancing = true;
@@ -163,7 +166,7 @@ public static class DisplayBench
             $"displays: {label,-10} ms per frame (median over a turn, each section waited for): {Stats.Median(split[0]):0.0} in all, prepare {Stats.Median(split[1]):0.0}, shadows {Stats.Median(split[2]):0.0}, scene {Stats.Median(split[3]):0.0}; {Stats.Median(split[4]) / 1000:0}k triangles"));
         var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
-            $"displays: {label,-10} {fps,6:0.0} fps over {times.Length} frames, median frame {Stats.Median(times):0.0} ms, cpu {cpu:0.0} ms a frame (all threads; main thread {main:0.0}), slowest {times.Max():0.0} ms (last view: {s.VisibleRenderers} visible, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches)"));
+            $"displays: {label,-10} {fps,6:0.0} fps over {times.Length} frames, median frame {Stats.Median(times):0.0} ms, cpu {cpu:0.0} ms a frame (all threads; main thread {main:0.0}), slowest {times.Max():0.0} ms (last view: {s.VisibleRenderers} visible, {s.OccludedRenderers} hidden behind others, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches)"));
         return fps;
     }
 

@@ -15,7 +15,8 @@ namespace Grocer.Bench;
 /// of the instanced view after measuring, to compare looks), --prepare (headless, no window: only the CPU side of
 /// a frame, culling and grouping the scene, which is steadier to compare than whole frames), --prepass on|off (the
 /// depth pre-pass; default: as the game picks for the machine), --all-lights (the goods take every lamp, not only
-/// their spot's brightest), --all-sides (draw the sides the camera is behind too, to compare).
+/// their spot's brightest), --all-sides (draw the sides the camera is behind too, to compare), --no-occlusion (draw
+/// what the shelves hide too, to compare).
 /// </summary>
 public static class RenderBench
 {
@@ -34,7 +35,7 @@ public static class RenderBench
         string? shot = null;
         bool prepare = false;
         bool? prepass = null;
-        bool allSides = false;
+        bool allSides = false, occlusion = true;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
@@ -43,15 +44,16 @@ public static class RenderBench
             else if (args[i] == "--prepare") prepare = true;
             else if (args[i] == "--all-lights") FewLights = false;
             else if (args[i] == "--all-sides") allSides = true;
+            else if (args[i] == "--no-occlusion") occlusion = false;
             else if (args[i] == "--prepass" && i + 1 < args.Length && args[i + 1] is "on" or "off") prepass = args[++i] == "on";
             else
             {
-                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png] [--prepare] [--prepass on|off] [--all-lights] [--all-sides]");
+                Console.Error.WriteLine("usage: Bench render [--seconds N] [--msaa] [--shot FILE.png] [--prepare] [--prepass on|off] [--all-lights] [--all-sides] [--no-occlusion]");
                 return 2;
             }
         }
 
-        if (prepare) return MeasurePrepare(allSides);
+        if (prepare) return MeasurePrepare(allSides, occlusion);
 
         using var host = new WindowHost(new EngineOptions { EchoLogToConsole = true },
             new WindowHostOptions { Title = "Grocer render benchmark", VSync = false, FrameRate = 0, Msaa = msaa, ShadowQuality = ShadowQuality.High, Resizable = false });
@@ -66,6 +68,7 @@ public static class RenderBench
         var rendering = host.Engine.Rendering;
         if (prepass is { } pre) rendering.DepthPrepass = pre;
         rendering.LeaveOutHiddenSides = !allSides;
+        rendering.OcclusionCulling = occlusion;
         rendering.UseInstancing = true;
         double instanced = Measure(host, seconds, "instanced");
         rendering.UseInstancing = false;
@@ -85,13 +88,14 @@ public static class RenderBench
         return 0;
     }
 
-    static int MeasurePrepare(bool allSides)
+    static int MeasurePrepare(bool allSides, bool occlusion)
     {
         using var host = new HeadlessHost();
         Build();
         host.RunFrames(1);
         var rendering = host.Engine.Rendering;
         rendering.LeaveOutHiddenSides = !allSides;
+        rendering.OcclusionCulling = occlusion;
         var camera = rendering.ActiveCamera!;
         var ms = Stats.Time(30, 300, () => rendering.Prepare(camera));
         Stats.Print($"render: prepare headless, {Fixtures * GoodsPerFixture} goods + {Fixtures} fixtures", ms);
@@ -136,7 +140,7 @@ public static class RenderBench
         rendering.MeasureFrameSplit = false;
         var s = rendering.Stats;
         Console.WriteLine(FormattableString.Invariant(
-            $"render: {label,-10} {fps,6:0.0} fps over {frames} frames, main thread {mainMs:0.0} ms of processor a frame ({s.VisibleRenderers} visible, {s.Triangles} triangles, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches, {s.Lights} lights)"));
+            $"render: {label,-10} {fps,6:0.0} fps over {frames} frames, main thread {mainMs:0.0} ms of processor a frame ({s.VisibleRenderers} visible, {s.OccludedRenderers} hidden behind others, {s.Triangles} triangles, {s.DrawCalls} draw calls, {s.InstancedBatches} instanced batches, {s.Lights} lights)"));
         Console.WriteLine(FormattableString.Invariant(
             $"render: {label,-10} split in ms (each waited for): prepare {Stats.Median(split[0]):0.0}, shadows {Stats.Median(split[1]):0.0}, scene {Stats.Median(split[2]):0.0}, UI {Stats.Median(split[3]):0.0}, present {Stats.Median(split[4]):0.0}"));
         return fps;

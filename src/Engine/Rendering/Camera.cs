@@ -27,6 +27,8 @@ public class Camera : Behaviour
     public Color backgroundColor = new(0.53f, 0.74f, 0.92f);
     /// <summary>Layers this camera draws.</summary>
     public int cullingMask = ~0;
+    /// <summary>The big solid renderers this camera saw last frame: what hides things from it this frame.</summary>
+    [NotCloned] internal List<Renderer> OccluderCandidates = new();
     /// <summary>
     /// When set, the camera draws into this texture, at its size and aspect, before the window's frame; it is
     /// then never the active camera.

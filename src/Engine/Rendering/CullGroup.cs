@@ -34,19 +34,21 @@ public sealed class CullGroup : Behaviour
     }
 
     /// <summary>Whether the members are hidden from <paramref name="view"/>; worked out once per prepared view (<paramref name="stamp"/>).</summary>
-    internal bool HiddenFrom(in RenderView view, int stamp)
+    internal bool HiddenFrom(in RenderView view, int stamp, OcclusionBuffer? occlusion = null)
     {
         if (_stamp == stamp) return _hidden;
         _stamp = stamp;
-        _hidden = isActiveAndEnabled && Hides(in view);
+        _hidden = isActiveAndEnabled && Hides(in view, occlusion);
         return _hidden;
     }
 
-    bool Hides(in RenderView view)
+    bool Hides(in RenderView view, OcclusionBuffer? occlusion)
     {
         var world = transform.localToWorldMatrix;
         var box = localBounds.Transformed(in world);
         if (!view.Frustum.Intersects(in box)) return true;
+        // Wholly behind a wall or another shelf, none of it shows.
+        if (occlusion != null && occlusion.Hides(in box)) return true;
         if (!Matrix4x4.Invert(world, out var toLocal)) return false;
         var p = Vector3.Transform(view.Position, toLocal) - localBounds.center;
         var e = localBounds.extents;

@@ -13,7 +13,8 @@ public sealed partial class Mesh
     {
         var w = new GeometryWriter();
         w.Box((size ?? Vector3.One) * 0.5f, 1, 1, 1);
-        return w.ToMesh("Cube");
+        var cube = w.ToMesh("Cube");
+        return cube.WithSolidBoxes(cube.bounds);
     }
 
     /// <summary>
@@ -26,7 +27,8 @@ public sealed partial class Mesh
         int nx = Math.Max(1, tilesX), ny = Math.Max(1, tilesY), nz = Math.Max(1, tilesZ);
         var w = new GeometryWriter();
         w.Box(new Vector3(0.5f), nx, ny, nz);
-        return w.ToMesh($"Cube {nx}x{ny}x{nz}");
+        var cube = w.ToMesh($"Cube {nx}x{ny}x{nz}");
+        return cube.WithSolidBoxes(cube.bounds);
     }
 
     /// <summary>A flat rectangle in the XZ plane facing +Y, <paramref name="width"/> along X and <paramref name="depth"/> along Z.</summary>

@@ -16,6 +16,7 @@ public sealed partial class Mesh
     Color[] _colors = [];
     readonly List<int[]> _subMeshes = [[]];
     Bounds _bounds;
+    Bounds[] _solidBoxes = [];
 
     public Mesh(string name = "Mesh") => this.name = name;
 
@@ -45,6 +46,7 @@ public sealed partial class Mesh
                 for (int i = 0; i < _subMeshes.Count; i++) _subMeshes[i] = [];
             }
             _vertices = (Vector3[])value.Clone();
+            _solidBoxes = [];
             RecalculateBounds();
             Changed();
         }
@@ -115,6 +117,7 @@ public sealed partial class Mesh
         _subMeshes.Clear();
         _subMeshes.Add([]);
         _bounds = default;
+        _solidBoxes = [];
         Changed();
     }
 
@@ -161,6 +164,7 @@ public sealed partial class Mesh
             _uv = (Vector2[])_uv.Clone(),
             _colors = (Color[])_colors.Clone(),
             _bounds = _bounds,
+            _solidBoxes = _solidBoxes,
         };
         m._subMeshes.Clear();
         foreach (var s in _subMeshes) m._subMeshes.Add((int[])s.Clone());
@@ -202,6 +206,21 @@ public sealed partial class Mesh
         return mesh;
     }
 
+    /// <summary>
+    /// Boxes of this mesh's space that its faces close in whole and that hide what is behind them (a cube; the
+    /// boards and sides of a shelf built of boxes). Big ones drawn opaque hide what lies behind them from the view
+    /// before it is drawn (occlusion culling); a new shape of the mesh forgets them.
+    /// </summary>
+    public ReadOnlySpan<Bounds> SolidBoxes => _solidBoxes;
+
+    /// <summary>Sets <see cref="SolidBoxes"/>: each must lie within faces of this mesh that close it in whole.</summary>
+    public Mesh WithSolidBoxes(params ReadOnlySpan<Bounds> boxes)
+    {
+        CheckWritable();
+        _solidBoxes = boxes.ToArray();
+        return this;
+    }
+
     /// <summary>Freezes the mesh; later changes throw.</summary>
     public Mesh MarkReadOnly()
     {
@@ -220,6 +239,7 @@ public sealed partial class Mesh
         _subMeshes.Clear();
         for (int i = 0; i < subMeshes.Count; i++) _subMeshes.Add(CheckIndices(subMeshes[i], i, copy: false));
         if (_subMeshes.Count == 0) _subMeshes.Add([]);
+        _solidBoxes = [];
         RecalculateBounds();
         Changed();
     }

@@ -14,6 +14,7 @@ public sealed class MeshBuilder
     readonly List<Vector2> _uvs = new();
     readonly List<Color> _colors = new();
     readonly List<List<int>> _subMeshes = [new()];
+    readonly List<Bounds> _solidBoxes = new();
 
     public int vertexCount => _positions.Count;
     public int subMeshCount => _subMeshes.Count;
@@ -38,6 +39,10 @@ public sealed class MeshBuilder
             _uvs.Add(uvs.Length > 0 ? uvs[i] : Vector2.Zero);
             _colors.Add(colors.Length > 0 ? colors[i] * color : color);
         }
+
+        // A part's solid boxes stay boxes of the result where the transform keeps them square to the axes.
+        if (part.SolidBoxes.Length > 0 && KeepsAxes(transform))
+            foreach (var box in part.SolidBoxes) _solidBoxes.Add(box.Transformed(transform));
 
         var target = _subMeshes[subMesh];
         for (int s = 0; s < part.subMeshCount; s++)
@@ -67,7 +72,18 @@ public sealed class MeshBuilder
         var subMeshes = new List<int[]>(_subMeshes.Count);
         foreach (var s in _subMeshes) subMeshes.Add(s.ToArray());
         mesh.SetAll(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _colors.ToArray(), subMeshes);
-        return mesh;
+        return mesh.WithSolidBoxes(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_solidBoxes));
+    }
+
+    // Moves, scales and quarter turns only: an axis-aligned box stays one.
+    static bool KeepsAxes(in Matrix4x4 m) =>
+        OneAxis(m.M11, m.M12, m.M13) && OneAxis(m.M21, m.M22, m.M23) && OneAxis(m.M31, m.M32, m.M33);
+
+    static bool OneAxis(float a, float b, float c)
+    {
+        const float eps = 1e-6f;
+        int n = (MathF.Abs(a) > eps ? 1 : 0) + (MathF.Abs(b) > eps ? 1 : 0) + (MathF.Abs(c) > eps ? 1 : 0);
+        return n == 1;
     }
 
     public void Clear()
@@ -78,5 +94,6 @@ public sealed class MeshBuilder
         _colors.Clear();
         _subMeshes.Clear();
         _subMeshes.Add(new());
+        _solidBoxes.Clear();
     }
 }

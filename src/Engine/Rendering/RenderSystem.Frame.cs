@@ -44,8 +44,9 @@ public sealed partial class RenderSystem
         _transparent.Clear();
 
         CollectLighting(View);
-        CollectRenderers(View);
-        CollectTexts(View);
+        var occlusion = BeginOcclusion(View, camera);
+        CollectRenderers(View, camera.OccluderCandidates, occlusion);
+        CollectTexts(View, occlusion);
         _opaque.SortFrontToBack();
         _transparent.Sort(s_backToFront);
 
@@ -58,8 +59,10 @@ public sealed partial class RenderSystem
     /// One pass over every renderer: into the camera's batches when in view, into the shadow casters when in the
     /// sun's view. Thousands of renderers go through here each frame, so it stays lean.
     /// </summary>
-    void CollectRenderers(in RenderView view)
+    void CollectRenderers(in RenderView view, List<Renderer> occluders, OcclusionBuffer? occlusion)
     {
+        bool findOccluders = OcclusionCulling && view.Projection.M44 == 0f;
+        int occluded = 0;
         var frustum = view.Frustum;
         bool shadows = Lighting.HasShadows;
         var shadowFrustum = Lighting.Shadow.Frustum;
@@ -78,15 +81,22 @@ public sealed partial class RenderSystem
             var full = r.DrawnMesh;
             if (full == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
             // A member only while it lies inside its group's object: one carried off stays visible.
-            bool grouped = r.CullGroup is { } group && group.HiddenFrom(in view, _prepared) && r.transform.IsChildOf(group.transform);
+            bool grouped = r.CullGroup is { } group && group.HiddenFrom(in view, _prepared, occlusion) && r.transform.IsChildOf(group.transform);
             if (grouped && !(shadows && r.castShadows)) continue;
             var b = r.bounds;
             bool seen = !grouped && frustum.Intersects(in b);
             bool casts = shadows && r.castShadows && shadowFrustum.Intersects(in b);
             if (!seen && !casts) continue;
-            if (seen) visible++;
             var transform = r.transform;
             var world = transform.localToWorldMatrix;
+            if (seen && findOccluders && full.SolidBoxes.Length > 0 && IsOccluder(r, full, in world)) occluders.Add(r);
+            if (seen && occlusion != null && occlusion.Hides(in b))
+            {
+                seen = false;
+                occluded++;
+                if (!casts) continue;
+            }
+            if (seen) visible++;
             float sqrDistance = b.SqrDistance(camera);
             // The kept shadow map has the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
             var mesh = full;
@@ -137,6 +147,7 @@ public sealed partial class RenderSystem
             }
         }
         Stats.VisibleRenderers = visible;
+        Stats.OccludedRenderers = occluded;
         if (shadows) Lighting.Shadow = Lighting.Shadow.WithSignature((int)(signature ^ signature >> 32));
     }
 
@@ -149,7 +160,7 @@ public sealed partial class RenderSystem
         }
     }
 
-    void CollectTexts(in RenderView view)
+    void CollectTexts(in RenderView view, OcclusionBuffer? occlusion)
     {
         var frustum = view.Frustum;
         foreach (var text in _texts)
@@ -157,6 +168,7 @@ public sealed partial class RenderSystem
             if (string.IsNullOrEmpty(text.text) || text.size <= 0f || (view.CullingMask & (1 << text.gameObject.layer)) == 0) continue;
             var (center, radius) = text.Bounds;
             if (!frustum.Intersects(center, radius)) continue;
+            if (occlusion != null && occlusion.Hides(new Bounds(center, new Vector3(2f * radius)))) continue;
             _transparent.Add(new TransparentItem(Vector3.DistanceSquared(center, view.Position), null, null, 0, null, text, text.DrawToWorld(text.transform.localToWorldMatrix)));
         }
     }

@@ -185,6 +185,8 @@ public sealed partial class RenderSystem : IDisposable
 public sealed class RenderStats
 {
     public int VisibleRenderers { get; internal set; }
+    /// <summary>Renderers in the view's frustum left out because solid boxes nearer hide them wholly.</summary>
+    public int OccludedRenderers { get; internal set; }
     public int DrawCalls { get; internal set; }
     public int InstancedBatches { get; internal set; }
     public int InstancedObjects { get; internal set; }
@@ -196,7 +198,7 @@ public sealed class RenderStats
 
     internal void Clear()
     {
-        VisibleRenderers = DrawCalls = InstancedBatches = InstancedObjects = ShadowCasters = TransparentItems = Lights = 0;
+        VisibleRenderers = OccludedRenderers = DrawCalls = InstancedBatches = InstancedObjects = ShadowCasters = TransparentItems = Lights = 0;
         Triangles = 0;
     }
 }

@@ -94,6 +94,8 @@ public class FacingSidesTests
         using var host = new HeadlessHost();
         var backend = new CountingBackend();
         host.Engine.Rendering.Backend = backend;
+        // The rows of boxes hide each other; every one of them is counted here.
+        host.Engine.Rendering.OcclusionCulling = false;
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.farClipPlane = 200f;
         var sun = new GameObject("Sun").AddComponent<Light>();
