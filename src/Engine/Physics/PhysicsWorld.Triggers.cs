@@ -196,7 +196,10 @@ public sealed partial class PhysicsWorld
         _dirtyStatics.Add(c);
     }
 
-    /// <summary>A static collider gets a rigidbody: its live static pairs carry on as moving ones.</summary>
+    /// <summary>
+    /// A static collider leaves its body (for a rigidbody's, or to be made static again): its live static pairs
+    /// carry on as moving ones, so the next step ends only those it no longer has.
+    /// </summary>
     void StaticPairsToMoving(Collider c) => TakeStaticPairs(c, _livePairs);
 
     /// <summary>A collider is leaving: its live overlaps end now, with exits to both sides.</summary>
