@@ -23,11 +23,12 @@ namespace Grocer.Bench;
 /// front of the player and prints frames per second. Options: --window, --seconds N, --shadows off|low|high (default low), --shot FILE, --count N
 /// (characters, 30 unless told), --prepass on|off (the depth pre-pass; the game's setting unless told),
 /// --no-welcome (skips onboarding, so the new game's welcome screen is not drawn over the store), --parts (lists the
-/// characters' shown parts and their triangles).
+/// characters' shown parts and their triangles), --no-occlusion (draws what shelves and walls hide too, to compare).
 /// </summary>
 public static class PeopleBench
 {
     const int Width = 1280, Height = 720;
+    static bool occlusion = true;
     static int Count = 30;
 
     public static int Run(string[] args)
@@ -46,11 +47,12 @@ public static class PeopleBench
             else if (args[i] == "--shot" && i + 1 < args.Length) { shot = args[++i]; window = true; }
             else if (args[i] == "--prepass" && i + 1 < args.Length && args[i + 1] is "on" or "off") prepass = args[++i] == "on";
             else if (args[i] == "--no-welcome") welcome = false;
+            else if (args[i] == "--no-occlusion") occlusion = false;
             else if (args[i] == "--parts") parts = true;
             else if (args[i] == "--count" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n >= 0) Count = n;
             else
             {
-                Console.Error.WriteLine("usage: Bench people [--window] [--seconds N] [--shadows off|low|high] [--shot FILE] [--count N] [--prepass on|off] [--no-welcome] [--parts]");
+                Console.Error.WriteLine("usage: Bench people [--window] [--seconds N] [--shadows off|low|high] [--shot FILE] [--count N] [--prepass on|off] [--no-welcome] [--parts] [--no-occlusion]");
                 return 2;
             }
         }
@@ -93,6 +95,7 @@ public static class PeopleBench
             foreach (var builder in GameScenes.CreateBuilders(content)) host.RegisterScene(builder);
             host.LoadScene(SceneNames.MainScene);
             if (prepass is { } pre) host.Engine.Rendering.DepthPrepass = pre;
+            host.Engine.Rendering.OcclusionCulling = occlusion;
             // A new game greets with its welcome screen over the store; skipping onboarding takes it away.
             if (!welcome && Grocer.Game.Core.Flow.OnboardingManager.Instance is { } onboarding) onboarding.SkipOnboarding = true;
             for (int i = 0; i < 10; i++) host.Step();
@@ -142,7 +145,7 @@ public static class PeopleBench
             var st = host.Engine.Rendering.Stats;
             if (parts) PrintParts();
             Console.WriteLine(FormattableString.Invariant(
-                $"people: {Count} characters in Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps (median frame {median:0.0} ms, {1000.0 / median:0.0} fps, {cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers, {st.DrawCalls} draw calls, {st.Triangles} triangles, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters"));
+                $"people: {Count} characters in Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps (median frame {median:0.0} ms, {1000.0 / median:0.0} fps, {cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers ({st.OccludedRenderers} hidden behind others), {st.DrawCalls} draw calls, {st.Triangles} triangles, {st.InstancedBatches} instanced batches, {st.ShadowCasters} shadow casters"));
             Console.WriteLine(FormattableString.Invariant(
                 $"people: one frame's split in ms: prepare {f.Prepare:0.00}, shadows {f.Shadows:0.00}, scene {f.Scene:0.00}, outline {f.Outline:0.00}, ui {f.UI:0.00}, present {f.Present:0.00}"));
             host.Close();

@@ -25,11 +25,12 @@ namespace Grocer.Bench;
 /// customers shopping (their walking, judging, picking and animation) against the same store without them, and a
 /// whole day of customers coming and going simulated as fast as it runs (its speed over real time). With
 /// --window: the same 30 customers drawn at 1280x720 without multisampling, frames per second (--shot FILE keeps
-/// the last frame, --seconds N).
+/// the last frame, --seconds N, --no-occlusion to draw what shelves and walls hide too).
 /// </summary>
 public static class ShoppersBench
 {
     const int Count = 30, Width = 1280, Height = 720;
+    static bool occlusion = true;
 
     public static int Run(string[] args)
     {
@@ -41,9 +42,10 @@ public static class ShoppersBench
             if (args[i] == "--window") window = true;
             else if (args[i] == "--seconds" && i + 1 < args.Length && float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
             else if (args[i] == "--shot" && i + 1 < args.Length) { shot = args[++i]; window = true; }
+            else if (args[i] == "--no-occlusion") occlusion = false;
             else
             {
-                Console.Error.WriteLine("usage: Bench shoppers [--window] [--seconds N] [--shot FILE]");
+                Console.Error.WriteLine("usage: Bench shoppers [--window] [--seconds N] [--shot FILE] [--no-occlusion]");
                 return 2;
             }
         }
@@ -192,6 +194,7 @@ public static class ShoppersBench
             var player = PlayerController.Instance!.transform;
             player.SetPositionAndRotation(new Vector3(4.6f, player.position.Y, -8.6f), Quaternions.Euler(0f, 150f, 0f));
             FirstPersonController.Instance?.ResetLook();
+            host.Engine.Rendering.OcclusionCulling = occlusion;
             for (int i = 0; i < 600; i++) host.Step();
             int frames = 0;
             var process = Process.GetCurrentProcess();
@@ -225,7 +228,7 @@ public static class ShoppersBench
             }
             var st = host.Engine.Rendering.Stats;
             Console.WriteLine(FormattableString.Invariant(
-                $"shoppers: {CustomerManager.Instance!.ActiveCustomers.Count} customers in the stocked Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps ({cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers, {st.DrawCalls} draw calls, {st.Triangles} triangles"));
+                $"shoppers: {CustomerManager.Instance!.ActiveCustomers.Count} customers in the stocked Main Scene at {Width}x{Height}, no multisampling: {fps:0.0} fps ({cpu:0.0} ms of processor time a frame, {main:0.0} ms on the main thread); {st.VisibleRenderers} visible renderers ({st.OccludedRenderers} hidden behind others), {st.DrawCalls} draw calls, {st.Triangles} triangles"));
             Console.WriteLine(FormattableString.Invariant(
                 $"shoppers: split in ms (each waited for): prepare {Stats.Median(split[0]):0.0}, shadows {Stats.Median(split[1]):0.0}, scene {Stats.Median(split[2]):0.0}, UI {Stats.Median(split[3]):0.0}; {st.ShadowCasters} shadow casters"));
             host.Close();
