@@ -98,4 +98,82 @@ public static class PhysicsBench
             LastHits = hits;
         }
     }
+
+    const int Shelves = 40, SlotsPerShelf = 100, TriggerSteps = 500;
+
+    /// <summary>
+    /// Fixed steps of a stocked store's physics: 40 shelves of four boards, 100 slot triggers each holding a unit,
+    /// a tag trigger per slot; a player walking, a few kinematic carts, boxes resting on the floor, and one
+    /// placing outline moved by game code every step. Reports the median step and the bytes a step allocates.
+    /// </summary>
+    public static int RunTriggers(string[] args)
+    {
+        using var host = new HeadlessHost(new EngineOptions { EchoLogToConsole = false });
+        var physics = host.Engine.Physics;
+        StaticBox(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80));
+        for (int shelf = 0; shelf < Shelves; shelf++)
+        {
+            var at = new Vector3(shelf % 8 * 4f - 14f, 0, shelf / 8 * 4f - 8f);
+            for (int board = 0; board < 4; board++)
+                StaticBox(at + new Vector3(0, 0.4f + board * 0.5f, 0), new Vector3(2f, 0.05f, 0.6f));
+            for (int slot = 0; slot < SlotsPerShelf; slot++)
+            {
+                var cell = at + new Vector3(slot % 25 * 0.08f - 0.96f, 0.5f + slot / 25 * 0.5f, 0);
+                StaticBox(cell, new Vector3(0.07f, 0.3f, 0.5f), trigger: true);
+                StaticBox(cell, new Vector3(0.05f, 0.2f, 0.3f));
+                StaticBox(cell + new Vector3(0, -0.12f, 0.3f), new Vector3(0.06f, 0.04f, 0.02f), trigger: true);
+            }
+        }
+        var player = new GameObject("player");
+        player.transform.position = new Vector3(0, 0.05f, 14);
+        var controller = player.AddComponent<CharacterController>();
+        controller.center = new Vector3(0, 1, 0);
+        var carts = new List<Transform>();
+        for (int i = 0; i < 5; i++)
+        {
+            var cart = new GameObject("cart");
+            cart.transform.position = new Vector3(i * 3f - 6f, 0.5f, 12f);
+            cart.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1f, 0.5f);
+            cart.AddComponent<Rigidbody>().isKinematic = true;
+            carts.Add(cart.transform);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var box = new GameObject("box");
+            box.transform.position = new Vector3(i % 5 - 2f, 0.2f, 16f + i / 5);
+            box.AddComponent<BoxCollider>().size = new Vector3(0.4f);
+            box.AddComponent<Rigidbody>();
+        }
+        var outline = new GameObject("outline");
+        var outlineBox = outline.AddComponent<BoxCollider>();
+        outlineBox.size = new Vector3(0.3f);
+        outlineBox.isTrigger = true;
+
+        int step = 0;
+        void Step()
+        {
+            float t = step++ * 0.02f;
+            player.transform.position = new Vector3(MathF.Sin(t) * 10f, 0.05f, 14f);
+            for (int i = 0; i < carts.Count; i++) carts[i].position = new Vector3(i * 3f - 6f + MathF.Sin(t + i), 0.5f, 12f);
+            outline.transform.position = new Vector3(-14.96f + step % 25 * 0.08f, 1f, -8f);
+            physics.Step(0.02f);
+        }
+        var times = Stats.Time(100, TriggerSteps, Step);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Step();
+        long perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+
+        Stats.Print("physics store step (8,000 static triggers, a few moving colliders)", times);
+        Console.WriteLine(FormattableString.Invariant($"  {physics.StaticColliderCount} static colliders, {physics.BodyCount} bodies, {perStep} bytes allocated a step"));
+        return 0;
+    }
+
+    static void StaticBox(Vector3 position, Vector3 size, bool trigger)
+    {
+        var go = new GameObject(trigger ? "trigger" : "static");
+        go.transform.position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = trigger;
+    }
 }

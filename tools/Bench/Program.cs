@@ -1,6 +1,6 @@
 namespace Grocer.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|render|scene|displays|save|text|nav|ui|market|people|shoppers|checkout|all]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project tools/Bench -- [frame|physics|triggers|render|scene|displays|save|text|nav|ui|market|people|shoppers|checkout|all]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,6 +11,7 @@ public static class Program
         {
             "frame" => FrameBench.Run(rest),
             "physics" => PhysicsBench.Run(rest),
+            "triggers" => PhysicsBench.RunTriggers(rest),
             "render" => RenderBench.Run(rest),
             "scene" => SceneBench.Run(rest),
             "displays" => DisplayBench.Run(rest),
@@ -29,7 +30,7 @@ public static class Program
 
     static int Usage()
     {
-        Console.Error.WriteLine("usage: Bench [frame|physics|render|scene|displays|save|text|nav|ui|market|people|shoppers|checkout|all] (render, scene, displays, text and market need a display, and people and shoppers with --window)");
+        Console.Error.WriteLine("usage: Bench [frame|physics|triggers|render|scene|displays|save|text|nav|ui|market|people|shoppers|checkout|all] (render, scene, displays, text and market need a display, and people and shoppers with --window)");
         return 2;
     }
 }

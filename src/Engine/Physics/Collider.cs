@@ -28,6 +28,10 @@ public abstract class Collider : Behaviour
     /// <summary>Pose of the shape in its rigidbody's frame (before the centre-of-mass shift).</summary>
     [NotCloned] internal Vector3 LocalOffset;
     [NotCloned] internal Quaternion LocalRotation;
+    /// <summary>While static: the static colliders it has a live trigger overlap with.</summary>
+    [NotCloned] internal List<Collider>? StaticPartners;
+    /// <summary>Static and waiting to have its static overlaps found again at the next step.</summary>
+    [NotCloned] internal bool OverlapsDirty;
 
     /// <summary>
     /// Walkable grids don't count it as an obstacle: something people pass through although it is solid now and

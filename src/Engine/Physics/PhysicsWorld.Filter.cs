@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld
     {
         CheckLayer(layer1, nameof(layer1));
         CheckLayer(layer2, nameof(layer2));
+        if (GetIgnoreLayerCollision(layer1, layer2) != ignore) _allStaticsDirty = true;
         if (ignore)
         {
             _ignoredLayers[layer1] |= 1u << layer2;
@@ -71,13 +72,14 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(collider1);
         ArgumentNullException.ThrowIfNull(collider2);
         var pair = new ColliderPair(collider1, collider2);
+        if (ignore ? !_ignoredPairs.Add(pair) : !_ignoredPairs.Remove(pair)) return;
+        if (collider1.Registered && collider1.World == this) MarkOverlapsDirty(collider1);
+        if (collider2.Registered && collider2.World == this) MarkOverlapsDirty(collider2);
         if (ignore)
         {
-            if (!_ignoredPairs.Add(pair)) return;
             if (collider1.Registered) DropFilteredContacts(collider1);
             DispatchEvents();
         }
-        else _ignoredPairs.Remove(pair);
     }
 
     public bool GetIgnoreCollision(Collider collider1, Collider collider2) =>
@@ -88,7 +90,11 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed) return;
         foreach (var component in go.Components)
-            if (component is Collider c && c.Registered && c.World == this) DropFilteredContacts(c);
+            if (component is Collider c && c.Registered && c.World == this)
+            {
+                MarkOverlapsDirty(c);
+                DropFilteredContacts(c);
+            }
         DispatchEvents();
     }
 

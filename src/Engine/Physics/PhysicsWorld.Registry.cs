@@ -180,6 +180,7 @@ public sealed partial class PhysicsWorld
         {
             c.ListIndex = _statics.Count;
             _statics.Add(c);
+            MarkOverlapsDirty(c);
         }
     }
 
@@ -199,6 +200,7 @@ public sealed partial class PhysicsWorld
         }
         else if (c.OwnBody != null)
         {
+            if (c is not CharacterController) StaticPairsToMoving(c);
             _world.Remove(c.OwnBody);
             if (c is CharacterController) RemoveAt(_controllers, c.ListIndex, static (x, i) => x.ListIndex = i);
             else RemoveAt(_statics, c.ListIndex, static (x, i) => x.ListIndex = i);

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
         var body = c.OwnBody!;
         body.Position = position;
         body.Orientation = rotation;
+        MarkOverlapsDirty(c);
         NoteMoved(c);
     }
 

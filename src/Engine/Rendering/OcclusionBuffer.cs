@@ -163,17 +163,14 @@ internal sealed class OcclusionBuffer
         float minW = c.W - MathF.Abs(ax.W) - MathF.Abs(ay.W) - MathF.Abs(az.W);
         float minZ = c.Z - MathF.Abs(ax.Z) - MathF.Abs(ay.Z) - MathF.Abs(az.Z);
         if (minZ < 0f || !(minW > 1e-6f)) return false;
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        for (int k = 0; k < 8; k++)
-        {
-            var p = c + ((k & 1) != 0 ? ax : -ax) + ((k & 2) != 0 ? ay : -ay) + ((k & 4) != 0 ? az : -az);
-            float iw = 1f / p.W;
-            float x = p.X * iw, y = p.Y * iw;
-            minX = MathF.Min(minX, x);
-            maxX = MathF.Max(maxX, x);
-            minY = MathF.Min(minY, y);
-            maxY = MathF.Max(maxY, y);
-        }
+        // The screen rectangle by interval arithmetic on x / w and y / w: a little looser than the corners' own, for
+        // half the divisions.
+        float maxW = c.W + MathF.Abs(ax.W) + MathF.Abs(ay.W) + MathF.Abs(az.W);
+        float rx = MathF.Abs(ax.X) + MathF.Abs(ay.X) + MathF.Abs(az.X);
+        float ry = MathF.Abs(ax.Y) + MathF.Abs(ay.Y) + MathF.Abs(az.Y);
+        float loX = c.X - rx, hiX = c.X + rx, loY = c.Y - ry, hiY = c.Y + ry;
+        float minX = loX / (loX < 0f ? minW : maxW), maxX = hiX / (hiX > 0f ? minW : maxW);
+        float minY = loY / (loY < 0f ? minW : maxW), maxY = hiY / (hiY > 0f ? minW : maxW);
         // Every pixel the box's screen rectangle touches.
         int x0 = Math.Max(0, (int)MathF.Floor((minX * 0.5f + 0.5f) * _width));
         int x1 = Math.Min(_width - 1, (int)MathF.Floor((maxX * 0.5f + 0.5f) * _width));

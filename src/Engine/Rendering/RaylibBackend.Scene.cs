@@ -228,6 +228,13 @@ public sealed partial class RaylibBackend
         UnbindShadowMap();
         UnbindLightGrid();
         _inScene3D = false;
+        // The scene's last draws fill while this thread lays out and draws the UI over them.
+        if (_softwareGl && _trianglesQueued > 0)
+        {
+            _trianglesQueued = 0;
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Flush();
+        }
     }
 
     void SetSceneFrameUniforms(ScenePipeline p, in RenderView view, SceneLighting l)

@@ -89,7 +89,7 @@ public sealed partial class RenderSystem
             if (!seen && !casts) continue;
             var transform = r.transform;
             var world = transform.localToWorldMatrix;
-            if (seen && findOccluders && full.SolidBoxes.Length > 0 && IsOccluder(r, full, in world)) occluders.Add(r);
+            if (seen && findOccluders && full.SolidBoxes.Length > 0 && MayOcclude(in b) && IsOccluder(r, full, in world)) occluders.Add(r);
             if (seen && occlusion != null && occlusion.Hides(in b))
             {
                 seen = false;

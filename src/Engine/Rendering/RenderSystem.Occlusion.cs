@@ -70,6 +70,14 @@ public sealed partial class RenderSystem
         return _occlusion.HasOccluders ? _occlusion : null;
     }
 
+    /// <summary>A box inside bounds <paramref name="b"/> is big only if they are: the cheap test first, for the thousands of small goods.</summary>
+    static bool MayOcclude(in Bounds b)
+    {
+        const float half = OccluderMinSide * 0.5f;
+        var e = b.extents;
+        return (e.X >= half ? 1 : 0) + (e.Y >= half ? 1 : 0) + (e.Z >= half ? 1 : 0) >= 2;
+    }
+
     /// <summary>Whether <paramref name="r"/> is worth drawing into next frame's occlusion picture.</summary>
     static bool IsOccluder(Renderer r, Mesh mesh, in Matrix4x4 world)
     {
