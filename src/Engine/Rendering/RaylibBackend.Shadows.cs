@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -118,19 +119,52 @@ public sealed partial class RaylibBackend
         if (_keptTileMax.Length != tiles * tiles) _keptTileMax = new float[tiles * tiles];
         fixed (float* depths = _keptDepths)
             if (!GlNative.ReadDepth(size, size, depths)) return;
-        Array.Clear(_keptTileMax);
-        for (int y = 0; y < size; y++)
+        if (size % KeptTile == 0) TileMaxima(size, tiles);
+        else
         {
-            var row = new ReadOnlySpan<float>(_keptDepths, y * size, size);
-            int tileRow = y / KeptTile * tiles;
-            for (int x = 0; x < size; x++)
+            Array.Clear(_keptTileMax);
+            for (int y = 0; y < size; y++)
             {
-                ref float max = ref _keptTileMax[tileRow + x / KeptTile];
-                if (row[x] > max) max = row[x];
+                var row = new ReadOnlySpan<float>(_keptDepths, y * size, size);
+                int tileRow = y / KeptTile * tiles;
+                for (int x = 0; x < size; x++)
+                {
+                    ref float max = ref _keptTileMax[tileRow + x / KeptTile];
+                    if (row[x] > max) max = row[x];
+                }
             }
         }
         _keptTiles = tiles;
         _keptTilesReady = true;
+    }
+
+    Vector256<float>[] _tileScratch = [];
+
+    // Sixteen texels of a row are two vectors: each tile's maximum is gathered by vectors, then across one.
+    void TileMaxima(int size, int tiles)
+    {
+        if (_tileScratch.Length != tiles) _tileScratch = new Vector256<float>[tiles];
+        var acc = _tileScratch;
+        for (int ty = 0; ty < tiles; ty++)
+        {
+            Array.Clear(acc);
+            for (int y = ty * KeptTile; y < (ty + 1) * KeptTile; y++)
+            {
+                ref float row = ref _keptDepths[y * size];
+                for (int tx = 0; tx < tiles; tx++)
+                {
+                    nuint x = (nuint)(tx * KeptTile);
+                    acc[tx] = Vector256.Max(acc[tx], Vector256.Max(Vector256.LoadUnsafe(ref row, x), Vector256.LoadUnsafe(ref row, x + 8)));
+                }
+            }
+            for (int tx = 0; tx < tiles; tx++)
+            {
+                var v = acc[tx];
+                float max = v[0];
+                for (int i = 1; i < Vector256<float>.Count; i++) max = MathF.Max(max, v[i]);
+                _keptTileMax[ty * tiles + tx] = max;
+            }
+        }
     }
 
     /// <summary>
