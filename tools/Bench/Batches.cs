@@ -9,6 +9,7 @@ static class Batches
     {
         Print(bench, "opaque", rendering.OpaqueBatches);
         Print(bench, "moving shadow casters", rendering.MovingShadowBatches);
+        Print(bench, "kept shadow casters (drawn when the kept map is)", rendering.ShadowBatches);
     }
 
     static void Print(string bench, string what, IReadOnlyList<DrawBatch> batches)
