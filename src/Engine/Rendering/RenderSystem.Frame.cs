@@ -81,7 +81,7 @@ public sealed partial class RenderSystem
             var full = r.DrawnMesh;
             if (full == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
             // A member only while it lies inside its group's object: one carried off stays visible.
-            bool grouped = r.CullGroup is { } group && group.HiddenFrom(in view, _prepared, occlusion) && r.transform.IsChildOf(group.transform);
+            bool grouped = r.CullGroup is { } group && group.HiddenFrom(in view, _prepared, occlusion) && InsideGroup(r, group);
             if (grouped && !(shadows && r.castShadows)) continue;
             var b = r.bounds;
             bool seen = !grouped && frustum.Intersects(in b);
@@ -149,6 +149,17 @@ public sealed partial class RenderSystem
         Stats.VisibleRenderers = visible;
         Stats.OccludedRenderers = occluded;
         if (shadows) Lighting.Shadow = Lighting.Shadow.WithSignature((int)(signature ^ signature >> 32));
+    }
+
+    /// <summary>Whether <paramref name="r"/> still lies under its group's object; asked again only once its transform changed (a new parent changes it too).</summary>
+    static bool InsideGroup(Renderer r, CullGroup group)
+    {
+        var t = r.transform;
+        if (r.GroupCheckVersion == t.Version && ReferenceEquals(r.GroupChecked, group)) return r.InsideGroup;
+        r.GroupCheckVersion = t.Version;
+        r.GroupChecked = group;
+        r.InsideGroup = t.IsChildOf(group.transform);
+        return r.InsideGroup;
     }
 
     static ulong Mix(ulong hash, ulong value)

@@ -18,6 +18,10 @@ public abstract class Renderer : Behaviour
     [NotCloned] internal int ShadowVersion = -1, ShadowMovedFrame;
     /// <summary>The group whose box hides this renderer from views that cannot see into it (<see cref="Rendering.CullGroup"/>).</summary>
     [NotCloned] internal CullGroup? CullGroup;
+    // Whether the transform lay under CullGroup's object when its version was GroupCheckVersion.
+    [NotCloned] internal CullGroup? GroupChecked;
+    [NotCloned] internal int GroupCheckVersion = -1;
+    [NotCloned] internal bool InsideGroup;
 
     /// <summary>Whether the sun's shadow map includes this renderer.</summary>
     public bool castShadows = true;

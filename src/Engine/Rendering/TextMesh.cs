@@ -35,6 +35,11 @@ public sealed class TextMesh : Behaviour
 
     [NotCloned] TextLayout? _layout;
     [NotCloned] LayoutKey _key;
+    // The culling sphere as last worked out, and what it was worked out from: thousands of price tags stand still.
+    [NotCloned] int _boundsVersion = -1;
+    [NotCloned] LayoutKey _boundsKey;
+    [NotCloned] TextMeshAnchor _boundsAnchor;
+    [NotCloned] (Vector3 Center, float Radius) _bounds;
 
     readonly record struct LayoutKey(string Text, UIFont Regular, UIFont Bold, float Size, bool BaseBold, bool Rich, TextMeshAlignment Alignment, float LineSpacing);
 
@@ -111,12 +116,17 @@ public sealed class TextMesh : Behaviour
         {
             var block = blockSize;
             var t = transform;
+            if (_boundsVersion == t.Version && _boundsAnchor == anchor && _boundsKey == _key) return _bounds;
             var center = DrawToWorld(t.localToWorldMatrix);
             var c = Vector3.Transform(new Vector3(block.X / 2f, block.Y / 2f, 0f), center);
             var s = t.lossyScale;
             float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             // Glyphs may reach a little outside the advance box (accents, marks).
-            return (c, (block.Length() / 2f + size * 0.5f) * scale);
+            _bounds = (c, (block.Length() / 2f + size * 0.5f) * scale);
+            _boundsVersion = t.Version;
+            _boundsAnchor = anchor;
+            _boundsKey = _key;
+            return _bounds;
         }
     }
 

@@ -20,6 +20,46 @@ public class WorldTextTests
         return t;
     }
 
+    /// <summary>The culling sphere is kept between frames, so it must follow whatever moves or reshapes the block.</summary>
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("longer text")]
+    [InlineData("bigger size")]
+    [InlineData("other anchor")]
+    [InlineData("scaled")]
+    public void TheCullingSphere_FollowsEveryChangeToTheBlock(string change)
+    {
+        using var s = new RenderTestScene();
+        var parent = new GameObject("Tag");
+        var t = Sign("$1.99", TextMeshAnchor.MiddleLeft);
+        t.transform.SetParent(parent.transform, true);
+        var before = t.Bounds;
+        Assert.Equal(before, t.Bounds);
+        switch (change)
+        {
+            case "parent moved": parent.transform.position = new Vector3(3f, 0f, 0f); break;
+            case "longer text": t.text = "$1,234.99"; break;
+            case "bigger size": t.size = 0.4f; break;
+            case "other anchor": t.anchor = TextMeshAnchor.MiddleRight; break;
+            case "scaled": parent.transform.localScale = new Vector3(2f); break;
+        }
+        var after = t.Bounds;
+        var fresh = Fresh(t);
+        Assert.NotEqual(before, after);
+        Assert.Equal(fresh.Center.X, after.Center.X, 4);
+        Assert.Equal(fresh.Center.Y, after.Center.Y, 4);
+        Assert.Equal(fresh.Radius, after.Radius, 4);
+    }
+
+    // The sphere worked out from scratch, as the culling test needs it.
+    static (Vector3 Center, float Radius) Fresh(TextMesh t)
+    {
+        var block = t.blockSize;
+        var c = Vector3.Transform(new Vector3(block.X / 2f, block.Y / 2f, 0f), t.DrawToWorld(t.transform.localToWorldMatrix));
+        var scale = t.transform.lossyScale;
+        return (c, (block.Length() / 2f + t.size * 0.5f) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+    }
+
     [Theory]
     [InlineData(TextMeshAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextMeshAnchor.MiddleCenter, 0.5f, 0.5f)]
