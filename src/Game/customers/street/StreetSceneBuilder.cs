@@ -124,17 +124,23 @@ public static class StreetSceneBuilder
         r.sharedMaterials = materials;
     }
 
-    /// <summary>A trunk (sub-mesh 0) and a canopy of overlapping spheres (sub-mesh 1), as one mesh every tree shares.</summary>
-    static Mesh TreeMesh()
+    /// <summary>
+    /// A trunk (sub-mesh 0) and a canopy of overlapping spheres (sub-mesh 1), as one mesh every tree shares, with a
+    /// coarser one for trees seen from inside the store: from ten metres on, its outline strays under a pixel further.
+    /// </summary>
+    static Mesh TreeMesh() =>
+        TreeMesh(14, 10, 10, "Tree").WithLowerDetail(TreeMesh(12, 8, 8, "Tree (far)").MarkReadOnly(), L.TreeDetailBelowPixels);
+
+    static Mesh TreeMesh(int segments, int rings, int trunkSides, string name)
     {
-        var sphere = Mesh.Sphere(0.5f, 14, 10);
+        var sphere = Mesh.Sphere(0.5f, segments, rings);
         var b = new MeshBuilder();
-        b.Add(Mesh.Cylinder(0.5f, 1f, 10), new Vector3(0f, 1.3f, 0f), Quaternion.Identity, new Vector3(0.26f, 2.6f, 0.26f), Color.white, 0);
+        b.Add(Mesh.Cylinder(0.5f, 1f, trunkSides), new Vector3(0f, 1.3f, 0f), Quaternion.Identity, new Vector3(0.26f, 2.6f, 0.26f), Color.white, 0);
         var dark = new Color(0.82f, 0.86f, 0.8f);
         b.Add(sphere, new Vector3(0f, 3.4f, 0f), Quaternion.Identity, new Vector3(2.6f, 2.3f, 2.6f), Color.white, 1);
         b.Add(sphere, new Vector3(0.7f, 2.9f, 0.3f), Quaternion.Identity, new Vector3(1.8f, 1.6f, 1.8f), dark, 1);
         b.Add(sphere, new Vector3(-0.6f, 3.0f, -0.4f), Quaternion.Identity, new Vector3(1.9f, 1.7f, 1.9f), dark, 1);
         b.Add(sphere, new Vector3(0.1f, 4.1f, -0.2f), Quaternion.Identity, new Vector3(1.6f, 1.4f, 1.6f), Color.white, 1);
-        return b.Build("Tree");
+        return b.Build(name);
     }
 }

@@ -59,6 +59,8 @@ public static class StoreLayout
     public const float TreeZ = 3f;
     public static readonly IReadOnlyList<float> FarTreeX = [-18f, -4f, 9f, 22f];
     public const float FarTreeZ = 12.3f;
+    /// <summary>Screen size (the tree's bounds' diagonal, in pixels) below which a tree draws its coarser canopy: about ten metres off.</summary>
+    public const float TreeDetailBelowPixels = 400f;
 
     /// <summary>Buildings: centre x, centre z, width, depth, height and the facade colour's index.</summary>
     public static readonly IReadOnlyList<(float X, float Z, float Width, float Depth, float Height, int Color)> Buildings =
