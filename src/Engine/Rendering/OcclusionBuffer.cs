@@ -25,9 +25,6 @@ internal sealed class OcclusionBuffer
     /// <summary>Whether any box was drawn since <see cref="Begin"/>: an empty picture hides nothing.</summary>
     internal bool HasOccluders { get; private set; }
 
-    internal int Width => _width;
-    internal int Height => _height;
-
     /// <summary>Clears the picture for a view of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     internal void Begin(in Matrix4x4 viewProjection, int width, int height)
     {

@@ -229,12 +229,7 @@ public sealed partial class RaylibBackend
         UnbindLightGrid();
         _inScene3D = false;
         // The scene's last draws fill while this thread lays out and draws the UI over them.
-        if (_softwareGl && _trianglesQueued > 0)
-        {
-            _trianglesQueued = 0;
-            Rlgl.DrawRenderBatchActive();
-            GlNative.Flush();
-        }
+        if (_trianglesQueued > 0) HandOverNow();
     }
 
     void SetSceneFrameUniforms(ScenePipeline p, in RenderView view, SceneLighting l)
@@ -332,7 +327,11 @@ public sealed partial class RaylibBackend
     {
         if (!_softwareGl) return;
         _trianglesQueued += triangles;
-        if (_trianglesQueued < HandOverTriangles) return;
+        if (_trianglesQueued >= HandOverTriangles) HandOverNow();
+    }
+
+    void HandOverNow()
+    {
         _trianglesQueued = 0;
         Rlgl.DrawRenderBatchActive();
         GlNative.Flush();

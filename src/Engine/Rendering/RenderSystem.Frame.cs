@@ -61,7 +61,7 @@ public sealed partial class RenderSystem
     /// </summary>
     void CollectRenderers(in RenderView view, List<Renderer> occluders, OcclusionBuffer? occlusion)
     {
-        bool findOccluders = OcclusionCulling && view.Projection.M44 == 0f;
+        bool findOccluders = Occludes(in view);
         int occluded = 0;
         var frustum = view.Frustum;
         bool shadows = Lighting.HasShadows;

@@ -20,6 +20,9 @@ public sealed partial class RenderSystem
     /// </summary>
     public bool OcclusionCulling { get; set; } = true;
 
+    /// <summary>Whether <paramref name="view"/> culls by occlusion: only a perspective eye's picture is drawn.</summary>
+    bool Occludes(in RenderView view) => OcclusionCulling && view.Projection.M44 == 0f;
+
     /// <summary>A solid box hides things only when at least two of its sides are this long (metres): thin rails and small goods don't pay their way.</summary>
     internal const float OccluderMinSide = 0.3f;
 
@@ -27,7 +30,7 @@ public sealed partial class RenderSystem
     OcclusionBuffer? BeginOcclusion(in RenderView view, Camera camera)
     {
         var candidates = camera.OccluderCandidates;
-        if (!OcclusionCulling || view.Projection.M44 != 0f)
+        if (!Occludes(in view))
         {
             candidates.Clear();
             return null;
