@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -24,22 +23,12 @@ public sealed partial class RaylibBackend
     bool _shadowUnsupported;
     int? _shadowSignature;
     int _pendingShadowSignature;
-    // The copy matches the kept map outside _movedRects; false until it is made whole (again).
+    // The copy matches the kept map outside the noted rectangles; false until it is made whole (again).
     bool _movingCopyValid;
     bool _inMovingShadowPass;
-    // Texel rectangles (x0, y0, x1, y1, ends exclusive) that the moving things were drawn over in the copy.
-    readonly (int X0, int Y0, int X1, int Y1)[] _movedRects = new (int, int, int, int)[MaxMovedRects];
-    int _movedRectCount;
-    // Each rectangle is a copy of its own: neighbours within a few texels are merged, and past this many the
-    // nearest takes in the next one.
-    const int MaxMovedRects = 8, MergeTexels = 16;
-    // The kept map's farthest depth in each tile of KeptTile texels a side, read back once the map is finished.
-    float[] _keptDepths = [], _keptTileMax = [];
-    int _keptTiles;
-    bool _keptTilesReady, _keptRedrawn;
-    const int KeptTile = 16;
-    // Depth (0 to 1 over the sun's range) a moving thing must lie beyond a tile's farthest to count as hidden there.
-    const float HiddenDepthMargin = 1e-4f;
+    // The moved rectangles and the kept map's tiles; the kept map is read back the frame after it is redrawn.
+    readonly ShadowMapRegions _regions = new();
+    bool _keptRedrawn;
 
     public bool BeginShadowPass(in ShadowView view)
     {
@@ -56,7 +45,7 @@ public sealed partial class RaylibBackend
         }
         _shadowSignature = null;
         _movingCopyValid = false;
-        _keptTilesReady = false;
+        _regions.ForgetTiles();
         _keptRedrawn = true;
         BeginTextureMode(_shadowTarget);
         ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
@@ -91,19 +80,18 @@ public sealed partial class RaylibBackend
         Rlgl.BindFramebuffer(ReadFramebuffer, _shadowTarget.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, _movingShadowTarget.Id);
         // Read back a frame after it was drawn, when the rasteriser has long finished it.
-        if (!_keptTilesReady && !_keptRedrawn) ReadKeptTiles(size);
+        if (!_regions.TilesReady && !_keptRedrawn) ReadKeptTiles(size);
         if (!_movingCopyValid) BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
         else
         {
-            for (int i = 0; i < _movedRectCount; i++)
+            foreach (var (x0, y0, x1, y1) in _regions.Rects)
             {
-                var (x0, y0, x1, y1) = _movedRects[i];
                 // GL's corners (x0, y0, x1, y1), though the binding names the last two width and height.
                 BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, DepthBufferBit);
             }
         }
         _movingCopyValid = true;
-        _movedRectCount = 0;
+        _regions.ClearRects();
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         BeginTextureMode(_movingShadowTarget);
@@ -114,123 +102,15 @@ public sealed partial class RaylibBackend
 
     unsafe void ReadKeptTiles(int size)
     {
-        if (_keptDepths.Length != size * size) _keptDepths = new float[size * size];
-        int tiles = (size + KeptTile - 1) / KeptTile;
-        if (_keptTileMax.Length != tiles * tiles) _keptTileMax = new float[tiles * tiles];
-        fixed (float* depths = _keptDepths)
-            if (!GlNative.ReadDepth(size, size, depths)) return;
-        if (size % KeptTile == 0) TileMaxima(size, tiles);
-        else
-        {
-            Array.Clear(_keptTileMax);
-            for (int y = 0; y < size; y++)
-            {
-                var row = new ReadOnlySpan<float>(_keptDepths, y * size, size);
-                int tileRow = y / KeptTile * tiles;
-                for (int x = 0; x < size; x++)
-                {
-                    ref float max = ref _keptTileMax[tileRow + x / KeptTile];
-                    if (row[x] > max) max = row[x];
-                }
-            }
-        }
-        _keptTiles = tiles;
-        _keptTilesReady = true;
+        var depths = _regions.DepthBuffer(size);
+        fixed (float* p = depths)
+            if (!GlNative.ReadDepth(size, size, p)) return;
+        _regions.BuildTiles(size);
     }
 
-    Vector256<float>[] _tileScratch = [];
-
-    // Sixteen texels of a row are two vectors: each tile's maximum is gathered by vectors, then across one.
-    void TileMaxima(int size, int tiles)
-    {
-        if (_tileScratch.Length != tiles) _tileScratch = new Vector256<float>[tiles];
-        var acc = _tileScratch;
-        for (int ty = 0; ty < tiles; ty++)
-        {
-            Array.Clear(acc);
-            for (int y = ty * KeptTile; y < (ty + 1) * KeptTile; y++)
-            {
-                ref float row = ref _keptDepths[y * size];
-                for (int tx = 0; tx < tiles; tx++)
-                {
-                    nuint x = (nuint)(tx * KeptTile);
-                    acc[tx] = Vector256.Max(acc[tx], Vector256.Max(Vector256.LoadUnsafe(ref row, x), Vector256.LoadUnsafe(ref row, x + 8)));
-                }
-            }
-            for (int tx = 0; tx < tiles; tx++)
-            {
-                var v = acc[tx];
-                float max = v[0];
-                for (int i = 1; i < Vector256<float>.Count; i++) max = MathF.Max(max, v[i]);
-                _keptTileMax[ty * tiles + tx] = max;
-            }
-        }
-    }
-
-    /// <summary>
-    /// Whether a moving thing of <paramref name="meshBounds"/> drawn by <paramref name="world"/> may change the
-    /// copy; if so, notes the texels it may cover.
-    /// </summary>
-    bool MovingShadowShows(in Bounds meshBounds, in Matrix4x4 world)
-    {
-        int size = _shadowSize;
-        var m = world * _shadowView.ViewProjection;
-        int x0 = 0, y0 = 0, x1 = size, y1 = size;
-        // The sun's view is orthographic, so the box's corners land within its centre's image plus the extents'.
-        if (MathF.Abs(m.M14) + MathF.Abs(m.M24) + MathF.Abs(m.M34) + MathF.Abs(m.M44 - 1f) < 1e-5f)
-        {
-            var c = Vector3.Transform(meshBounds.center, m);
-            var e = meshBounds.extents;
-            float ex = MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z;
-            float ey = MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z;
-            float half = size * 0.5f;
-            // A texel over each way, for rounding.
-            x0 = Math.Max(0, (int)MathF.Floor((c.X - ex) * half + half) - 1);
-            y0 = Math.Max(0, (int)MathF.Floor((c.Y - ey) * half + half) - 1);
-            x1 = Math.Min(size, (int)MathF.Ceiling((c.X + ex) * half + half) + 1);
-            y1 = Math.Min(size, (int)MathF.Ceiling((c.Y + ey) * half + half) + 1);
-            if (x0 >= x1 || y0 >= y1) return false;
-            float nearest = c.Z - (MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-            if (_keptTilesReady && BehindKept(x0, y0, x1, y1, nearest - HiddenDepthMargin)) return false;
-        }
-        NoteMovedRect(x0, y0, x1, y1);
-        return true;
-    }
-
-    // Whether every tile over the texels has nothing farther than depth: the kept map's own there is nearer the sun.
-    bool BehindKept(int x0, int y0, int x1, int y1, float depth)
-    {
-        int tiles = _keptTiles;
-        for (int ty = y0 / KeptTile; ty <= (y1 - 1) / KeptTile; ty++)
-            for (int tx = x0 / KeptTile; tx <= (x1 - 1) / KeptTile; tx++)
-                if (_keptTileMax[ty * tiles + tx] >= depth) return false;
-        return true;
-    }
-
-    void NoteMovedRect(int x0, int y0, int x1, int y1)
-    {
-        int nearest = -1;
-        long nearestGrowth = long.MaxValue;
-        for (int i = 0; i < _movedRectCount; i++)
-        {
-            var r = _movedRects[i];
-            if (x0 <= r.X1 + MergeTexels && r.X0 <= x1 + MergeTexels && y0 <= r.Y1 + MergeTexels && r.Y0 <= y1 + MergeTexels)
-            {
-                nearest = i;
-                break;
-            }
-            if (_movedRectCount < MaxMovedRects) continue;
-            long grown = (long)(Math.Max(r.X1, x1) - Math.Min(r.X0, x0)) * (Math.Max(r.Y1, y1) - Math.Min(r.Y0, y0)) - (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);
-            if (grown < nearestGrowth) (nearest, nearestGrowth) = (i, grown);
-        }
-        if (nearest < 0)
-        {
-            _movedRects[_movedRectCount++] = (x0, y0, x1, y1);
-            return;
-        }
-        var n = _movedRects[nearest];
-        _movedRects[nearest] = (Math.Min(n.X0, x0), Math.Min(n.Y0, y0), Math.Max(n.X1, x1), Math.Max(n.Y1, y1));
-    }
+    /// <summary>Whether a moving thing of <paramref name="meshBounds"/> drawn by <paramref name="world"/> may change the copy; if so, notes the texels it may cover.</summary>
+    bool MovingShadowShows(in Bounds meshBounds, in Matrix4x4 world) =>
+        _regions.Shows(in meshBounds, world * _shadowView.ViewProjection, _shadowSize);
 
     // raylib's own, which the binding wraps without its arguments.
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
@@ -319,8 +199,8 @@ public sealed partial class RaylibBackend
         if (_movingShadowTarget.Id != 0) Rlgl.UnloadFramebuffer(_movingShadowTarget.Id);
         _movingShadowTarget = default;
         _movingCopyValid = false;
-        _movedRectCount = 0;
-        _keptTilesReady = false;
+        _regions.ClearRects();
+        _regions.ForgetTiles();
         if (_shadowTarget.Id == 0) return;
         Rlgl.UnloadFramebuffer(_shadowTarget.Id);
         _shadowTarget = default;
