@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Grocer.Engine.Rendering;
 
 /// <summary>
-/// The plain GL 1.0 calls raylib doesn't wrap: the renderer's name, glFlush, glFinish and reading depth back. All are exported by the
-/// system GL library itself, so no extension loading is needed; when it can't be found they do nothing.
+/// The GL calls raylib doesn't wrap. The GL 1.0 ones (the renderer's name, glFlush, glFinish, reading depth back) are
+/// exported by the system GL library itself and do nothing when it can't be found; the newer ones, for buffers mapped
+/// once and fences, are looked up through the context (<see cref="LoadContextCalls"/>) and are null when it lacks them.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -14,6 +15,8 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<void> s_finish;
     static readonly delegate* unmanaged<uint, byte*> s_getString;
     static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> s_readPixels;
+    static readonly delegate* unmanaged<uint, int*, void> s_getIntegerv;
+    static readonly delegate* unmanaged<byte*, nint> s_getProcAddress;
 
     static GlNative()
     {
@@ -25,6 +28,95 @@ internal static unsafe class GlNative
         if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) s_finish = (delegate* unmanaged<void>)finish;
         if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString)) s_getString = (delegate* unmanaged<uint, byte*>)getString;
         if (NativeLibrary.TryGetExport(lib, "glReadPixels", out var readPixels)) s_readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)readPixels;
+        if (NativeLibrary.TryGetExport(lib, "glGetIntegerv", out var getIntegerv)) s_getIntegerv = (delegate* unmanaged<uint, int*, void>)getIntegerv;
+        string lookup = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
+        if (NativeLibrary.TryGetExport(lib, lookup, out var getProc)) s_getProcAddress = (delegate* unmanaged<byte*, nint>)getProc;
+        else if (OperatingSystem.IsMacOS()) s_lib = lib;
+    }
+
+    // macOS exports every call from the framework itself.
+    static readonly nint s_lib;
+
+    /// <summary>The calls for buffers mapped once, found through the current context; null where it has none.</summary>
+    public sealed class ContextCalls
+    {
+        public delegate* unmanaged<uint, nint, void*, uint, void> BufferStorage;
+        public delegate* unmanaged<uint, nint, nint, uint, void*> MapBufferRange;
+        public delegate* unmanaged<uint, uint, nint> FenceSync;
+        public delegate* unmanaged<nint, uint, ulong, uint> ClientWaitSync;
+        public delegate* unmanaged<nint, void> DeleteSync;
+        public delegate* unmanaged<uint, uint, void> BindBuffer;
+        public delegate* unmanaged<int, uint*, void> GenBuffers;
+        public delegate* unmanaged<uint, uint, byte*> GetStringi;
+    }
+
+    /// <summary>Looks up the newer calls in the current context; call with the context current.</summary>
+    public static ContextCalls LoadContextCalls() => new()
+    {
+        BufferStorage = (delegate* unmanaged<uint, nint, void*, uint, void>)Proc("glBufferStorage"),
+        MapBufferRange = (delegate* unmanaged<uint, nint, nint, uint, void*>)Proc("glMapBufferRange"),
+        FenceSync = (delegate* unmanaged<uint, uint, nint>)Proc("glFenceSync"),
+        ClientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)Proc("glClientWaitSync"),
+        DeleteSync = (delegate* unmanaged<nint, void>)Proc("glDeleteSync"),
+        BindBuffer = (delegate* unmanaged<uint, uint, void>)Proc("glBindBuffer"),
+        GenBuffers = (delegate* unmanaged<int, uint*, void>)Proc("glGenBuffers"),
+        GetStringi = (delegate* unmanaged<uint, uint, byte*>)Proc("glGetStringi"),
+    };
+
+    static nint Proc(string name)
+    {
+        if (s_getProcAddress != null)
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* p = bytes)
+            {
+                nint f = s_getProcAddress(p);
+                // Some Windows drivers answer 1, 2, 3 or -1 for "no such call".
+                return f is 0 or 1 or 2 or 3 or -1 ? 0 : f;
+            }
+        }
+        return s_lib != 0 && NativeLibrary.TryGetExport(s_lib, name, out var e) ? e : 0;
+    }
+
+    /// <summary>Whether the current context lists the extension (a name such as "GL_ARB_buffer_storage").</summary>
+    public static bool HasExtension(ContextCalls calls, string name)
+    {
+        const uint NumExtensions = 0x821D, Extensions = 0x1F03;
+        if (s_getIntegerv == null || calls.GetStringi == null) return false;
+        int n = 0;
+        s_getIntegerv(NumExtensions, &n);
+        for (uint i = 0; i < n; i++)
+        {
+            var p = calls.GetStringi(Extensions, i);
+            if (p != null && Marshal.PtrToStringUTF8((IntPtr)p) == name) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The context's major and minor GL version.</summary>
+    public static (int Major, int Minor) Version()
+    {
+        const uint MajorVersion = 0x821B, MinorVersion = 0x821C;
+        if (s_getIntegerv == null) return (0, 0);
+        int major = 0, minor = 0;
+        s_getIntegerv(MajorVersion, &major);
+        s_getIntegerv(MinorVersion, &minor);
+        return (major, minor);
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>
+    /// Asks Mesa's GL drivers to run their work on a thread of their own, unless the environment already says otherwise:
+    /// a software rasteriser then sets up one frame's triangles while this thread prepares the rest. Only the C
+    /// environment reaches the driver, hence setenv; on other systems this does nothing.
+    /// </summary>
+    public static void PreferThreadedDriver()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        try { SetEnv("mesa_glthread", "true", 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     /// <summary>Hands what has been drawn so far to the driver now rather than at the swap.</summary>

@@ -6,14 +6,26 @@ namespace Grocer.Engine.Rendering;
 /// Draws frames. Raylib in the window; absent when headless. This half covers the frame and the 3D scene; the
 /// 2D half (UI) lives beside it. Matrices are System.Numerics ones; the backend converts them itself.
 /// Call order each frame: BeginFrame, optionally a shadow pass, a 3D scene, UI, optionally CaptureScreenshot,
-/// EndFrame.
+/// EndFrame. A backend that <see cref="PresentsLate"/> shows a frame only at <see cref="Present"/>, called before
+/// the next BeginFrame.
 /// </summary>
 public partial interface IRenderBackend : IDisposable
 {
     /// <summary>Starts a frame and clears it to <paramref name="clearColor"/>.</summary>
     void BeginFrame(Color clearColor);
 
+    /// <summary>Ends the frame: shows it, or with <see cref="PresentsLate"/> hands it over to be shown at <see cref="Present"/>.</summary>
     void EndFrame();
+
+    /// <summary>
+    /// Whether a frame is shown only at the next <see cref="Present"/> rather than at <see cref="EndFrame"/>. A GL
+    /// drawing on the processor finishes a frame only when it is shown: showing it after the next frame's culling
+    /// lets that work overlap the drawing, for about a frame of input lag.
+    /// </summary>
+    bool PresentsLate => false;
+
+    /// <summary>Shows the frame ended last, when <see cref="PresentsLate"/> and one is waiting; before the next BeginFrame.</summary>
+    void Present() { }
 
     /// <summary>
     /// Starts drawing depth into the sun's shadow map. False means skip the casters: either the backend draws no

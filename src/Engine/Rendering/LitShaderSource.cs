@@ -77,10 +77,11 @@ uniform vec4 uvTransform;
 // The depth pre-pass must reach exactly the same depths (see DepthVertexSource).
 invariant gl_Position;
 
-out vec3 fragPosition;
-out vec2 fragTexCoord;
+// Software GL sets up every output of every triangle, four components at a time: the texture coordinates ride
+// in the position's and the normal's fourth components.
+out vec4 fragPositionU;
+out vec4 fragNormalV;
 out vec4 fragColor;
-out vec3 fragNormal;
 #if SHADOWS > 0
 out vec3 fragShadow;
 #endif
@@ -133,24 +134,25 @@ void main()
     mat3 m3 = mat3(model);
     // Inverse-transpose of a rotation-and-scale matrix without the inverse: divide by the squared scales.
     vec3 invScaleSq = 1.0 / vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
-    fragNormal = m3 * (vertexNormal * invScaleSq);
+    vec3 normal = m3 * (vertexNormal * invScaleSq);
     vec4 world = model * vec4(vertexPosition, 1.0);
     gl_Position = mvp * world;
 #else
     vec4 world = matModel * vec4(vertexPosition, 1.0);
-    fragNormal = mat3(matNormal) * vertexNormal;
+    vec3 normal = mat3(matNormal) * vertexNormal;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #endif
-    fragPosition = world.xyz;
-    fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+    vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+    fragPositionU = vec4(world.xyz, uv.x);
+    fragNormalV = vec4(normal, uv.y);
     fragColor = vertexColor;
 #if SHADOWS > 0
     // Offset along the normal by about a texel so lit faces don't shadow themselves.
-    vec4 s = shadowMatrix * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+    vec4 s = shadowMatrix * vec4(world.xyz + normalize(normal) * shadowNormalOffset, 1.0);
     fragShadow = s.xyz / s.w * 0.5 + 0.5;
 #endif
 #ifdef VERTEX_LAMPS
-    vec3 n = normalize(fragNormal);
+    vec3 n = normalize(normal);
     if (twoSided > 0.5 && dot(n, viewPos - world.xyz) < 0.0) n = -n;
     float up = n.y;
     vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
@@ -162,10 +164,9 @@ void main()
     const string LitFragment = """
 #version 330
 #define MAX_LIGHTS 32
-in vec3 fragPosition;
-in vec2 fragTexCoord;
+in vec4 fragPositionU;
+in vec4 fragNormalV;
 in vec4 fragColor;
-in vec3 fragNormal;
 #if SHADOWS > 0
 in vec3 fragShadow;
 #endif
@@ -257,6 +258,8 @@ vec3 tonemap(vec3 x)
 
 void main()
 {
+    vec3 fragPosition = fragPositionU.xyz;
+    vec2 fragTexCoord = vec2(fragPositionU.w, fragNormalV.w);
     vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a);
 #if TEXTURED
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
@@ -267,7 +270,7 @@ void main()
     finalColor = vec4(sqrt(albedo.rgb), albedo.a);
     return;
 #endif
-    vec3 n = normalize(fragNormal);
+    vec3 n = normalize(fragNormalV.xyz);
     vec3 toEye = viewPos - fragPosition;
     float eyeDistance = length(toEye);
     vec3 v = toEye / max(eyeDistance, 1e-4);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Grocer.Engine.Rendering;
 
@@ -348,12 +349,60 @@ public sealed partial class RaylibBackend
         var p = depthOnly ? _depthInstanced! : ScenePipelineFor(material, instanced: true);
         if (!depthOnly) SetSceneDrawUniforms(p, material);
         ApplyMeshRasterState(material, mirrored: false);
-        if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
-        int count = 0;
-        for (int i = 0; i < worlds.Length; i++)
-            if (!_inMovingShadowPass || MovingShadowShows(mesh.bounds, in worlds[i])) _instanceScratch[count++] = RaylibConvert.Matrix(worlds[i]);
-        if (count == 0) return;
-        foreach (var chunk in chunks) DrawMeshInstanced(chunk, p.Material, _instanceScratch, count);
-        HandOver(mesh.Indices(subMesh).Length / 3 * count);
+        var shown = worlds;
+        if (_inMovingShadowPass)
+        {
+            if (_instanceScratch.Length < worlds.Length) _instanceScratch = new Matrix4x4[Math.Max(worlds.Length, _instanceScratch.Length * 2)];
+            int n = 0;
+            for (int i = 0; i < worlds.Length; i++)
+                if (MovingShadowShows(mesh.bounds, in worlds[i])) _instanceScratch[n++] = worlds[i];
+            shown = new ReadOnlySpan<Matrix4x4>(_instanceScratch, 0, n);
+        }
+        if (shown.IsEmpty) return;
+        // A row-major System.Numerics matrix is, byte for byte, the column-major GL matrix the shader wants.
+        int offset = _instances!.Write(shown);
+        foreach (var chunk in chunks) DrawInstancedChunk(chunk, p, offset, shown.Length);
+        HandOver(mesh.Indices(subMesh).Length / 3 * shown.Length);
+    }
+
+    InstanceBuffer? _instances;
+
+    /// <summary>raylib's instanced mesh draw, taking the model matrices from the frame's instance buffer.</summary>
+    unsafe void DrawInstancedChunk(in RlMesh chunk, ScenePipeline p, int offset, int count)
+    {
+        const int Float = 0x1406, MatrixBytes = 64;
+        var shader = p.Shader;
+        Rlgl.EnableShader(shader.Id);
+        int albedo = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        uint texture = p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+        if (texture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            int unit = 0;
+            if (albedo != -1) Rlgl.SetUniform(albedo, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        int mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        if (mvp != -1) Rlgl.SetUniformMatrix(mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        if (!Rlgl.EnableVertexArray(chunk.VaoId)) return;
+        uint at = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        Rlgl.EnableVertexBuffer(_instances!.Buffer);
+        for (uint k = 0; k < 4; k++)
+        {
+            Rlgl.EnableVertexAttribute(at + k);
+            Rlgl.SetVertexAttribute(at + k, 4, Float, false, MatrixBytes, offset + (int)k * 16);
+            Rlgl.SetVertexAttributeDivisor(at + k, 1);
+        }
+        if (chunk.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, chunk.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, chunk.VertexCount, count);
+        for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute(at + k);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        if (texture != 0)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.DisableShader();
     }
 }

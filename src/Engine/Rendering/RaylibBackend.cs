@@ -22,24 +22,50 @@ public sealed partial class RaylibBackend : IRenderBackend
         RaylibLog.Quiet();
         _softwareGl = GlNative.IsSoftwareRenderer();
         LoadSceneShaders();
+        _instances = new InstanceBuffer(framesFinishWhenShown: _softwareGl);
         InitUI();
     }
 
+    // A frame ended but not yet shown (see PresentsLate).
+    bool _framePending;
+
+    /// <summary>On software GL a frame is shown only once the next one is culled and batched (see <see cref="IRenderBackend.PresentsLate"/>).</summary>
+    public bool PresentLate { get; set; } = true;
+
+    public bool PresentsLate => PresentLate && _softwareGl;
+
     public void BeginFrame(Color clearColor)
     {
+        Present();
         BeginDrawing();
         ClearBackground(RaylibConvert.Color(clearColor.WithAlpha(1f)));
     }
 
     public void EndFrame()
     {
-        EndDrawing();
+        _instances!.EndFrame();
+        if (PresentsLate)
+        {
+            // The driver starts on the frame now; the swap, which waits for it, comes at Present.
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Flush();
+            _framePending = true;
+        }
+        else EndDrawing();
         if (++_sceneFrames % GpuSweepEveryFrames == 0)
         {
             SweepUploadedMeshes();
             SweepUploadedTextures();
             SweepTargets();
         }
+    }
+
+    public void Present()
+    {
+        if (!_framePending) return;
+        _framePending = false;
+        // Swaps, reads input and keeps raylib's frame timing, as at the end of any frame.
+        EndDrawing();
     }
 
     public void Finish()
@@ -82,6 +108,7 @@ public sealed partial class RaylibBackend : IRenderBackend
         UnloadShadowMap();
         UnloadLightGrid();
         UnloadSceneShaders();
+        _instances?.Dispose();
         UnloadOutline();
         DisposeUI();
     }

@@ -120,13 +120,28 @@ public sealed partial class RenderSystem : IDisposable
         var clear = camera == null || camera.clearFlags == CameraClearFlags.Skybox ? Settings.skyColor : camera.backgroundColor;
         bool measure = MeasureFrameSplit;
         if (measure) Split.Start(backend);
+        // The last frame is still being drawn: cull and batch this one meanwhile, then show that one.
+        bool late = backend.PresentsLate && !measure;
+        if (late)
+        {
+            RenderTargets(backend);
+            if (camera != null)
+            {
+                Prepare(camera);
+                NoteSampledTargets();
+            }
+            backend.Present();
+        }
         backend.BeginFrame(clear);
-        RenderTargets(backend);
+        if (!late) RenderTargets(backend);
         if (camera != null)
         {
             LayCanvasOccluders(backend, camera);
-            Prepare(camera);
-            NoteSampledTargets();
+            if (!late)
+            {
+                Prepare(camera);
+                NoteSampledTargets();
+            }
             if (measure) Split.AddPrepare(backend);
             Submit(backend, measure);
         }
@@ -140,7 +155,12 @@ public sealed partial class RenderSystem : IDisposable
             backend.CaptureScreenshot(path);
         }
         backend.EndFrame();
-        if (measure) Split.AddPresent(backend);
+        if (measure)
+        {
+            // A measured frame is shown at once, so its swap counts in it.
+            backend.Present();
+            Split.AddPresent(backend);
+        }
     }
 
     // ---- registration (renderers, lights and texts add themselves while enabled) ----
