@@ -264,7 +264,7 @@ public sealed partial class RenderSystem
     /// A big batch drawn as one instanced draw per set of sides its instances' views leave out: each draw costs
     /// more than a few thousand triangles do, so only batches of at least this many instances are split.
     /// </summary>
-    internal const int SplitBySidesFrom = 128;
+    internal const int SplitBySidesFrom = 1024;
 
     readonly int[] _sideCounts = new int[Mesh.FacingVariants];
     Matrix4x4[] _sideScratch = new Matrix4x4[64];
