@@ -23,11 +23,6 @@ public sealed class WindowHostOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Frames a second to aim for; null takes <see cref="Time.targetFrameRate"/> (60 when unset), 0 runs flat out.</summary>
     public int? FrameRate { get; set; }
-    /// <summary>
-    /// Lets a Mesa GL driver do its work on a thread of its own while this one goes on (a mesa_glthread setting in the
-    /// environment wins).
-    /// </summary>
-    public bool ThreadedGl { get; set; } = true;
 }
 
 /// <summary>
@@ -66,8 +61,6 @@ public sealed class WindowHost : GameHost
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // Read when the GL context is made, so it must be in place before the window.
-        if (_options.ThreadedGl) GlNative.PreferThreadedDriver();
         var prefs = PrefsStore.Of(Engine);
         bool? msaa = _options.Msaa ?? GraphicsPrefs.StoredMsaa(prefs);
         if (!OpenWindow(msaa ?? false, out error)) return false;

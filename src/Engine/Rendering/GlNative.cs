@@ -104,21 +104,6 @@ internal static unsafe class GlNative
         return (major, minor);
     }
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetEnv(string name, string value, int overwrite);
-
-    /// <summary>
-    /// Asks Mesa's GL drivers to run their work on a thread of their own, unless the environment already says otherwise:
-    /// a software rasteriser then sets up one frame's triangles while this thread prepares the rest. Only the C
-    /// environment reaches the driver, hence setenv; on other systems this does nothing.
-    /// </summary>
-    public static void PreferThreadedDriver()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        try { SetEnv("mesa_glthread", "true", 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
     /// <summary>Hands what has been drawn so far to the driver now rather than at the swap.</summary>
     public static void Flush()
     {

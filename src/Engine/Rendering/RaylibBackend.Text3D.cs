@@ -58,17 +58,11 @@ public sealed partial class RaylibBackend
 
     bool _worldTextPending;
 
-    // A threaded GL driver copies a small upload into its queue but stops to catch up on a big one: world text and
-    // the UI go over in handfuls of quads, so drawing them never waits for the scene before them.
-    const int QuadsPerHandOver = 96;
-    int _quadsQueued;
-
     /// <summary>Draws the world text batched so far, before anything else is drawn, so it keeps its place in the transparent order.</summary>
     void FlushWorldText()
     {
         if (!_worldTextPending) return;
         _worldTextPending = false;
-        _quadsQueued = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -115,14 +109,6 @@ public sealed partial class RaylibBackend
                 float x0 = gx + (glyph.OffsetX - pad) * scale, y0 = faceY + dy + (glyph.OffsetY - pad) * scale;
                 float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
                 float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-                if (++_quadsQueued > QuadsPerHandOver)
-                {
-                    Rlgl.End();
-                    Rlgl.DrawRenderBatchActive();
-                    _quadsQueued = 1;
-                    Rlgl.SetTexture(atlas.Texture.Id);
-                    Rlgl.Begin(RlglQuadsMode);
-                }
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Corner3D(world, x0, y0, u0, v0);

@@ -89,20 +89,8 @@ public sealed partial class RaylibBackend
         _pixelsPerUnit = pixelsPerUnit;
     }
 
-    /// <summary>Hands the UI queued so far to the driver once it holds a handful of quads (see QuadsPerHandOver).</summary>
-    void QueueUIQuads(int quads)
-    {
-        _quadsQueued += quads;
-        if (_quadsQueued <= QuadsPerHandOver) return;
-        Rlgl.DrawRenderBatchActive();
-        _quadsQueued = quads;
-    }
-
-    public void DrawUIRect(Rect rect, EColor color)
-    {
-        QueueUIQuads(1);
+    public void DrawUIRect(Rect rect, EColor color) =>
         Raylib.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
-    }
 
     public void DrawUITexture(UITexture texture, Rect rect, Rect uv, EColor tint)
     {
@@ -110,14 +98,12 @@ public sealed partial class RaylibBackend
         // Half a texel in from the region's edge, so bilinear filtering never reads a neighbouring sprite.
         float insetX = MathF.Min(0.5f, uv.width * tex.Width / 2f), insetY = MathF.Min(0.5f, uv.height * tex.Height / 2f);
         var source = new Rectangle(uv.x * tex.Width + insetX, uv.y * tex.Height + insetY, uv.width * tex.Width - 2 * insetX, uv.height * tex.Height - 2 * insetY);
-        QueueUIQuads(1);
         Raylib.DrawTexturePro(tex, source, new Rectangle(rect.x, rect.y, rect.width, rect.height), Vector2.Zero, 0f, ToRl(tint));
     }
 
     public void DrawUIRect(Rect rect, EColor color, ReadOnlySpan<Rect> parts)
     {
         var c = ToRl(color);
-        QueueUIQuads(parts.Length);
         foreach (var p in parts) Raylib.DrawRectangleRec(new Rectangle(p.x, p.y, p.width, p.height), c);
     }
 
@@ -129,7 +115,6 @@ public sealed partial class RaylibBackend
         var c = ToRl(tint);
         // Each part takes its own share of the whole rect's texels, so the picture lies as it would in one piece.
         float sx = rect.width != 0f ? source.width / rect.width : 0f, sy = rect.height != 0f ? source.height / rect.height : 0f;
-        QueueUIQuads(parts.Length);
         foreach (var p in parts)
         {
             var part = new Rectangle(source.x + (p.x - rect.x) * sx, source.y + (p.y - rect.y) * sy, p.width * sx, p.height * sy);
@@ -156,7 +141,6 @@ public sealed partial class RaylibBackend
         var c = ToRl(tint);
         // Each triangle goes out as a quad with its last corner doubled, so fans batch with rects and glyphs
         // (switching rlgl's draw mode would also reset the bound texture).
-        QueueUIQuads(points.Length - 2);
         Rlgl.CheckRenderBatchLimit((points.Length - 2) * 4);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -220,7 +204,6 @@ public sealed partial class RaylibBackend
                     faceY = position.Y + font.GetAscent(fontSize) - face.GetAscent(fontSize);
                 }
                 if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = _fontsStale = true; }
-                QueueUIQuads(1);
                 Raylib.DrawTextCodepoint(atlas, cp, new Vector2(gx, faceY + dy), rlSize, c);
             }
             x += font.GetAdvance(cp, fontSize);

@@ -184,10 +184,47 @@ public class RenderTargetTests
         Assert.Contains(backend.Calls, c => c == "draw rect" || c == "draw texture");
     }
 
+    /// <summary>
+    /// A backend that shows a frame late (software GL) gets the last frame's present after this frame's targets and
+    /// culling and before anything is drawn to the window, once a frame; a measured frame is shown at once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_late_presenting_backend_shows_the_last_frame_between_this_ones_targets_and_its_drawing(bool measured)
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1024, ScreenHeight = 768 });
+        var backend = new RecordingBackend { Late = true };
+        host.Engine.Rendering.Backend = backend;
+        host.Engine.Rendering.MeasureFrameSplit = measured;
+        new GameObject("eye").AddComponent<Camera>().transform.position = new Vector3(0, 0, 3);
+        var screen = new GameObject("screen eye").AddComponent<Camera>();
+        screen.targetTexture = new RenderTexture(64, 32, "Monitor");
+        var box = new GameObject("box").AddComponent<MeshRenderer>();
+        box.mesh = Primitives.Cube;
+        box.sharedMaterial = new Material();
+
+        host.RunFrames(3);
+
+        var frames = string.Join(' ', backend.Calls.Where(c => c is "present" or "frame" or "end frame" or "target Monitor 64x32" or "scene 1024x768"));
+        var expected = measured
+            ? "frame target Monitor 64x32 scene 1024x768 end frame present"
+            : "target Monitor 64x32 present frame scene 1024x768 end frame";
+        // The target draws on the first frame; later ones skip it, as nothing in view shows it.
+        Assert.StartsWith(expected, frames);
+        Assert.Equal(3, backend.Calls.Count(c => c == "present"));
+        Assert.Equal(3, backend.Calls.Count(c => c == "frame"));
+        if (!measured) Assert.EndsWith("present frame scene 1024x768 end frame present frame scene 1024x768 end frame", frames);
+    }
+
     /// <summary>Writes down the passes, views and clips a frame asks for.</summary>
     sealed class RecordingBackend : IRenderBackend
     {
         public readonly List<string> Calls = new();
+        public bool Late;
+
+        public bool PresentsLate => Late;
+        public void Present() => Calls.Add("present");
 
         static string Size(int w, int h) => FormattableString.Invariant($"{w}x{h}");
 
