@@ -75,8 +75,34 @@ public sealed class LightGrid
         return _slots.AsSpan((cz * Width + cx) * SlotsPerCell, SlotsPerCell);
     }
 
+    // The lights and settings the cells were last built from: lamps rarely move, so most frames build nothing.
+    LocalLight[] _built = [];
+    int _builtCount = -1;
+    int _builtPerCell;
+    float _builtFaint;
+
+    bool SameAsBuilt(ReadOnlySpan<LocalLight> lights)
+    {
+        if (lights.Length != _builtCount || LightsPerCell != _builtPerCell || FaintShare != _builtFaint) return false;
+        for (int i = 0; i < lights.Length; i++)
+        {
+            ref readonly var a = ref lights[i];
+            ref readonly var b = ref _built[i];
+            if (a.Position != b.Position || a.Range != b.Range || a.Radiance != b.Radiance || a.IsSpot != b.IsSpot
+                || a.Direction != b.Direction || a.CosInner != b.CosInner || a.CosOuter != b.CosOuter) return false;
+        }
+        return true;
+    }
+
     internal void Build(ReadOnlySpan<LocalLight> lights)
     {
+        if (SameAsBuilt(lights)) return;
+        if (_built.Length < lights.Length) _built = new LocalLight[Math.Max(lights.Length, _built.Length * 2)];
+        lights.CopyTo(_built);
+        _builtCount = lights.Length;
+        _builtPerCell = LightsPerCell;
+        _builtFaint = FaintShare;
+
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (ref readonly var l in lights)
         {

@@ -66,6 +66,14 @@ public class LightGridTests
         grid.Build(lights);
         Assert.NotEqual(v, grid.Version);
 
+        // The same lights at another quality keep fewer of them per cell.
+        LocalLight[] many = [.. Enumerable.Range(0, LightGrid.SlotsPerCell).Select(i => Point(i * 0.1f, 0f, 5f))];
+        grid.Build(many);
+        int full = grid.CellAt(0f, 0f).ToArray().Count(b => b != 0);
+        grid.SetQuality(ShadowQuality.Low);
+        grid.Build(many);
+        Assert.True(grid.CellAt(0f, 0f).ToArray().Count(b => b != 0) < full);
+
         grid.Build([]);
         Assert.Equal(0, grid.Width);
         Assert.True(grid.CellAt(0f, 0f).IsEmpty);
