@@ -24,6 +24,13 @@ public partial interface IRenderBackend : IDisposable
     /// </summary>
     bool PresentsLate => false;
 
+    /// <summary>
+    /// Whether a mesh drawn once in a frame goes through <see cref="DrawMeshInstanced3D"/> too: true where instanced
+    /// draws share a few shaders that stay bound from draw to draw, so switching between them costs more than a
+    /// one-instance draw does.
+    /// </summary>
+    bool DrawsSinglesInstanced => false;
+
     /// <summary>Shows the frame ended last, when <see cref="PresentsLate"/> and one is waiting; before the next BeginFrame.</summary>
     void Present() { }
 

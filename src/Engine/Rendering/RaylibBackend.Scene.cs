@@ -398,11 +398,7 @@ public sealed partial class RaylibBackend
         for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute(at + k);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        if (texture != 0)
-        {
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.DisableTexture();
-        }
-        Rlgl.DisableShader();
+        // The shader and texture stay bound for the next instanced draw (see DrawsSinglesInstanced): every other
+        // draw binds its own.
     }
 }

@@ -34,6 +34,9 @@ public sealed partial class RaylibBackend : IRenderBackend
 
     public bool PresentsLate => PresentLate && _softwareGl;
 
+    // Software GL sets a shader up again each time it is bound: a frame's instanced draws share a few, left bound.
+    public bool DrawsSinglesInstanced => _softwareGl;
+
     public void BeginFrame(Color clearColor)
     {
         Present();

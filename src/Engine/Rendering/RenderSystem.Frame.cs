@@ -239,7 +239,10 @@ public sealed partial class RenderSystem
     void DrawBatch(IRenderBackend backend, DrawBatch batch, ref int drawCalls, ref int instancedBatches, ref int instancedObjects)
     {
         int s = batch.SubMesh;
-        if (UseInstancing && batch.Count >= Math.Max(2, InstancingThreshold))
+        // A single mirrored transform keeps the one-by-one draw, which turns its faces round.
+        int least = backend.DrawsSinglesInstanced && (batch.Count > 1 || batch.Matrices[0].GetDeterminant() >= 0f)
+            ? 1 : Math.Max(2, InstancingThreshold);
+        if (UseInstancing && batch.Count >= least)
         {
             instancedObjects += batch.Count;
             if (batch.HasVariants && batch.Count >= SplitBySidesFrom)

@@ -50,7 +50,10 @@ public sealed partial class RenderSystem : IDisposable
     /// </summary>
     public bool LeaveOutHiddenSides { get; set; } = true;
 
-    /// <summary>A (mesh, material) pair seen this many times in a frame draws instanced.</summary>
+    /// <summary>
+    /// A (mesh, material) pair seen this many times in a frame draws instanced; once is enough where the backend
+    /// <see cref="IRenderBackend.DrawsSinglesInstanced"/>.
+    /// </summary>
     public int InstancingThreshold { get; set; } = 2;
 
     /// <summary>What the last drawn frame contained.</summary>

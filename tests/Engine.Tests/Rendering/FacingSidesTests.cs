@@ -132,21 +132,52 @@ public class FacingSidesTests
         Assert.All(backend.Draws, d => Assert.Same(Primitives.Cube, d.Mesh));
     }
 
+    /// <summary>
+    /// A backend whose instanced draws share shaders takes a mesh drawn once instanced too, but a mirrored one one by
+    /// one, whose draw turns its faces round.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SingleMeshes_DrawInstancedWhereTheBackendAsks_ButNeverMirrored(bool singlesInstanced)
+    {
+        using var host = new HeadlessHost();
+        var backend = new CountingBackend { SinglesInstanced = singlesInstanced };
+        host.Engine.Rendering.Backend = backend;
+        new GameObject("Camera").AddComponent<Camera>();
+        var plain = new Material();
+        var mirroredMaterial = new Material();
+        foreach (var (material, x, scale) in new[] { (plain, -1f, 1f), (mirroredMaterial, 1f, -1f) })
+        {
+            var r = new GameObject("Box").AddComponent<MeshRenderer>();
+            r.mesh = Primitives.Cube;
+            r.sharedMaterial = material;
+            r.transform.position = new Vector3(x, 0f, -6f);
+            r.transform.localScale = new Vector3(scale, 1f, 1f);
+        }
+        host.RunFrames(2);
+
+        Assert.Equal(singlesInstanced, backend.Draws.Single(d => d.Material == plain).Instanced);
+        Assert.False(backend.Draws.Single(d => d.Material == mirroredMaterial).Instanced);
+    }
+
     sealed class CountingBackend : IRenderBackend
     {
-        public readonly List<(Mesh Mesh, Material Material, int Instances)> Draws = new();
+        public readonly List<(Mesh Mesh, Material Material, int Instances, bool Instanced)> Draws = new();
+        public bool SinglesInstanced;
+        public bool DrawsSinglesInstanced => SinglesInstanced;
         public readonly List<Mesh> ShadowDraws = new();
         public long ShadowTriangles;
         bool _shadows;
 
-        void Draw(Mesh mesh, int subMesh, Material material, int instances)
+        void Draw(Mesh mesh, int subMesh, Material material, int instances, bool instanced)
         {
             if (_shadows)
             {
                 ShadowDraws.Add(mesh);
                 ShadowTriangles += (long)mesh.GetTriangles(subMesh).Length / 3 * instances;
             }
-            else Draws.Add((mesh, material, instances));
+            else Draws.Add((mesh, material, instances, instanced));
         }
 
         public void BeginFrame(Color clearColor)
@@ -162,8 +193,8 @@ public class FacingSidesTests
         public void EndShadowPass() => _shadows = false;
         public void BeginScene3D(in RenderView view, SceneLighting lighting) { }
         public void EndScene3D() { }
-        public void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world) => Draw(mesh, subMesh, material, 1);
-        public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds) => Draw(mesh, subMesh, material, worlds.Length);
+        public void DrawMesh3D(Mesh mesh, int subMesh, Material material, in Matrix4x4 world) => Draw(mesh, subMesh, material, 1, false);
+        public void DrawMeshInstanced3D(Mesh mesh, int subMesh, Material material, ReadOnlySpan<Matrix4x4> worlds) => Draw(mesh, subMesh, material, worlds.Length, true);
         public void DrawText3D(TextMesh text, in Matrix4x4 drawToWorld, float pixelsPerUnit) { }
         public bool CaptureScreenshot(string path) => false;
         public void Dispose() { }
