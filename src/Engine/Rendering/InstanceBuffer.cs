@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Grocer.Engine.Rendering;
@@ -7,7 +6,7 @@ namespace Grocer.Engine.Rendering;
 /// <summary>
 /// One vertex buffer that every instanced draw of a frame writes its model matrices into, one after another, instead
 /// of a buffer made, filled and freed for each draw. Where the context has buffer storage it is mapped once and
-/// written in place: a threaded GL driver then never has to wait for this thread's uploads. The buffer is split into
+/// written in place, with no upload call per draw. The buffer is split into
 /// three parts, one a frame, and a part is written again only once the GL is done with the frame that used it:
 /// a fence tells on a GPU; a GL drawing on the processor finishes each frame before showing it, and a fence there
 /// would make a threaded driver stop and catch up. Elsewhere each draw's matrices are uploaded into its own place
@@ -31,9 +30,6 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     int _part, _used;
     readonly nint[] _fences = new nint[Parts];
     bool _partWaited;
-
-    /// <summary>Whether matrices are written in place (the buffer mapped once) rather than uploaded per draw.</summary>
-    public bool Persistent => _persistent;
 
     /// <param name="framesFinishWhenShown">The GL has drawn a frame whole by the time it is shown (a software GL).</param>
     public InstanceBuffer(bool framesFinishWhenShown, int matricesPerFrame = 16_384)

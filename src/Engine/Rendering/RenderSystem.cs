@@ -127,24 +127,14 @@ public sealed partial class RenderSystem : IDisposable
         bool late = backend.PresentsLate && !measure;
         if (late)
         {
-            RenderTargets(backend);
-            if (camera != null)
-            {
-                Prepare(camera);
-                NoteSampledTargets();
-            }
+            DrawTargetsAndCull(backend, camera);
             backend.Present();
         }
         backend.BeginFrame(clear);
-        if (!late) RenderTargets(backend);
+        if (!late) DrawTargetsAndCull(backend, camera);
         if (camera != null)
         {
             LayCanvasOccluders(backend, camera);
-            if (!late)
-            {
-                Prepare(camera);
-                NoteSampledTargets();
-            }
             if (measure) Split.AddPrepare(backend);
             Submit(backend, measure);
         }
@@ -164,6 +154,15 @@ public sealed partial class RenderSystem : IDisposable
             backend.Present();
             Split.AddPresent(backend);
         }
+    }
+
+    // The render targets' own frames, then the window camera's culling and batches (which draws nothing).
+    void DrawTargetsAndCull(IRenderBackend backend, Camera? camera)
+    {
+        RenderTargets(backend);
+        if (camera == null) return;
+        Prepare(camera);
+        NoteSampledTargets();
     }
 
     // ---- registration (renderers, lights and texts add themselves while enabled) ----
