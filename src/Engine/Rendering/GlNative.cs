@@ -37,7 +37,7 @@ internal static unsafe class GlNative
     // macOS exports every call from the framework itself.
     static readonly nint s_lib;
 
-    /// <summary>The calls for buffers mapped once, found through the current context; null where it has none.</summary>
+    /// <summary>The calls for buffers mapped once, fences and texture copies, found through the current context; null where it has none.</summary>
     public sealed class ContextCalls
     {
         public delegate* unmanaged<uint, nint, void*, uint, void> BufferStorage;
@@ -48,6 +48,7 @@ internal static unsafe class GlNative
         public delegate* unmanaged<uint, uint, void> BindBuffer;
         public delegate* unmanaged<int, uint*, void> GenBuffers;
         public delegate* unmanaged<uint, uint, byte*> GetStringi;
+        public delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> CopyImageSubData;
     }
 
     /// <summary>Looks up the newer calls in the current context; call with the context current.</summary>
@@ -61,6 +62,7 @@ internal static unsafe class GlNative
         BindBuffer = (delegate* unmanaged<uint, uint, void>)Proc("glBindBuffer"),
         GenBuffers = (delegate* unmanaged<int, uint*, void>)Proc("glGenBuffers"),
         GetStringi = (delegate* unmanaged<uint, uint, byte*>)Proc("glGetStringi"),
+        CopyImageSubData = (delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>)Proc("glCopyImageSubData"),
     };
 
     static nint Proc(string name)

@@ -23,6 +23,10 @@ public sealed partial class RaylibBackend : IRenderBackend
         _softwareGl = GlNative.IsSoftwareRenderer();
         LoadSceneShaders();
         _instances = new InstanceBuffer(framesFinishWhenShown: _softwareGl);
+        var (major, minor) = GlNative.Version();
+        if (major > 4 || (major == 4 && minor >= 3))
+            unsafe { _copyImage = GlNative.LoadContextCalls().CopyImageSubData; }
+        unsafe { _copiesTargets = _softwareGl && _copyImage != null; }
         InitUI();
     }
 
@@ -40,6 +44,8 @@ public sealed partial class RaylibBackend : IRenderBackend
     public void BeginFrame(Color clearColor)
     {
         Present();
+        // The last frame is shown, so everything it drew is finished: copying the targets waits for nothing.
+        if (_copiesTargets) CopyDrawnTargets();
         BeginDrawing();
         ClearBackground(RaylibConvert.Color(clearColor.WithAlpha(1f)));
     }
