@@ -73,6 +73,8 @@ uniform mat4 matNormal;
 uniform mat4 shadowMatrix;
 uniform float shadowNormalOffset;
 uniform vec4 uvTransform;
+// The material's colour, linear: it changes from draw to draw, and here it leaves the fragment stage's state as it is.
+uniform vec4 baseColor;
 
 // The depth pre-pass must reach exactly the same depths (see DepthVertexSource).
 invariant gl_Position;
@@ -125,8 +127,8 @@ vec3 lampLight(vec3 world, vec3 n)
 #endif
 
 // Software GL shades vertices and sets up triangles on one thread while many threads fill pixels, so
-// per-vertex work stays small: the fragment shader normalises and squares the vertex colour. The shadow
-// map position stays here, where it costs less than per pixel.
+// per-vertex work stays small: the fragment shader normalises the normal. The shadow map position stays
+// here, where it costs less than per pixel.
 void main()
 {
 #ifdef INSTANCED
@@ -145,7 +147,7 @@ void main()
     vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     fragPositionU = vec4(world.xyz, uv.x);
     fragNormalV = vec4(normal, uv.y);
-    fragColor = vertexColor;
+    fragColor = vec4(vertexColor.rgb * vertexColor.rgb, vertexColor.a) * baseColor;
 #if SHADOWS > 0
     // Offset along the normal by about a texel so lit faces don't shadow themselves.
     vec4 s = shadowMatrix * vec4(world.xyz + normalize(normal) * shadowNormalOffset, 1.0);
@@ -176,7 +178,6 @@ in vec3 fragLight;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
-uniform vec4 baseColor;
 uniform vec3 emission;
 uniform vec2 specularParams;
 uniform vec3 viewPos;
@@ -260,7 +261,7 @@ void main()
 {
     vec3 fragPosition = fragPositionU.xyz;
     vec2 fragTexCoord = vec2(fragPositionU.w, fragNormalV.w);
-    vec4 albedo = baseColor * vec4(fragColor.rgb * fragColor.rgb, fragColor.a);
+    vec4 albedo = fragColor;
 #if TEXTURED
     vec4 texel = texture(texture0, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y));
     albedo *= vec4(texel.rgb * texel.rgb, texel.a);

@@ -20,6 +20,15 @@ public sealed partial class RaylibBackend
         public int SpotCount, LightGrid, LightGridRect, LightPosRange, LightRadiance, LightSpot, Fog, Exposure;
         // The scene whose frame uniforms this pipeline holds.
         public int Stamp = -1;
+        // The draw uniforms last set, which the next draw sets only where they differ: software GL takes a
+        // changed fragment uniform as new fragment state and copies all of it for the draw.
+        public bool DrawUniformsSet, SamplerSet;
+        public Vector4 LastColor, LastUv;
+        public Vector3 LastEmission;
+        public Vector2 LastSpecular;
+        public float LastTwoSided;
+        public Matrix4x4 LastMvp;
+        public bool MvpSet;
     }
 
     // How the lit shader takes the grid's point lights: per pixel from all slots or a cell's brightest two
@@ -274,15 +283,21 @@ public sealed partial class RaylibBackend
     unsafe void SetSceneDrawUniforms(ScenePipeline p, Material m)
     {
         var s = p.Shader;
-        SetShaderValue(s, p.BaseColor, ColorSpace.Linear4(m.color), ShaderUniformDataType.Vec4);
-        SetShaderValue(s, p.Emission, ColorSpace.Linear3(m.emissionColor), ShaderUniformDataType.Vec3);
+        var color = ColorSpace.Linear4(m.color);
+        var emission = ColorSpace.Linear3(m.emissionColor);
         float shininess = 4f + Math.Clamp(m.smoothness, 0f, 1f) * 124f;
-        SetShaderValue(s, p.Specular, new Vector2(Math.Clamp(m.specular, 0f, 1f), shininess), ShaderUniformDataType.Vec2);
+        var specular = new Vector2(Math.Clamp(m.specular, 0f, 1f), shininess);
         var uv = new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y);
         // A framebuffer's first row is its bottom one: turn it over so it reads like any other texture.
         if (m.mainTexture?.RenderTarget != null) uv = new Vector4(uv.X, -uv.Y, uv.Z, 1f - uv.W);
-        SetShaderValue(s, p.UvTransform, uv, ShaderUniformDataType.Vec4);
-        SetShaderValue(s, p.TwoSided, m.doubleSided ? 1f : 0f, ShaderUniformDataType.Float);
+        float twoSided = m.doubleSided ? 1f : 0f;
+        bool all = !p.DrawUniformsSet;
+        p.DrawUniformsSet = true;
+        if (all || color != p.LastColor) SetShaderValue(s, p.BaseColor, p.LastColor = color, ShaderUniformDataType.Vec4);
+        if (all || emission != p.LastEmission) SetShaderValue(s, p.Emission, p.LastEmission = emission, ShaderUniformDataType.Vec3);
+        if (all || specular != p.LastSpecular) SetShaderValue(s, p.Specular, p.LastSpecular = specular, ShaderUniformDataType.Vec2);
+        if (all || uv != p.LastUv) SetShaderValue(s, p.UvTransform, p.LastUv = uv, ShaderUniformDataType.Vec4);
+        if (all || twoSided != p.LastTwoSided) SetShaderValue(s, p.TwoSided, p.LastTwoSided = twoSided, ShaderUniformDataType.Float);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.mainTexture == null ? SceneWhiteTexture
             : m.mainTexture.RenderTarget is { } target ? TargetTexture(target) : EnsureGpuTexture(m.mainTexture);
     }
@@ -380,10 +395,17 @@ public sealed partial class RaylibBackend
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture);
             int unit = 0;
-            if (albedo != -1) Rlgl.SetUniform(albedo, &unit, (int)ShaderUniformDataType.Int, 1);
+            if (albedo != -1 && !p.SamplerSet) Rlgl.SetUniform(albedo, &unit, (int)ShaderUniformDataType.Int, 1);
+            p.SamplerSet = true;
         }
         int mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-        if (mvp != -1) Rlgl.SetUniformMatrix(mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        if (mvp != -1)
+        {
+            var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            if (!p.MvpSet || viewProjection != p.LastMvp) Rlgl.SetUniformMatrix(mvp, viewProjection);
+            p.LastMvp = viewProjection;
+            p.MvpSet = true;
+        }
         if (!Rlgl.EnableVertexArray(chunk.VaoId)) return;
         uint at = (uint)shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         Rlgl.EnableVertexBuffer(_instances!.Buffer);
