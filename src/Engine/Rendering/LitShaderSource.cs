@@ -73,8 +73,12 @@ uniform mat4 matNormal;
 uniform mat4 shadowMatrix;
 uniform float shadowNormalOffset;
 uniform vec4 uvTransform;
-// The material's colour, linear: it changes from draw to draw, and here it leaves the fragment stage's state as it is.
+// The material's colour, linear, and its highlight (x: strength, y: whole-number shininess): they change from
+// draw to draw, and here they leave the fragment stage's state as it is.
 uniform vec4 baseColor;
+#if SHADOWS > 0
+uniform vec2 specularParams;
+#endif
 
 // The depth pre-pass must reach exactly the same depths (see DepthVertexSource).
 invariant gl_Position;
@@ -85,7 +89,9 @@ out vec4 fragPositionU;
 out vec4 fragNormalV;
 out vec4 fragColor;
 #if SHADOWS > 0
-out vec3 fragShadow;
+// xyz: the position in the shadow map; w: the highlight, the shininess plus 0.25 plus half the strength, so
+// that rounding in the interpolation can't carry it over a whole number.
+out vec4 fragShadow;
 #endif
 
 #ifdef VERTEX_LAMPS
@@ -151,7 +157,7 @@ void main()
 #if SHADOWS > 0
     // Offset along the normal by about a texel so lit faces don't shadow themselves.
     vec4 s = shadowMatrix * vec4(world.xyz + normalize(normal) * shadowNormalOffset, 1.0);
-    fragShadow = s.xyz / s.w * 0.5 + 0.5;
+    fragShadow = vec4(s.xyz / s.w * 0.5 + 0.5, specularParams.y + 0.25 + 0.5 * specularParams.x);
 #endif
 #ifdef VERTEX_LAMPS
     vec3 n = normalize(normal);
@@ -170,7 +176,7 @@ in vec4 fragPositionU;
 in vec4 fragNormalV;
 in vec4 fragColor;
 #if SHADOWS > 0
-in vec3 fragShadow;
+in vec4 fragShadow;
 #endif
 #ifdef VERTEX_LAMPS
 in vec3 fragLight;
@@ -179,7 +185,9 @@ in vec3 fragLight;
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform vec3 emission;
+#if SHADOWS == 0
 uniform vec2 specularParams;
+#endif
 uniform vec3 viewPos;
 uniform vec3 ambientSky;
 uniform vec3 ambientEquator;
@@ -208,7 +216,7 @@ float sunVisibility()
 #else
     // shadowParams: x = on, y = strength, z = map size in texels, w = depth bias
     if (shadowParams.x < 0.5) return 1.0;
-    vec3 p = fragShadow;
+    vec3 p = fragShadow.xyz;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float d = p.z - shadowParams.w;
 #if SHADOWS == 1
@@ -284,7 +292,13 @@ void main()
     vec3 diffuse = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
 #endif
     vec3 shine = vec3(0.0);
+#if SHADOWS > 0
+    float shininess = floor(fragShadow.w);
+    float specularStrength = (fragShadow.w - shininess - 0.25) * 2.0;
+#else
     float shininess = specularParams.y;
+    float specularStrength = specularParams.x;
+#endif
 
     float sunNdl = dot(n, -sunDirection);
     if (sunNdl > 0.0)
@@ -343,7 +357,7 @@ void main()
     }
 #endif
 
-    vec3 color = albedo.rgb * diffuse + shine * specularParams.x + emission;
+    vec3 color = albedo.rgb * diffuse + shine * specularStrength + emission;
     color = tonemap(color);
 #if FOG
     float fd = fogParams.w * eyeDistance;

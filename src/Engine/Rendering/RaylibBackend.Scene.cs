@@ -285,7 +285,8 @@ public sealed partial class RaylibBackend
         var s = p.Shader;
         var color = ColorSpace.Linear4(m.color);
         var emission = ColorSpace.Linear3(m.emissionColor);
-        float shininess = 4f + Math.Clamp(m.smoothness, 0f, 1f) * 124f;
+        // A whole number, as the vertex stage hands it on packed with the strength (see LitShaderSource).
+        float shininess = MathF.Round(4f + Math.Clamp(m.smoothness, 0f, 1f) * 124f);
         var specular = new Vector2(Math.Clamp(m.specular, 0f, 1f), shininess);
         var uv = new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y);
         // A framebuffer's first row is its bottom one: turn it over so it reads like any other texture.
