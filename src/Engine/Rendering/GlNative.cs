@@ -95,15 +95,18 @@ internal static unsafe class GlNative
         return false;
     }
 
-    /// <summary>The context's major and minor GL version.</summary>
-    public static (int Major, int Minor) Version()
+    /// <summary>
+    /// Whether the current context is GL <paramref name="major"/>.<paramref name="minor"/> or newer, or lists
+    /// <paramref name="extension"/>: the context hands out a call by name even where it lacks it.
+    /// </summary>
+    public static bool Has(ContextCalls calls, int major, int minor, string extension)
     {
         const uint MajorVersion = 0x821B, MinorVersion = 0x821C;
-        if (s_getIntegerv == null) return (0, 0);
-        int major = 0, minor = 0;
-        s_getIntegerv(MajorVersion, &major);
-        s_getIntegerv(MinorVersion, &minor);
-        return (major, minor);
+        if (s_getIntegerv == null) return false;
+        int haveMajor = 0, haveMinor = 0;
+        s_getIntegerv(MajorVersion, &haveMajor);
+        s_getIntegerv(MinorVersion, &haveMinor);
+        return haveMajor > major || (haveMajor == major && haveMinor >= minor) || HasExtension(calls, extension);
     }
 
     /// <summary>Hands what has been drawn so far to the driver now rather than at the swap.</summary>

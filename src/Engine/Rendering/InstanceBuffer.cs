@@ -32,11 +32,10 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     bool _partWaited;
 
     /// <param name="framesFinishWhenShown">The GL has drawn a frame whole by the time it is shown (a software GL).</param>
-    public InstanceBuffer(bool framesFinishWhenShown, int matricesPerFrame = 16_384)
+    public InstanceBuffer(GlNative.ContextCalls gl, bool framesFinishWhenShown, int matricesPerFrame = 16_384)
     {
-        _gl = GlNative.LoadContextCalls();
-        var (major, minor) = GlNative.Version();
-        bool storage = major > 4 || (major == 4 && minor >= 4) || GlNative.HasExtension(_gl, "GL_ARB_buffer_storage");
+        _gl = gl;
+        bool storage = GlNative.Has(gl, 4, 4, "GL_ARB_buffer_storage");
         _persistent = storage && _gl.GenBuffers != null && _gl.BufferStorage != null && _gl.MapBufferRange != null && _gl.FenceSync != null
             && _gl.ClientWaitSync != null && _gl.DeleteSync != null && _gl.BindBuffer != null;
         _fenced = _persistent && !framesFinishWhenShown;

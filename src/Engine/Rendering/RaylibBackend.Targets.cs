@@ -16,7 +16,7 @@ public sealed partial class RaylibBackend
     {
         public readonly RaylibBackend Backend = backend;
         public RenderTexture2D Target;
-        // On software GL, what meshes show: a copy of the framebuffer's colour (see ShownTexture).
+        // On software GL, what meshes show: a copy of the framebuffer's colour (see TargetTexture).
         public RlTexture Shown;
         public bool CopyDue, Unloaded;
 
@@ -42,9 +42,8 @@ public sealed partial class RaylibBackend
         return gpu;
     }
 
-    // Copies between textures, where the context has them (GL 4.3); software GL shows targets through copies.
-    bool _copiesTargets;
-    unsafe delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> _copyImage;
+    // Software GL shows targets through copies, where the context copies between textures (GL 4.3).
+    readonly bool _copiesTargets;
 
     static unsafe RlTexture LoadShownTexture(int width, int height)
     {
@@ -78,7 +77,7 @@ public sealed partial class RaylibBackend
             if (!gpu.CopyDue || gpu.Unloaded) continue;
             gpu.CopyDue = false;
             var t = gpu.Target.Texture;
-            _copyImage(t.Id, Texture2D, 0, 0, 0, 0, gpu.Shown.Id, Texture2D, 0, 0, 0, 0, t.Width, t.Height, 1);
+            _gl.CopyImageSubData(t.Id, Texture2D, 0, 0, 0, 0, gpu.Shown.Id, Texture2D, 0, 0, 0, 0, t.Width, t.Height, 1);
         }
     }
 

@@ -15,6 +15,8 @@ public sealed partial class RaylibBackend : IRenderBackend
     int _sceneFrames;
     bool _backendDisposed;
     readonly bool _softwareGl;
+    // The GL calls raylib doesn't wrap, looked up once in this window's context.
+    readonly GlNative.ContextCalls _gl;
 
     public RaylibBackend()
     {
@@ -22,11 +24,9 @@ public sealed partial class RaylibBackend : IRenderBackend
         RaylibLog.Quiet();
         _softwareGl = GlNative.IsSoftwareRenderer();
         LoadSceneShaders();
-        _instances = new InstanceBuffer(framesFinishWhenShown: _softwareGl);
-        var (major, minor) = GlNative.Version();
-        if (major > 4 || (major == 4 && minor >= 3))
-            unsafe { _copyImage = GlNative.LoadContextCalls().CopyImageSubData; }
-        unsafe { _copiesTargets = _softwareGl && _copyImage != null; }
+        _gl = GlNative.LoadContextCalls();
+        _instances = new InstanceBuffer(_gl, framesFinishWhenShown: _softwareGl);
+        unsafe { _copiesTargets = _softwareGl && _gl.CopyImageSubData != null && GlNative.Has(_gl, 4, 3, "GL_ARB_copy_image"); }
         InitUI();
     }
 
