@@ -21,6 +21,11 @@ public sealed class Transform : Component
     /// <summary>Rises whenever the world pose changes (own or an ancestor's).</summary>
     public int Version { get; private set; }
 
+    static int s_hierarchyVersion;
+
+    /// <summary>Rises whenever any transform, in any engine, gets a new parent: what lies under what may have changed.</summary>
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
+
     public Transform? parent
     {
         get => _parent;
@@ -144,6 +149,7 @@ public sealed class Transform : Component
         else oldScene?.RemoveRoot(go);
 
         _parent = newParent;
+        Interlocked.Increment(ref s_hierarchyVersion);
         if (newParent != null) newParent.Children.Add(this);
         else
         {

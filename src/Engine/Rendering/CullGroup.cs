@@ -18,6 +18,14 @@ public sealed class CullGroup : Behaviour
 
     [NotCloned] int _stamp = -1;
     [NotCloned] bool _hidden;
+    // The registered members (the render system's lists) and its index among the render system's groups.
+    [NotCloned] internal List<Renderer>? Members;
+    [NotCloned] internal int RegistryIndex = -1;
+    // Registered members that cast shadows.
+    [NotCloned] int _casters;
+    // Whether every member lay under this object as of the hierarchy's version _insideStamp, when _insideKnown.
+    [NotCloned] int _insideStamp;
+    [NotCloned] bool _insideKnown, _allInside;
 
     /// <summary>Puts <paramref name="renderer"/> in this group (out of any other).</summary>
     public void Add(Renderer renderer)
@@ -31,6 +39,38 @@ public sealed class CullGroup : Behaviour
     {
         ArgumentNullException.ThrowIfNull(renderer);
         if (ReferenceEquals(renderer.CullGroup, this)) renderer.CullGroup = null;
+    }
+
+    internal bool HasCasters => _casters > 0;
+
+    internal void MembersChanged(Renderer member, int delta)
+    {
+        _insideKnown = false;
+        if (member.castShadows) _casters += delta;
+    }
+
+    internal void CastersChanged(int delta) => _casters += delta;
+
+    /// <summary>
+    /// Whether every registered member lies under this object, as <see cref="RenderSystem"/> hides only those: asked
+    /// of each again only once something anywhere got a new parent or the members changed.
+    /// </summary>
+    internal bool AllMembersInside()
+    {
+        int hierarchy = Transform.HierarchyVersion;
+        if (_insideKnown && _insideStamp == hierarchy) return _allInside;
+        _insideKnown = true;
+        _insideStamp = hierarchy;
+        _allInside = true;
+        var t = transform;
+        if (Members != null)
+            foreach (var r in Members)
+                if (!r.transform.IsChildOf(t))
+                {
+                    _allInside = false;
+                    break;
+                }
+        return _allInside;
     }
 
     /// <summary>Whether the members are hidden from <paramref name="view"/>; worked out once per prepared view (<paramref name="stamp"/>).</summary>

@@ -57,98 +57,126 @@ public sealed partial class RenderSystem
 
     /// <summary>
     /// One pass over every renderer: into the camera's batches when in view, into the shadow casters when in the
-    /// sun's view. Thousands of renderers go through here each frame, so it stays lean.
+    /// sun's view. Thousands of renderers go through here each frame, so it stays lean: a cull group hidden from the
+    /// view, with no member to cast a shadow, is passed over whole.
     /// </summary>
     void CollectRenderers(in RenderView view, List<Renderer> occluders, OcclusionBuffer? occlusion)
     {
-        bool findOccluders = Occludes(in view);
-        int occluded = 0;
-        var frustum = view.Frustum;
         bool shadows = Lighting.HasShadows;
-        var shadowFrustum = Lighting.Shadow.Frustum;
-        int mask = view.CullingMask;
-        int visible = 0;
-        // What the shadow map shows: when none of it changed, the backend may keep last frame's map.
-        ulong signature = Mix(Mix(0xCBF29CE484222325UL, (ulong)Lighting.Shadow.ViewProjection.GetHashCode()), (ulong)Lighting.Shadow.Resolution);
-        var camera = view.Position;
-        int frame = _engine.Time.FrameCount;
-        // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
-        float pixelsPerMetre = view.Height * view.Projection.M22 * 0.5f;
-        // Only a perspective eye has a position that decides which sides face it; one by one, nothing is left out.
-        bool leaveOut = LeaveOutHiddenSides && UseInstancing && view.Projection.M44 == 0f;
-        foreach (var r in _renderers)
+        var pass = new CullPass
         {
-            var full = r.DrawnMesh;
-            if (full == null || (mask & (1 << r.gameObject.layer)) == 0) continue;
+            Frustum = view.Frustum,
+            Shadows = shadows,
+            ShadowFrustum = Lighting.Shadow.Frustum,
+            Mask = view.CullingMask,
+            Camera = view.Position,
+            Frame = _engine.Time.FrameCount,
+            // Pixels that a metre covers a metre away, for picking coarser meshes for small things.
+            PixelsPerMetre = view.Height * view.Projection.M22 * 0.5f,
+            // Only a perspective eye has a position that decides which sides face it; one by one, nothing is left out.
+            LeaveOut = LeaveOutHiddenSides && UseInstancing && view.Projection.M44 == 0f,
+            FindOccluders = Occludes(in view),
+            Occluders = occluders,
+            Occlusion = occlusion,
+            // What the shadow map shows: when none of it changed, the backend may keep last frame's map.
+            Signature = Mix(Mix(0xCBF29CE484222325UL, (ulong)Lighting.Shadow.ViewProjection.GetHashCode()), (ulong)Lighting.Shadow.Resolution),
+        };
+        foreach (var r in _ungrouped) Collect(r, false, in view, ref pass);
+        foreach (var group in _groups)
+        {
+            bool hidden = group.HiddenFrom(in view, _prepared, occlusion);
             // A member only while it lies inside its group's object: one carried off stays visible.
-            bool grouped = r.CullGroup is { } group && group.HiddenFrom(in view, _prepared, occlusion) && InsideGroup(r, group);
-            if (grouped && !(shadows && r.castShadows)) continue;
-            var b = r.bounds;
-            bool seen = !grouped && frustum.Intersects(in b);
-            bool casts = shadows && r.castShadows && shadowFrustum.Intersects(in b);
-            if (!seen && !casts) continue;
-            var transform = r.transform;
-            var world = transform.localToWorldMatrix;
-            if (seen && findOccluders && full.SolidBoxes.Length > 0 && MayOcclude(in b) && IsOccluder(r, full, in world)) occluders.Add(r);
-            if (seen && occlusion != null && occlusion.Hides(in b))
+            if (hidden && !(shadows && group.HasCasters) && group.AllMembersInside()) continue;
+            foreach (var r in group.Members!) Collect(r, hidden && InsideGroup(r, group), in view, ref pass);
+        }
+        Stats.VisibleRenderers = pass.Visible;
+        Stats.OccludedRenderers = pass.Occluded;
+        if (shadows) Lighting.Shadow = Lighting.Shadow.WithSignature((int)(pass.Signature ^ pass.Signature >> 32));
+    }
+
+    /// <summary>What one view's pass over the renderers reads and adds up.</summary>
+    struct CullPass
+    {
+        public Frustum Frustum, ShadowFrustum;
+        public bool Shadows, LeaveOut, FindOccluders;
+        public int Mask, Frame, Visible, Occluded;
+        public Vector3 Camera;
+        public float PixelsPerMetre;
+        public List<Renderer> Occluders;
+        public OcclusionBuffer? Occlusion;
+        public ulong Signature;
+    }
+
+    /// <summary>One renderer into the view's batches and the shadow casters; <paramref name="grouped"/>: its group hides it from the view.</summary>
+    void Collect(Renderer r, bool grouped, in RenderView view, ref CullPass pass)
+    {
+        var full = r.DrawnMesh;
+        if (full == null || (pass.Mask & (1 << r.gameObject.layer)) == 0) return;
+        if (grouped && !(pass.Shadows && r.castShadows)) return;
+        var b = r.bounds;
+        bool seen = !grouped && pass.Frustum.Intersects(in b);
+        bool casts = pass.Shadows && r.castShadows && pass.ShadowFrustum.Intersects(in b);
+        if (!seen && !casts) return;
+        var transform = r.transform;
+        var world = transform.localToWorldMatrix;
+        if (seen && pass.FindOccluders && full.SolidBoxes.Length > 0 && MayOcclude(in b) && IsOccluder(r, full, in world)) pass.Occluders.Add(r);
+        if (seen && pass.Occlusion != null && pass.Occlusion.Hides(in b))
+        {
+            seen = false;
+            pass.Occluded++;
+            if (!casts) return;
+        }
+        if (seen) pass.Visible++;
+        var camera = pass.Camera;
+        float sqrDistance = b.SqrDistance(camera);
+        // The kept shadow map has the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
+        var mesh = full;
+        if (full.LowerDetail != null)
+        {
+            var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (full.DetailSizeSquared(in world, in b), sqrDistance);
+            mesh = full.ForScreenSize(size2, distance2, pass.PixelsPerMetre);
+        }
+        // Seen, which flat sides the camera is behind: big batches leave them out (see DrawBatch).
+        int facing = seen && pass.LeaveOut ? mesh.FacingVariantFor(in world, camera) : 0;
+        bool moving = false;
+        int frame = pass.Frame;
+        if (casts)
+        {
+            // First seen counts as still: a thing placed once doesn't wait out MovingFrames to join the kept map.
+            if (r.ShadowVersion == -1) r.ShadowMovedFrame = frame - MovingFrames;
+            else if (transform.Version != r.ShadowVersion) r.ShadowMovedFrame = frame;
+            r.ShadowVersion = transform.Version;
+            moving = frame - r.ShadowMovedFrame < MovingFrames;
+        }
+        int subMeshes = full.subMeshCount;
+        bool occluder = DepthPrepass && seen && b.extents.LengthSquared() >= OccluderHalfDiagonal * OccluderHalfDiagonal;
+        for (int s = 0; s < subMeshes; s++)
+        {
+            var material = r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(s);
+            if (material == null || full.Indices(s).Length == 0) continue;
+            if (material.transparent)
             {
-                seen = false;
-                occluded++;
-                if (!casts) continue;
+                if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
+                continue;
             }
-            if (seen) visible++;
-            float sqrDistance = b.SqrDistance(camera);
-            // The kept shadow map has the full mesh: it is drawn from the sun, and switching would redraw it as the camera walks.
-            var mesh = full;
-            if (full.LowerDetail != null)
+            if (seen)
             {
-                var (size2, distance2) = r.lodGroup is { } lod && lod.IsAlive ? lod.Measure(in view, _prepared) : (full.DetailSizeSquared(in world, in b), sqrDistance);
-                mesh = full.ForScreenSize(size2, distance2, pixelsPerMetre);
+                int sides = material.doubleSided ? 0 : facing;
+                if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch, sides);
+                else _opaque.Add(mesh, s, material, in world, sqrDistance, sides);
+                if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
             }
-            // Seen, which flat sides the camera is behind: big batches leave them out (see DrawBatch).
-            int facing = seen && leaveOut ? mesh.FacingVariantFor(in world, camera) : 0;
-            bool moving = false;
-            if (casts)
+            // Moving casters are redrawn every frame anyway: the view's coarser mesh does for them.
+            // The shadow map holds depth alone, drawn from both faces whatever the material: casters batch by mesh.
+            if (casts && moving) _movingCasters.Add(mesh, s, DefaultMaterial, in world);
+            else if (casts)
             {
-                // First seen counts as still: a thing placed once doesn't wait out MovingFrames to join the kept map.
-                if (r.ShadowVersion == -1) r.ShadowMovedFrame = frame - MovingFrames;
-                else if (transform.Version != r.ShadowVersion) r.ShadowMovedFrame = frame;
-                r.ShadowVersion = transform.Version;
-                moving = frame - r.ShadowMovedFrame < MovingFrames;
-            }
-            int subMeshes = full.subMeshCount;
-            bool occluder = DepthPrepass && seen && b.extents.LengthSquared() >= OccluderHalfDiagonal * OccluderHalfDiagonal;
-            for (int s = 0; s < subMeshes; s++)
-            {
-                var material = r.MaterialCount == 0 ? DefaultMaterial : r.MaterialFor(s);
-                if (material == null || full.Indices(s).Length == 0) continue;
-                if (material.transparent)
-                {
-                    if (seen) _transparent.Add(new TransparentItem(Vector3.DistanceSquared(b.center, camera), r, mesh, s, material, null, world));
-                    continue;
-                }
-                if (seen)
-                {
-                    int sides = material.doubleSided ? 0 : facing;
-                    if (s == 0) _opaque.Add(mesh, s, material, in world, sqrDistance, ref r.OpaqueBatch, sides);
-                    else _opaque.Add(mesh, s, material, in world, sqrDistance, sides);
-                    if (occluder) _occluders.Add(mesh, s, material, in world, sqrDistance);
-                }
-                // Moving casters are redrawn every frame anyway: the view's coarser mesh does for them.
-                // The shadow map holds depth alone, drawn from both faces whatever the material: casters batch by mesh.
-                if (casts && moving) _movingCasters.Add(mesh, s, DefaultMaterial, in world);
-                else if (casts)
-                {
-                    if (s == 0) _casters.Add(full, s, DefaultMaterial, in world, 0f, ref r.CasterBatch);
-                    else _casters.Add(full, s, DefaultMaterial, in world);
-                    signature = Mix(signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
-                    signature = Mix(signature, (ulong)(uint)RuntimeHelpers.GetHashCode(full) | (ulong)(uint)(full.Version * 64 + s) << 32);
-                }
+                if (s == 0) _casters.Add(full, s, DefaultMaterial, in world, 0f, ref r.CasterBatch);
+                else _casters.Add(full, s, DefaultMaterial, in world);
+                pass.Signature = Mix(pass.Signature, (ulong)(uint)r.InstanceId | (ulong)(uint)transform.Version << 32);
+                pass.Signature = Mix(pass.Signature, (ulong)(uint)RuntimeHelpers.GetHashCode(full) | (ulong)(uint)(full.Version * 64 + s) << 32);
             }
         }
-        Stats.VisibleRenderers = visible;
-        Stats.OccludedRenderers = occluded;
-        if (shadows) Lighting.Shadow = Lighting.Shadow.WithSignature((int)(signature ^ signature >> 32));
     }
 
     /// <summary>Whether <paramref name="r"/> still lies under its group's object; asked again only once its transform changed (a new parent changes it too).</summary>

@@ -14,6 +14,10 @@ public sealed partial class RenderSystem : IDisposable
 
     readonly Engine _engine;
     readonly List<Renderer> _renderers = new();
+    // What culling walks: renderers in no cull group, and the groups with members (each holds its own), so a
+    // hidden group's thousand goods are passed over without touching one.
+    readonly List<Renderer> _ungrouped = new();
+    readonly List<CullGroup> _groups = new();
     readonly List<Light> _lights = new();
     readonly List<TextMesh> _texts = new();
     readonly List<IRenderPass3D> _passes = new();
@@ -167,8 +171,60 @@ public sealed partial class RenderSystem : IDisposable
 
     // ---- registration (renderers, lights and texts add themselves while enabled) ----
 
-    internal void Register(Renderer r) => Add(_renderers, r, ref r.RegistryIndex);
-    internal void Unregister(Renderer r) => Remove(_renderers, r, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    internal void Register(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        Add(_renderers, r, ref r.RegistryIndex);
+        r.Registry = this;
+        Enlist(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        if (r.RegistryIndex < 0 || !ReferenceEquals(r.Registry, this)) return;
+        Delist(r);
+        Remove(_renderers, r, ref r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        r.Registry = null;
+    }
+
+    /// <summary>A registered renderer's group changed: it moves to the new group's list (or out of every group's).</summary>
+    internal void Regroup(Renderer r)
+    {
+        Delist(r);
+        Enlist(r);
+    }
+
+    // Into the list culling walks for it: its group's, or the ungrouped one.
+    void Enlist(Renderer r)
+    {
+        var group = r.CullGroup;
+        r.ListedIn = group;
+        if (group == null)
+        {
+            Add(_ungrouped, r, ref r.CullIndex);
+            return;
+        }
+        var members = group.Members ??= new List<Renderer>();
+        if (members.Count == 0) Add(_groups, group, ref group.RegistryIndex);
+        Add(members, r, ref r.CullIndex);
+        group.MembersChanged(r, +1);
+    }
+
+    void Delist(Renderer r)
+    {
+        var group = r.ListedIn;
+        r.ListedIn = null;
+        if (group == null)
+        {
+            Remove(_ungrouped, r, ref r.CullIndex, static (x, i) => x.CullIndex = i);
+            return;
+        }
+        var members = group.Members!;
+        Remove(members, r, ref r.CullIndex, static (x, i) => x.CullIndex = i);
+        group.MembersChanged(r, -1);
+        if (members.Count == 0) Remove(_groups, group, ref group.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+    }
+
     internal void Register(Light l) => Add(_lights, l, ref l.RegistryIndex);
     internal void Unregister(Light l) => Remove(_lights, l, ref l.RegistryIndex, static (x, i) => x.RegistryIndex = i);
     internal void Register(TextMesh t) => Add(_texts, t, ref t.RegistryIndex);

@@ -16,15 +16,43 @@ public abstract class Renderer : Behaviour
     [NotCloned] internal DrawBatch? OpaqueBatch, CasterBatch;
     // The transform version last seen by the shadow pass, and the frame it last changed.
     [NotCloned] internal int ShadowVersion = -1, ShadowMovedFrame;
+    // While registered: the render system it is registered with, the group whose list holds it there (null: the
+    // ungrouped list) and its index in that list.
+    [NotCloned] internal RenderSystem? Registry;
+    [NotCloned] internal CullGroup? ListedIn;
+    [NotCloned] internal int CullIndex = -1;
+    [NotCloned] CullGroup? _cullGroup;
+
     /// <summary>The group whose box hides this renderer from views that cannot see into it (<see cref="Rendering.CullGroup"/>).</summary>
-    [NotCloned] internal CullGroup? CullGroup;
+    internal CullGroup? CullGroup
+    {
+        get => _cullGroup;
+        set
+        {
+            if (ReferenceEquals(_cullGroup, value)) return;
+            _cullGroup = value;
+            Registry?.Regroup(this);
+        }
+    }
     // Whether the transform lay under CullGroup's object when its version was GroupCheckVersion.
     [NotCloned] internal CullGroup? GroupChecked;
     [NotCloned] internal int GroupCheckVersion = -1;
     [NotCloned] internal bool InsideGroup;
 
+    bool _castShadows = true;
+
     /// <summary>Whether the sun's shadow map includes this renderer.</summary>
-    public bool castShadows = true;
+    public bool castShadows
+    {
+        get => _castShadows;
+        set
+        {
+            if (_castShadows == value) return;
+            _castShadows = value;
+            // Its group counts the members that cast, to know when hiding them all leaves the shadow map alone.
+            ListedIn?.CastersChanged(value ? 1 : -1);
+        }
+    }
 
     /// <summary>When set, the group's size on screen picks this renderer's coarser meshes, not its own bounds'.</summary>
     public LodGroup? lodGroup;

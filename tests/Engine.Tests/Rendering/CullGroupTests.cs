@@ -53,6 +53,60 @@ public class CullGroupTests
         Assert.True(Drawn(s, other));
     }
 
+    /// <summary>
+    /// Culling walks each group's own list of members: a renderer that changes groups, is switched off and on, or
+    /// starts casting shadows while its group is hidden must end up where it is drawn from (or not) all the same.
+    /// </summary>
+    [Fact]
+    public void MembersKeepTheirPlace_ThroughRegroupingDisablingAndDestroying()
+    {
+        using var s = new RenderTestScene();
+        // Inside its solid shelf a good hides behind the shelf's own sides: only the groups decide here.
+        s.Rendering.OcclusionCulling = false;
+        var (back, member) = Shelf(s, new Vector3(0f, 0f, -8f), 180f);
+        var (front, facing) = Shelf(s, new Vector3(2f, 0f, -8f), 0f);
+        s.Prepare();
+        Assert.False(Drawn(s, member));
+        Assert.True(Drawn(s, facing));
+
+        // Into the group that shows: it is drawn though it still stands in the hidden shelf.
+        front.Add(member);
+        s.Prepare();
+        Assert.True(Drawn(s, member));
+        back.Add(member);
+        s.Prepare();
+        Assert.False(Drawn(s, member));
+
+        // Switched off and on again it is still the hidden group's; taken out while off, it shows once on.
+        member.enabled = false;
+        member.enabled = true;
+        s.Prepare();
+        Assert.False(Drawn(s, member));
+        member.gameObject.SetActive(false);
+        back.Remove(member);
+        member.gameObject.SetActive(true);
+        s.Prepare();
+        Assert.True(Drawn(s, member));
+
+        // A group whose last member is destroyed is dropped; the next member brings it back.
+        back.Add(member);
+        var other = s.Add(new(0.2f, 0f, -8f), new Material());
+        other.transform.SetParent(back.transform, true);
+        back.Add(other.GetComponent<MeshRenderer>()!);
+        s.Prepare();
+        Assert.False(Drawn(s, other));
+        EngineObject.DestroyImmediate(member.gameObject);
+        EngineObject.DestroyImmediate(other.gameObject);
+        s.Prepare();
+        Assert.Equal(3, s.Rendering.Renderers.Count);
+        var again = s.Add(new(0f, 0f, -8f), new Material());
+        again.transform.SetParent(back.transform, true);
+        back.Add(again);
+        s.Prepare();
+        Assert.False(Drawn(s, again));
+        Assert.True(Drawn(s, facing));
+    }
+
     [Fact]
     public void AHiddenMemberThatCastsShadows_StaysInTheShadowMap()
     {
@@ -64,6 +118,14 @@ public class CullGroupTests
         s.Prepare();
         Assert.False(Drawn(s, member));
         var world = member.transform.localToWorldMatrix;
+        Assert.Contains(s.Rendering.ShadowBatches, b => b.Span.IndexOf(world) >= 0);
+
+        // Once none of the group casts, the hidden group is passed over; casting again brings it back.
+        member.castShadows = false;
+        s.Prepare();
+        Assert.DoesNotContain(s.Rendering.ShadowBatches, b => b.Span.IndexOf(world) >= 0);
+        member.castShadows = true;
+        s.Prepare();
         Assert.Contains(s.Rendering.ShadowBatches, b => b.Span.IndexOf(world) >= 0);
     }
 
