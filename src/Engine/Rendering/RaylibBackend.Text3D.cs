@@ -29,15 +29,16 @@ public sealed partial class RaylibBackend
         if (!_inScene3D || !Raylib.IsWindowReady()) return;
         var pieces = text.Layout.Pieces;
         if (pieces.Count == 0) return;
-        // Rebuild atlases that earlier text asked new characters of (rare: flush what uses the old ones first).
+        // Rebuild atlases that earlier text asked new characters of (rare: draw what uses the old ones first).
         if (_fontsStale)
         {
+            DrawGlyphRuns();
             Rlgl.DrawRenderBatchActive();
             RefreshStaleFonts();
         }
 
         // Front faces only: text reads correctly from +Z and disappears from behind rather than mirroring.
-        // Texts in a row share one batch; the next mesh draw flushes it under this state.
+        // Texts in a row gather their glyphs by atlas; the next mesh draw draws them under this state.
         if (!_worldTextPending)
         {
             Rlgl.DrawRenderBatchActive();
@@ -63,8 +64,66 @@ public sealed partial class RaylibBackend
     {
         if (!_worldTextPending) return;
         _worldTextPending = false;
+        DrawGlyphRuns();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The glyph quads of one atlas, gathered from the texts in a row.</summary>
+    sealed class GlyphRun(uint texture)
+    {
+        public readonly uint Texture = texture;
+        public GlyphCorner[] Corners = new GlyphCorner[256];
+        public int Count;
+    }
+
+    readonly record struct GlyphCorner(Vector3 Position, Vector2 Uv, RlColor Color);
+
+    // A store's price tags and labels alternate two faces from back to front: each switch of atlas would be a
+    // draw of its own, so a row of texts is drawn one atlas at a time. Only where two texts' letters cross on
+    // screen, with nothing solid between them, could the order show.
+    readonly List<GlyphRun> _glyphRuns = new();
+    GlyphRun? _lastRun;
+
+    GlyphRun RunFor(uint texture)
+    {
+        if (_lastRun?.Texture == texture) return _lastRun;
+        foreach (var run in _glyphRuns)
+            if (run.Texture == texture) return _lastRun = run;
+        var added = new GlyphRun(texture);
+        _glyphRuns.Add(added);
+        return _lastRun = added;
+    }
+
+    void DrawGlyphRuns()
+    {
+        foreach (var run in _glyphRuns)
+        {
+            if (run.Count == 0) continue;
+            Rlgl.SetTexture(run.Texture);
+            Rlgl.Begin(RlglQuadsMode);
+            var corners = run.Corners;
+            for (int i = 0; i < run.Count; i += 4)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                var c = corners[i].Color;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                for (int k = i; k < i + 4; k++)
+                {
+                    Rlgl.TexCoord2f(corners[k].Uv.X, corners[k].Uv.Y);
+                    Rlgl.Vertex3f(corners[k].Position.X, corners[k].Position.Y, corners[k].Position.Z);
+                }
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            run.Count = 0;
+        }
+        // Atlases come and go with the fonts: runs are kept only for the ones in use.
+        if (_glyphRuns.Count > 16)
+        {
+            _glyphRuns.Clear();
+            _lastRun = null;
+        }
     }
 
     /// <summary>One run as <see cref="DrawUIText"/> places it, with each glyph quad taken through <paramref name="world"/>.</summary>
@@ -76,7 +135,7 @@ public sealed partial class RaylibBackend
         FontAtlases atlases = null!;
         float rlSize = 0f, faceY = position.Y, scale = 0f, tw = 1f, th = 1f;
         var rest = text;
-        bool open = false;
+        GlyphRun? run = null;
         var marks = new MarkPen();
         while (!rest.IsEmpty)
         {
@@ -96,10 +155,7 @@ public sealed partial class RaylibBackend
                     scale = rlSize / atlas.BaseSize;
                     tw = atlas.Texture.Width;
                     th = atlas.Texture.Height;
-                    if (open) Rlgl.End();
-                    Rlgl.SetTexture(atlas.Texture.Id);
-                    Rlgl.Begin(RlglQuadsMode);
-                    open = true;
+                    run = RunFor(atlas.Texture.Id);
                 }
                 if (!atlases.Codepoints.Contains(cp) && face.HasGlyph(cp)) { atlases.Codepoints.Add(cp); atlases.Stale = _fontsStale = true; }
                 int index = GlyphSlot(atlas, cp);
@@ -109,26 +165,19 @@ public sealed partial class RaylibBackend
                 float x0 = gx + (glyph.OffsetX - pad) * scale, y0 = faceY + dy + (glyph.OffsetY - pad) * scale;
                 float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
                 float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Corner3D(world, x0, y0, u0, v0);
-                Corner3D(world, x0, y1, u0, v1);
-                Corner3D(world, x1, y1, u1, v1);
-                Corner3D(world, x1, y0, u1, v0);
+                if (run!.Count + 4 > run.Corners.Length) Array.Resize(ref run.Corners, run.Corners.Length * 2);
+                var corners = run.Corners;
+                int at = run.Count;
+                corners[at] = Corner3D(world, x0, y0, u0, v0, c);
+                corners[at + 1] = Corner3D(world, x0, y1, u0, v1, c);
+                corners[at + 2] = Corner3D(world, x1, y1, u1, v1, c);
+                corners[at + 3] = Corner3D(world, x1, y0, u1, v0, c);
+                run.Count = at + 4;
             }
             x += font.GetAdvance(cp, fontSize);
         }
-        if (open)
-        {
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
     }
 
-    static void Corner3D(in Matrix4x4 world, float x, float y, float u, float v)
-    {
-        var p = Vector3.Transform(new Vector3(x, y, 0f), world);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
+    static GlyphCorner Corner3D(in Matrix4x4 world, float x, float y, float u, float v, RlColor c) =>
+        new(Vector3.Transform(new Vector3(x, y, 0f), world), new Vector2(u, v), c);
 }
