@@ -75,10 +75,11 @@ public sealed class Transform : Component
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+    /// <summary>Both at once: what hangs below is marked changed once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        this.position = position;
-        this.rotation = rotation;
+        if (_parent == null) SetLocalPositionAndRotation(position, rotation);
+        else SetLocalPositionAndRotation(_parent.InverseTransformPoint(position), Quaternion.Inverse(_parent.rotation) * rotation);
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)

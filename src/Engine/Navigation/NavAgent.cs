@@ -250,12 +250,13 @@ public sealed class NavAgent : Behaviour, ICloneCallback
         if (!float.IsNaN(h)) to.Y = h;
         _velocity = (to - from) / dt;
         _nextPosition = to;
-        if (updatePosition) transform.position = to;
-        if (updateRotation && Walking)
-        {
-            var look = new Vector3(Heading.X, 0f, Heading.Y);
-            transform.rotation = Quaternions.RotateTowards(transform.rotation, Quaternions.LookRotation(look), angularSpeed * dt);
-        }
+        var t = transform;
+        bool turn = updateRotation && Walking;
+        // One change of pose a step: a character's whole tree of parts is marked changed with it.
+        var rotation = turn ? Quaternions.RotateTowards(t.rotation, Quaternions.LookRotation(new Vector3(Heading.X, 0f, Heading.Y)), angularSpeed * dt) : t.rotation;
+        if (updatePosition && turn) t.SetPositionAndRotation(to, rotation);
+        else if (updatePosition) t.position = to;
+        else if (turn) t.rotation = rotation;
         if (Walking) TrackHeadway(dt);
     }
 

@@ -76,6 +76,37 @@ public class TransformTests
         Near(new Vector3(0, 6, 0), child.position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SetPositionAndRotation_LandsWhereSettingEachDoes_MarkingTheTreeOnce(bool parented)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(3, 1, -2);
+        parent.rotation = Quaternions.Euler(0, 60, 10);
+        parent.localScale = new Vector3(2, 1, 0.5f);
+        Transform Make()
+        {
+            var t = new GameObject("t").transform;
+            if (parented) t.SetParent(parent, false);
+            new GameObject("leaf").transform.SetParent(t, false);
+            return t;
+        }
+        var each = Make();
+        var both = Make();
+        var to = new Vector3(1, 2, 3);
+        var turn = Quaternions.Euler(0, 135, 0);
+        each.position = to;
+        each.rotation = turn;
+        int leafVersion = both.GetChild(0).Version;
+        both.SetPositionAndRotation(to, turn);
+        Assert.Equal(leafVersion + 1, both.GetChild(0).Version);
+        Near(each.position, both.position);
+        Assert.True(Quaternions.Angle(each.rotation, both.rotation) < 0.01f);
+        Near(each.GetChild(0).position, both.GetChild(0).position);
+    }
+
     [Fact]
     public void ParentingUnderOwnDescendant_IsRefused()
     {
