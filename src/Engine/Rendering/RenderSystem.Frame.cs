@@ -86,8 +86,10 @@ public sealed partial class RenderSystem
         {
             bool hidden = group.HiddenFrom(in view, _prepared, occlusion);
             // A member only while it lies inside its group's object: one carried off stays visible.
-            if (hidden && !(shadows && group.HasCasters) && group.AllMembersInside()) continue;
-            foreach (var r in group.Members!) Collect(r, hidden && InsideGroup(r, group), in view, ref pass);
+            bool allInside = !hidden || group.AllMembersInside();
+            if (hidden && allInside && !(shadows && group.HasCasters)) continue;
+            var under = hidden && !allInside ? group.transform : null;
+            foreach (var r in group.Members!) Collect(r, hidden && (under == null || r.transform.IsChildOf(under)), in view, ref pass);
         }
         Stats.VisibleRenderers = pass.Visible;
         Stats.OccludedRenderers = pass.Occluded;
@@ -177,17 +179,6 @@ public sealed partial class RenderSystem
                 pass.Signature = Mix(pass.Signature, (ulong)(uint)RuntimeHelpers.GetHashCode(full) | (ulong)(uint)(full.Version * 64 + s) << 32);
             }
         }
-    }
-
-    /// <summary>Whether <paramref name="r"/> still lies under its group's object; asked again only once its transform changed (a new parent changes it too).</summary>
-    static bool InsideGroup(Renderer r, CullGroup group)
-    {
-        var t = r.transform;
-        if (r.GroupCheckVersion == t.Version && ReferenceEquals(r.GroupChecked, group)) return r.InsideGroup;
-        r.GroupCheckVersion = t.Version;
-        r.GroupChecked = group;
-        r.InsideGroup = t.IsChildOf(group.transform);
-        return r.InsideGroup;
     }
 
     static ulong Mix(ulong hash, ulong value)

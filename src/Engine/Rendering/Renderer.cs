@@ -34,10 +34,6 @@ public abstract class Renderer : Behaviour
             Registry?.Regroup(this);
         }
     }
-    // Whether the transform lay under CullGroup's object when its version was GroupCheckVersion.
-    [NotCloned] internal CullGroup? GroupChecked;
-    [NotCloned] internal int GroupCheckVersion = -1;
-    [NotCloned] internal bool InsideGroup;
 
     bool _castShadows = true;
 

@@ -35,6 +35,12 @@ public class CullGroupTests
         // Carried off (no longer under the shelf) it shows, though nobody took it out of the group.
         member.transform.SetParent(null, true);
         member.transform.position = new Vector3(0f, 0f, -4f);
+        // Without the shelf's own sides hiding it, only the group can keep the one still on the shelf out of view.
+        s.Rendering.OcclusionCulling = false;
+        s.Prepare();
+        Assert.True(Drawn(s, member));
+        Assert.False(Drawn(s, other), "the one still on the shelf stays hidden");
+        s.Rendering.OcclusionCulling = true;
         group.Remove(other);
         s.Prepare();
         Assert.True(Drawn(s, member));
