@@ -251,12 +251,14 @@ public sealed class NavAgent : Behaviour, ICloneCallback
         _velocity = (to - from) / dt;
         _nextPosition = to;
         var t = transform;
-        bool turn = updateRotation && Walking;
-        // One change of pose a step: a character's whole tree of parts is marked changed with it.
-        var rotation = turn ? Quaternions.RotateTowards(t.rotation, Quaternions.LookRotation(new Vector3(Heading.X, 0f, Heading.Y)), angularSpeed * dt) : t.rotation;
-        if (updatePosition && turn) t.SetPositionAndRotation(to, rotation);
+        if (updateRotation && Walking)
+        {
+            var rotation = Quaternions.RotateTowards(t.rotation, Quaternions.LookRotation(new Vector3(Heading.X, 0f, Heading.Y)), angularSpeed * dt);
+            // One change of pose a step: a character's whole tree of parts is marked changed with it.
+            if (updatePosition) t.SetPositionAndRotation(to, rotation);
+            else t.rotation = rotation;
+        }
         else if (updatePosition) t.position = to;
-        else if (turn) t.rotation = rotation;
         if (Walking) TrackHeadway(dt);
     }
 
