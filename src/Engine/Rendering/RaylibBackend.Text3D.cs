@@ -73,11 +73,12 @@ public sealed partial class RaylibBackend
     sealed class GlyphRun(uint texture)
     {
         public readonly uint Texture = texture;
-        public GlyphCorner[] Corners = new GlyphCorner[256];
+        public GlyphQuad[] Quads = new GlyphQuad[64];
         public int Count;
     }
 
-    readonly record struct GlyphCorner(Vector3 Position, Vector2 Uv, RlColor Color);
+    // One glyph: corners A to D in drawing order take (u0, v0), (u0, v1), (u1, v1) and (u1, v0) of Uv = (u0, v0, u1, v1).
+    readonly record struct GlyphQuad(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Vector4 Uv, RlColor Color);
 
     // A store's price tags and labels alternate two faces from back to front: each switch of atlas would be a
     // draw of its own, so a row of texts is drawn one atlas at a time. Only where two texts' letters cross on
@@ -102,17 +103,15 @@ public sealed partial class RaylibBackend
             if (run.Count == 0) continue;
             Rlgl.SetTexture(run.Texture);
             Rlgl.Begin(RlglQuadsMode);
-            var corners = run.Corners;
-            for (int i = 0; i < run.Count; i += 4)
+            for (int i = 0; i < run.Count; i++)
             {
+                ref readonly var q = ref run.Quads[i];
                 Rlgl.CheckRenderBatchLimit(4);
-                var c = corners[i].Color;
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                for (int k = i; k < i + 4; k++)
-                {
-                    Rlgl.TexCoord2f(corners[k].Uv.X, corners[k].Uv.Y);
-                    Rlgl.Vertex3f(corners[k].Position.X, corners[k].Position.Y, corners[k].Position.Z);
-                }
+                Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+                Corner(q.A, q.Uv.X, q.Uv.Y);
+                Corner(q.B, q.Uv.X, q.Uv.W);
+                Corner(q.C, q.Uv.Z, q.Uv.W);
+                Corner(q.D, q.Uv.Z, q.Uv.Y);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -165,19 +164,19 @@ public sealed partial class RaylibBackend
                 float x0 = gx + (glyph.OffsetX - pad) * scale, y0 = faceY + dy + (glyph.OffsetY - pad) * scale;
                 float x1 = x0 + (rec.Width + 2 * pad) * scale, y1 = y0 + (rec.Height + 2 * pad) * scale;
                 float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
-                if (run!.Count + 4 > run.Corners.Length) Array.Resize(ref run.Corners, run.Corners.Length * 2);
-                var corners = run.Corners;
-                int at = run.Count;
-                corners[at] = Corner3D(world, x0, y0, u0, v0, c);
-                corners[at + 1] = Corner3D(world, x0, y1, u0, v1, c);
-                corners[at + 2] = Corner3D(world, x1, y1, u1, v1, c);
-                corners[at + 3] = Corner3D(world, x1, y0, u1, v0, c);
-                run.Count = at + 4;
+                if (run!.Count == run.Quads.Length) Array.Resize(ref run.Quads, run.Quads.Length * 2);
+                run.Quads[run.Count++] = new GlyphQuad(Point3D(world, x0, y0), Point3D(world, x0, y1), Point3D(world, x1, y1), Point3D(world, x1, y0),
+                    new Vector4(u0, v0, u1, v1), c);
             }
             x += font.GetAdvance(cp, fontSize);
         }
     }
 
-    static GlyphCorner Corner3D(in Matrix4x4 world, float x, float y, float u, float v, RlColor c) =>
-        new(Vector3.Transform(new Vector3(x, y, 0f), world), new Vector2(u, v), c);
+    static Vector3 Point3D(in Matrix4x4 world, float x, float y) => Vector3.Transform(new Vector3(x, y, 0f), world);
+
+    static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
 }
